@@ -1,0 +1,340 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
+
+namespace Cindervault.Game;
+
+/// <summary>
+/// Reads the seven master-data tables of the shipped SQLite file "dbdb.db" into a <see cref="DbDataInfo"/>,
+/// mapping every result column to the row record's property of the same name.
+/// </summary>
+/// <remarks>
+/// Run once per content build, on the main thread; the connection is opened read-only for one load and
+/// closed before the load returns. Only the table-name constants below ever reach the SQL text.
+/// </remarks>
+public sealed partial class SqlDataManager
+{
+    public const string DB_FILE_NAME = "dbdb";
+    public const string DB_FILE_EXT = "db";
+
+    public const string TABLE_CANNON_INFO = "cannon_info";
+    public const string TABLE_CANNON_NAME_INFO = "cannon_name_info";
+    public const string TABLE_HERO_INFO = "hero_info";
+    public const string TABLE_DRAGON_INFO = "dragon_info";
+    public const string TABLE_HUNTAREA_INFO = "hunt_area_info";
+    public const string TABLE_GLOBALSKILL_INFO = "global_skill_info";
+    public const string TABLE_USERINIT_INFO = "user_init_info";
+
+    private const string IDENTIFIER_QUOTE = "`";
+
+    private static SqlDataManager? _instance;
+
+    private readonly string _streamingAssetsPath;
+    private SqliteConnection? _iSQLiteConnection;
+    private string _dbFileName = "";
+    private string _dataPath = "";
+
+    internal SqlDataManager(string streamingAssetsPath)
+    {
+        _streamingAssetsPath = streamingAssetsPath;
+    }
+
+    /// <summary>The reader of the shipped database in the streaming-assets folder beside the program.</summary>
+    public static SqlDataManager Instance => _instance ??= new SqlDataManager(Path.Combine(AppContext.BaseDirectory, "StreamingAssets"));
+
+    /// <summary>Member name of the build phase for the load log line; set by the start-up code that knows it.</summary>
+    public string BuildPhaseName { get; set; } = "";
+
+    public string GetDbFileName(bool isReal) => string.Format(CultureInfo.InvariantCulture, "{0}.{1}", DB_FILE_NAME, DB_FILE_EXT);
+
+    /// <summary>
+    /// Reads all seven tables of the streaming-assets database. A failure is logged with its reason and
+    /// gives null, so the caller keeps whatever store it already had instead of a half-read one.
+    /// </summary>
+    public DbDataInfo? LoadData()
+    {
+        long startTicks = Stopwatch.GetTimestamp();
+        _dbFileName = GetDbFileName(false);
+        _dataPath = _streamingAssetsPath + "/" + _dbFileName;
+        try
+        {
+            DbDataInfo dbDataInfo = ReadDbDataInfo(_dataPath);
+            foreach (GlobalSkillLevelInfo globalSkillLevelInfo in dbDataInfo.GlobalSkillInfoList)
+            {
+                LogDebug(globalSkillLevelInfo.ToStringProperty());
+            }
+
+            LogDebug(string.Format(CultureInfo.InvariantCulture, "DB LOAD TIME {0}", Stopwatch.GetElapsedTime(startTicks).TotalSeconds));
+            return dbDataInfo;
+        }
+        catch (MasterDataException exception)
+        {
+            LogError("DB LOAD FAILED " + exception.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Reads all seven tables of one database file; throws <see cref="MasterDataException"/> with a readable reason.</summary>
+    public DbDataInfo ReadDbDataInfo(string dbFilePath)
+    {
+        if (!File.Exists(dbFilePath))
+        {
+            throw new MasterDataException($"database file \"{dbFilePath}\" not found");
+        }
+
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = dbFilePath,
+            Mode = SqliteOpenMode.ReadOnly,
+            // Without pooling the file handle goes with Close, so the build can replace the file.
+            Pooling = false,
+        }.ToString();
+
+        _iSQLiteConnection = new SqliteConnection(connectionString);
+        try
+        {
+            _iSQLiteConnection.Open();
+            LogDebug(string.Format(CultureInfo.InvariantCulture, "dbfile {0}, {1}, {2}", dbFilePath, "GetBuildPhase", BuildPhaseName));
+
+            var dbDataInfo = new DbDataInfo
+            {
+                CannonLevelInfoList = SelectTable<CannonLevelInfo>(TABLE_CANNON_INFO, "", false),
+                CannonNameInfoList = SelectTable<CannonNameInfo>(TABLE_CANNON_NAME_INFO, "", false),
+                HeroBaseInfoList = SelectTable<HeroBaseInfo>(TABLE_HERO_INFO, "", false),
+                DragonLevelInfoList = SelectTable<DragonLevelInfo>(TABLE_DRAGON_INFO, "", false),
+                HuntAreaLevelInfoList = SelectTable<HuntAreaLevelInfo>(TABLE_HUNTAREA_INFO, "", false),
+                GlobalSkillInfoList = SelectTable<GlobalSkillLevelInfo>(TABLE_GLOBALSKILL_INFO, "", false),
+            };
+
+            List<UserInitInfo> userInitInfos = SelectTable<UserInitInfo>(TABLE_USERINIT_INFO, "", false);
+            if (userInitInfos.Count == 0)
+            {
+                throw new MasterDataException($"table \"{TABLE_USERINIT_INFO}\" in \"{dbFilePath}\" has no row: a new profile would have no starting values");
+            }
+
+            dbDataInfo.UserInitInfo = userInitInfos[0];
+            return dbDataInfo;
+        }
+        catch (SqliteException exception)
+        {
+            throw new MasterDataException($"cannot read \"{dbFilePath}\": {exception.Message}", exception);
+        }
+        finally
+        {
+            _iSQLiteConnection.Dispose();
+            _iSQLiteConnection = null;
+        }
+    }
+
+    /// <summary>The rows of one table of the open database, in the database's order unless an order column is given.</summary>
+    internal List<T> SelectTable<T>(string tableName, string orderString, bool isUseCheck)
+        where T : BaseInfo, new()
+    {
+        SqliteConnection connection = _iSQLiteConnection ?? throw new InvalidOperationException("SelectTable needs the connection opened by ReadDbDataInfo");
+        if (!TableExists(connection, tableName))
+        {
+            throw new MasterDataException($"\"{connection.DataSource}\" has no table \"{tableName}\"");
+        }
+
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = GetSelectStatement(tableName, orderString, isUseCheck);
+        using SqliteDataReader reader = command.ExecuteReader();
+        ColumnBinding[] bindings = BindColumns(typeof(T), reader, tableName, connection.DataSource);
+
+        var rows = new List<T>();
+        while (reader.Read())
+        {
+            var row = new T();
+            foreach (ColumnBinding binding in bindings)
+            {
+                object raw = reader.GetValue(binding.Ordinal);
+                if (raw is DBNull)
+                {
+                    // An empty cell keeps the record's own default (the hero's walking speed, for one).
+                    continue;
+                }
+
+                string? problem = ConvertValue(raw, binding.Property.PropertyType, out object? value);
+                if (problem != null)
+                {
+                    throw new MasterDataException(
+                        $"table \"{tableName}\" row {rows.Count + 1} column \"{binding.Property.Name}\": {problem} (in \"{connection.DataSource}\")");
+                }
+
+                binding.Property.SetValue(row, value);
+            }
+
+            rows.Add(row);
+        }
+
+        return rows;
+    }
+
+    /// <summary>
+    /// The SELECT text for one table. Identifiers cannot be bound as parameters, so both the table name and
+    /// the order column must be plain identifiers; anything else is refused rather than quoted into the SQL.
+    /// </summary>
+    internal static string GetSelectStatement(string tableName, string orderString, bool isUseCheck)
+    {
+        RequireIdentifier(tableName, "table name");
+        var statement = new StringBuilder();
+        statement.Append("SELECT * FROM ").Append(IDENTIFIER_QUOTE).Append(tableName).Append(IDENTIFIER_QUOTE).Append(' ');
+        if (isUseCheck)
+        {
+            statement.Append("where isUse = 1");
+        }
+
+        if (!string.IsNullOrEmpty(orderString))
+        {
+            RequireIdentifier(orderString, "order column");
+            statement.Append(" order by ").Append(IDENTIFIER_QUOTE).Append(orderString).Append(IDENTIFIER_QUOTE).Append(" ASC");
+        }
+
+        return statement.ToString();
+    }
+
+    private static void RequireIdentifier(string identifier, string what)
+    {
+        if (!PlainIdentifier().IsMatch(identifier))
+        {
+            throw new ArgumentException($"{what} \"{identifier}\" is not a plain identifier", nameof(identifier));
+        }
+    }
+
+    private static bool TableExists(SqliteConnection connection, string tableName)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM sqlite_master WHERE type IN ('table', 'view') AND name = $name";
+        command.Parameters.AddWithValue("$name", tableName);
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+    }
+
+    // Every settable property of the record must have its column; extra columns (an isUse flag) are ignored.
+    private static ColumnBinding[] BindColumns(Type recordType, SqliteDataReader reader, string tableName, string dataSource)
+    {
+        var ordinals = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < reader.FieldCount; i++)
+        {
+            ordinals.TryAdd(reader.GetName(i), i);
+        }
+
+        var bindings = new List<ColumnBinding>();
+        foreach (PropertyInfo property in recordType.GetProperties(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (!property.CanWrite)
+            {
+                continue;
+            }
+
+            if (!ordinals.TryGetValue(property.Name, out int ordinal))
+            {
+                throw new MasterDataException($"table \"{tableName}\" has no column \"{property.Name}\" (in \"{dataSource}\")");
+            }
+
+            bindings.Add(new ColumnBinding(property, ordinal));
+        }
+
+        return bindings.ToArray();
+    }
+
+    // Returns null when the stored value fits the property, otherwise the reason it does not.
+    private static string? ConvertValue(object raw, Type propertyType, out object? value)
+    {
+        value = null;
+        if (propertyType == typeof(string))
+        {
+            if (raw is string text)
+            {
+                value = text;
+                return null;
+            }
+
+            return $"holds {Describe(raw)}, expected text";
+        }
+
+        if (propertyType == typeof(float))
+        {
+            double number;
+            if (raw is double real)
+            {
+                number = real;
+            }
+            else if (raw is long whole)
+            {
+                number = whole;
+            }
+            else
+            {
+                return $"holds {Describe(raw)}, expected a number";
+            }
+
+            float single = (float)number;
+            if (!float.IsFinite(single))
+            {
+                return $"value {number.ToString(CultureInfo.InvariantCulture)} does not fit a 32-bit float";
+            }
+
+            value = single;
+            return null;
+        }
+
+        if (raw is not long integer)
+        {
+            return $"holds {Describe(raw)}, expected an integer";
+        }
+
+        if (propertyType == typeof(long))
+        {
+            value = integer;
+            return null;
+        }
+
+        if (integer < int.MinValue || integer > int.MaxValue)
+        {
+            return $"value {integer.ToString(CultureInfo.InvariantCulture)} does not fit a 32-bit integer";
+        }
+
+        if (propertyType == typeof(int))
+        {
+            value = (int)integer;
+            return null;
+        }
+
+        if (propertyType.IsEnum)
+        {
+            if (!Enum.IsDefined(propertyType, (int)integer))
+            {
+                return $"value {integer.ToString(CultureInfo.InvariantCulture)} is not a {propertyType.Name}";
+            }
+
+            value = Enum.ToObject(propertyType, (int)integer);
+            return null;
+        }
+
+        return $"has no reader for a {propertyType.Name} property";
+    }
+
+    private static string Describe(object raw) => raw switch
+    {
+        long whole => "INTEGER " + whole.ToString(CultureInfo.InvariantCulture),
+        double real => "REAL " + real.ToString(CultureInfo.InvariantCulture),
+        string text => "TEXT '" + text + "'",
+        byte[] blob => "a BLOB of " + blob.Length.ToString(CultureInfo.InvariantCulture) + " bytes",
+        _ => raw.GetType().Name,
+    };
+
+    // Until the game's logging facility is wired in, lines go to the console in its format.
+    private static void LogDebug(string message) => Console.Out.WriteLine(Prefix() + message);
+
+    private static void LogError(string message) => Console.Error.WriteLine(Prefix() + message);
+
+    private static string Prefix() => "  [" + DateTime.Now.ToString("yy/MM/dd-HH:mm:ss", CultureInfo.InvariantCulture) + "]  ";
+
+    [GeneratedRegex("^[A-Za-z_][A-Za-z0-9_]*$")]
+    private static partial Regex PlainIdentifier();
+
+    private readonly record struct ColumnBinding(PropertyInfo Property, int Ordinal);
+}
