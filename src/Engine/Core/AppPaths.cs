@@ -1,0 +1,31 @@
+namespace Cindervault.Engine.Core;
+
+/// <summary>
+/// Where the game reads shipped data and writes the player's files. The persistent folder can be
+/// moved with <c>--data-dir</c> or the CINDERVAULT_DATA_DIR environment variable, so players and
+/// tests can keep separate profiles.
+/// </summary>
+public static class AppPaths
+{
+    public const string DATA_DIR_VARIABLE = "CINDERVAULT_DATA_DIR";
+
+    /// <summary>Process-wide override from the command line; wins over the environment.</summary>
+    public static string? persistentOverride { get; set; }
+
+    /// <summary>StreamingAssets beside the executable; the build copies assets/StreamingAssets there.</summary>
+    public static string DefaultStreamingAssetsPath => Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+
+    public static string DefaultPersistentDataPath
+    {
+        get
+        {
+            if (!string.IsNullOrEmpty(persistentOverride)) return Path.GetFullPath(persistentOverride);
+            string? fromEnv = Environment.GetEnvironmentVariable(DATA_DIR_VARIABLE);
+            if (!string.IsNullOrEmpty(fromEnv)) return Path.GetFullPath(fromEnv);
+            string baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            if (string.IsNullOrEmpty(baseDir))
+                baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            return Path.Combine(baseDir, "Cindervault");
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Text.Json;
+
+namespace Cindervault.Engine.Core;
+
+/// <summary>
+/// The key-value preferences of one profile: ints, floats and strings in one JSON file in the
+/// persistent folder. Changes live in memory until <see cref="Save"/> (also run on quit). A damaged
+/// file is kept aside under a new name, reported once, and the store starts empty.
+/// </summary>
+public sealed class PreferencesStore
+{
+    public const string FILE_NAME = "preferences.json";
+
+    private sealed class FileModel
+    {
+        public Dictionary<string, int> ints { get; set; } = new();
+        public Dictionary<string, float> floats { get; set; } = new();
+        public Dictionary<string, string> strings { get; set; } = new();
+    }
+
+    private readonly string _path;
+    private FileModel _data = new();
+    private bool _dirty;
+
+    public string path => _path;
+
+    public PreferencesStore(string folder)
+    {
+        _path = Path.Combine(folder, FILE_NAME);
+        Load();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(_path)) return;
+        try
+        {
+            FileModel? loaded = JsonSerializer.Deserialize<FileModel>(File.ReadAllBytes(_path));
+            if (loaded == null) throw new JsonException("empty document");
+            _data = loaded;
+            _data.ints ??= new(); _data.floats ??= new(); _data.strings ??= new();
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or IOException or InvalidOperationException)
+        {
+            string kept = AtomicFile.KeepAside(_path);
+            EngineLog.Warning($"Preferences file was damaged ({e.Message}); kept it as '{Path.GetFileName(kept)}' and started empty");
+            _data = new FileModel();
+        }
+    }
+
+    public bool HasKey(string key) => _data.ints.ContainsKey(key) || _data.floats.ContainsKey(key) || _data.strings.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => _data.ints.TryGetValue(key, out int v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => _data.floats.TryGetValue(key, out float v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => _data.strings.TryGetValue(key, out string? v) ? v : defaultValue;
+
+    public void SetInt(string key, int value) { RemoveEverywhere(key); _data.ints[key] = value; _dirty = true; }
+    public void SetFloat(string key, float value) { RemoveEverywhere(key); _data.floats[key] = value; _dirty = true; }
+    public void SetString(string key, string value) { RemoveEverywhere(key); _data.strings[key] = value; _dirty = true; }
+
+    public void DeleteKey(string key) { if (RemoveEverywhere(key)) _dirty = true; }
+
+    public void DeleteAll()
+    {
+        _data = new FileModel();
+        _dirty = true;
+    }
+
+    /// <summary>Writes the file atomically if anything changed since the last save.</summary>
+    public void Save()
+    {
+        if (!_dirty) return;
+        try
+        {
+            AtomicFile.WriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(_data, new JsonSerializerOptions { WriteIndented = true }));
+            _dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"Preferences could not be saved to '{_path}': {e.Message}");
+        }
+    }
+
+    private bool RemoveEverywhere(string key) => _data.ints.Remove(key) | _data.floats.Remove(key) | _data.strings.Remove(key);
+}

@@ -1,0 +1,313 @@
+using System.Numerics;
+
+namespace Cindervault.Engine.Core;
+
+/// <summary>
+/// Position, rotation, scale and place in the hierarchy of a scene object. World values are
+/// derived from the parent chain and cached until something above changes.
+/// </summary>
+public class Transform : Component
+{
+    [EditorField] private Vector3 _localPosition;
+    [EditorField] private Quaternion _localRotation = Quaternion.Identity;
+    [EditorField] private Vector3 _localScale = Vector3.One;
+
+    private Transform? _parent;
+    private readonly List<Transform> _children = new();
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _worldDirty = true;
+
+    /// <summary>Raised after the transform or one of its parents moved, turned or rescaled.</summary>
+    protected virtual void OnTransformChanged() { }
+
+    /// <summary>Raised after the children list changed order or membership.</summary>
+    protected internal virtual void OnChildrenChanged() { }
+
+    /// <summary>Raised after this transform got a new parent.</summary>
+    protected virtual void OnParentChanged() { }
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            Transform t = this;
+            while (t._parent != null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int childCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>The live list of children in sibling order; do not modify it.</summary>
+    public IReadOnlyList<Transform> children => _children;
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => EulerAngles.FromQuaternion(_localRotation);
+        set => localRotation = EulerAngles.ToQuaternion(value);
+    }
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get { UpdateWorld(); return _localToWorld; }
+    }
+
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(localToWorldMatrix, out Matrix4x4 inverse);
+            return inverse;
+        }
+    }
+
+    public Vector3 position
+    {
+        get { UpdateWorld(); return _localToWorld.Translation; }
+        set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get { UpdateWorld(); return _worldRotation; }
+        set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => EulerAngles.FromQuaternion(rotation);
+        set => rotation = EulerAngles.ToQuaternion(value);
+    }
+
+    /// <summary>World scale ignoring shear, as scripts expect for sizes of effects.</summary>
+    public Vector3 lossyScale
+    {
+        get
+        {
+            Vector3 s = _localScale;
+            for (Transform? p = _parent; p != null; p = p._parent) s *= p._localScale;
+            return s;
+        }
+    }
+
+    public Vector3 forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        set => rotation = EulerAngles.LookRotation(value, Vector3.UnitY);
+    }
+
+    public Vector3 up
+    {
+        get => Vector3.Transform(Vector3.UnitY, rotation);
+        set => rotation = Quaternion.Normalize(FromToRotation(Vector3.UnitY, value));
+    }
+
+    public Vector3 right
+    {
+        get => Vector3.Transform(Vector3.UnitX, rotation);
+        set => rotation = Quaternion.Normalize(FromToRotation(Vector3.UnitX, value));
+    }
+
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        rotation = worldRotation;
+        position = worldPosition;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 localPos, Quaternion localRot)
+    {
+        _localPosition = localPos;
+        _localRotation = Quaternion.Normalize(localRot);
+        MarkDirty();
+    }
+
+    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, localToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, worldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, rotation);
+    public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(rotation));
+
+    /// <summary>Turns so that forward points at the target, keeping <paramref name="worldUp"/> as up where possible.</summary>
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        Vector3 dir = worldPosition - position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        rotation = EulerAngles.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
+    public void LookAt(Transform target) => LookAt(target.position, Vector3.UnitY);
+
+    /// <summary>Rotates by Euler angles in degrees, about the local axes (the default) or the world axes.</summary>
+    public void Rotate(Vector3 eulers, Space relativeTo = Space.Self)
+    {
+        Quaternion delta = EulerAngles.ToQuaternion(eulers);
+        if (relativeTo == Space.Self) localRotation = _localRotation * delta;
+        else rotation = delta * rotation;
+    }
+
+    public void Rotate(float x, float y, float z, Space relativeTo = Space.Self) => Rotate(new Vector3(x, y, z), relativeTo);
+
+    public void Translate(Vector3 translation, Space relativeTo = Space.Self)
+    {
+        if (relativeTo == Space.Self) position += TransformDirection(translation);
+        else position += translation;
+    }
+
+    /// <summary>
+    /// Moves under a new parent (null for a root of the object's scene). With worldPositionStays the
+    /// world pose is kept; otherwise the local values are kept. Activity changes follow at once.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == _parent) return;
+        for (Transform? p = newParent; p != null; p = p._parent)
+            if (p == this) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant");
+
+        Vector3 worldPos = default;
+        Quaternion worldRot = default;
+        Vector3 worldScale = default;
+        if (worldPositionStays) { worldPos = position; worldRot = rotation; worldScale = lossyScale; }
+
+        bool wasActive = gameObject.activeInHierarchy;
+        Transform? oldParent = _parent;
+        if (oldParent != null) { oldParent._children.Remove(this); oldParent.OnChildrenChanged(); }
+        else gameObject.DetachFromSceneRoots();
+        _parent = newParent;
+        if (newParent != null) { newParent._children.Add(this); }
+        gameObject.AdoptSceneOf(newParent);
+        if (newParent != null) newParent.OnChildrenChanged();
+
+        if (worldPositionStays)
+        {
+            Vector3 parentScale = newParent?.lossyScale ?? Vector3.One;
+            _localScale = new Vector3(SafeDiv(worldScale.X, parentScale.X), SafeDiv(worldScale.Y, parentScale.Y), SafeDiv(worldScale.Z, parentScale.Z));
+            _localRotation = newParent == null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRot);
+            _localPosition = newParent == null ? worldPos : newParent.InverseTransformPoint(worldPos);
+        }
+        MarkDirty();
+        OnParentChanged();
+        gameObject.OnHierarchyActivityMaybeChanged(wasActive);
+    }
+
+    public int GetSiblingIndex()
+    {
+        if (_parent != null) return _parent._children.IndexOf(this);
+        return gameObject.scene?.IndexOfRoot(gameObject) ?? 0;
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) { gameObject.scene?.MoveRoot(gameObject, index); return; }
+        List<Transform> list = _parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        _parent.OnChildrenChanged();
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a descendant by a slash-separated path of names ("Body/Head").</summary>
+    public Transform? Find(string path)
+    {
+        Transform? current = this;
+        foreach (string part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (Transform child in current._children)
+                if (child.gameObject.name == part) { next = child; break; }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t != null; t = t._parent) if (t == other) return true;
+        return false;
+    }
+
+    internal void AttachChildForClone(Transform child)
+    {
+        child._parent = this;
+        _children.Add(child);
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (_parent != null) { _parent._children.Remove(this); _parent.OnChildrenChanged(); _parent = null; }
+    }
+
+    private void MarkDirty()
+    {
+        if (_worldDirty && _children.Count == 0) { OnTransformChanged(); return; }
+        _worldDirty = true;
+        OnTransformChanged();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    private void UpdateWorld()
+    {
+        if (!_worldDirty) return;
+        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent == null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.localToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
+        }
+        _worldDirty = false;
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        from = Vector3.Normalize(from);
+        to = Vector3.Normalize(to);
+        float d = Vector3.Dot(from, to);
+        if (d > 0.999999f) return Quaternion.Identity;
+        if (d < -0.999999f)
+        {
+            Vector3 axis = Vector3.Cross(Vector3.UnitX, from);
+            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitY, from);
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+        }
+        Vector3 c = Vector3.Cross(from, to);
+        return Quaternion.Normalize(new Quaternion(c, 1f + d));
+    }
+}
+
+/// <summary>Whether a rotation or translation is about local or world axes.</summary>
+public enum Space { World, Self }
