@@ -62,6 +62,7 @@ internal static class Stroker
         float step = radius > 0.2f ? 2 * MathF.Acos(1 - 0.2f / radius) : MathF.PI / 2;
         int n = Math.Clamp((int)MathF.Ceiling(2 * MathF.PI / step), 8, 256);
         var pts = new Vector2[n];
+        radius *= 2f / (1f + MathF.Cos(MathF.PI / n));
         for (int i = 0; i < n; i++)
         {
             float a = 2 * MathF.PI * i / n;

@@ -7,7 +7,7 @@ namespace Cindervault.Engine.Rendering.Drawing;
 /// only flattened when a painter draws them, so a path in a unit box drawn scaled up stays smooth.
 /// Angles are degrees with 0 pointing along +x and 90 along +y (downward in an image, so clockwise on screen).
 /// </summary>
-public sealed class Path
+public sealed class ShapePath
 {
     private enum Kind { MOVE, LINE, QUAD, CUBIC, ARC, CLOSE }
 
@@ -16,32 +16,32 @@ public sealed class Path
     private readonly List<Command> _commands = [];
     private bool _hasCurrent;
 
-    public Path MoveTo(float x, float y) => MoveTo(new Vector2(x, y));
+    public ShapePath MoveTo(float x, float y) => MoveTo(new Vector2(x, y));
 
-    public Path MoveTo(Vector2 p)
+    public ShapePath MoveTo(Vector2 p)
     {
         _commands.Add(new Command(Kind.MOVE, p, default, default));
         _hasCurrent = true;
         return this;
     }
 
-    public Path LineTo(float x, float y) => LineTo(new Vector2(x, y));
+    public ShapePath LineTo(float x, float y) => LineTo(new Vector2(x, y));
 
-    public Path LineTo(Vector2 p)
+    public ShapePath LineTo(Vector2 p)
     {
         if (!_hasCurrent) return MoveTo(p);
         _commands.Add(new Command(Kind.LINE, p, default, default));
         return this;
     }
 
-    public Path QuadTo(Vector2 control, Vector2 end)
+    public ShapePath QuadTo(Vector2 control, Vector2 end)
     {
         RequireCurrent();
         _commands.Add(new Command(Kind.QUAD, control, end, default));
         return this;
     }
 
-    public Path CubicTo(Vector2 control1, Vector2 control2, Vector2 end)
+    public ShapePath CubicTo(Vector2 control1, Vector2 control2, Vector2 end)
     {
         RequireCurrent();
         _commands.Add(new Command(Kind.CUBIC, control1, control2, end));
@@ -49,18 +49,18 @@ public sealed class Path
     }
 
     /// <summary>An elliptic arc; joined to the current contour by a straight line, or starting a new contour when none is open.</summary>
-    public Path Arc(Vector2 center, float radiusX, float radiusY, float startDegrees, float sweepDegrees)
+    public ShapePath Arc(Vector2 center, float radiusX, float radiusY, float startDegrees, float sweepDegrees)
     {
         _commands.Add(new Command(Kind.ARC, center, new Vector2(radiusX, radiusY), default, startDegrees, sweepDegrees));
         _hasCurrent = true;
         return this;
     }
 
-    public Path Arc(Vector2 center, float radius, float startDegrees, float sweepDegrees) =>
+    public ShapePath Arc(Vector2 center, float radius, float startDegrees, float sweepDegrees) =>
         Arc(center, radius, radius, startDegrees, sweepDegrees);
 
     /// <summary>Closes the current contour; a stroke then joins its end back to its start.</summary>
-    public Path Close()
+    public ShapePath Close()
     {
         if (_hasCurrent) _commands.Add(new Command(Kind.CLOSE, default, default, default));
         _hasCurrent = false;
@@ -68,7 +68,7 @@ public sealed class Path
     }
 
     /// <summary>Appends every contour of another path.</summary>
-    public Path Append(Path other)
+    public ShapePath Append(ShapePath other)
     {
         _commands.AddRange(other._commands);
         _hasCurrent = other._hasCurrent;
@@ -80,15 +80,15 @@ public sealed class Path
         if (!_hasCurrent) throw new InvalidOperationException("A curve needs a start point: call MoveTo first.");
     }
 
-    public static Path Rect(float x, float y, float width, float height) =>
-        new Path().MoveTo(x, y).LineTo(x + width, y).LineTo(x + width, y + height).LineTo(x, y + height).Close();
+    public static ShapePath Rect(float x, float y, float width, float height) =>
+        new ShapePath().MoveTo(x, y).LineTo(x + width, y).LineTo(x + width, y + height).LineTo(x, y + height).Close();
 
     /// <summary>A rectangle with round corners; the radius is capped at half the shorter side.</summary>
-    public static Path RoundedRect(float x, float y, float width, float height, float radius)
+    public static ShapePath RoundedRect(float x, float y, float width, float height, float radius)
     {
         float r = Math.Clamp(radius, 0f, MathF.Min(width, height) * 0.5f);
         if (r <= 0f) return Rect(x, y, width, height);
-        return new Path()
+        return new ShapePath()
             .Arc(new Vector2(x + width - r, y + r), r, -90, 90)
             .Arc(new Vector2(x + width - r, y + height - r), r, 0, 90)
             .Arc(new Vector2(x + r, y + height - r), r, 90, 90)
@@ -96,22 +96,22 @@ public sealed class Path
             .Close();
     }
 
-    public static Path Circle(Vector2 center, float radius) => Ellipse(center, radius, radius);
+    public static ShapePath Circle(Vector2 center, float radius) => Ellipse(center, radius, radius);
 
-    public static Path Ellipse(Vector2 center, float radiusX, float radiusY) =>
-        new Path().Arc(center, radiusX, radiusY, 0, 360).Close();
+    public static ShapePath Ellipse(Vector2 center, float radiusX, float radiusY) =>
+        new ShapePath().Arc(center, radiusX, radiusY, 0, 360).Close();
 
-    public static Path Polygon(ReadOnlySpan<Vector2> points)
+    public static ShapePath Polygon(ReadOnlySpan<Vector2> points)
     {
-        var path = new Path();
+        var path = new ShapePath();
         for (int i = 0; i < points.Length; i++) path.LineTo(points[i]);
         return path.Close();
     }
 
     /// <summary>A star of the given number of points; the first point is at the rotation angle.</summary>
-    public static Path Star(Vector2 center, float outerRadius, float innerRadius, int points, float rotationDegrees = -90)
+    public static ShapePath Star(Vector2 center, float outerRadius, float innerRadius, int points, float rotationDegrees = -90)
     {
-        var path = new Path();
+        var path = new ShapePath();
         for (int i = 0; i < points * 2; i++)
         {
             float a = (rotationDegrees + i * 180f / points) * MathF.PI / 180f;
@@ -188,12 +188,15 @@ public sealed class Path
                     float sweep = c.Sweep * MathF.PI / 180f;
                     int n = Math.Clamp((int)MathF.Ceiling(MathF.Abs(sweep) / step), 2, 1024);
                     float start = c.Start * MathF.PI / 180f;
+                    // Vertices sit slightly outside the curve so the chords cross it and the area comes out right.
+                    float grow = 2f / (1f + MathF.Cos(MathF.Abs(sweep) / n * 0.5f));
+                    Vector2 radii = c.B * grow;
                     bool full = MathF.Abs(c.Sweep) >= 360f;
                     int count = full ? n - 1 : n;
                     for (int i = 0; i <= count; i++)
                     {
                         float a = start + sweep * i / n;
-                        Emit(c.A + new Vector2(MathF.Cos(a) * c.B.X, MathF.Sin(a) * c.B.Y));
+                        Emit(c.A + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y));
                     }
                     break;
                 }
