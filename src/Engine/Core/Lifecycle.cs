@@ -25,6 +25,19 @@ internal static class Lifecycle
     {
         List<Behaviour> batch = Rent();
         CollectActive(root, batch);
+        ActivateBatch(batch);
+    }
+
+    /// <summary>Wakes several trees as one batch, as a finished scene build does.</summary>
+    public static void ActivateTrees(IReadOnlyList<SceneObject> roots)
+    {
+        List<Behaviour> batch = Rent();
+        for (int i = 0; i < roots.Count; i++) CollectActive(roots[i], batch);
+        ActivateBatch(batch);
+    }
+
+    private static void ActivateBatch(List<Behaviour> batch)
+    {
         for (int i = 0; i < batch.Count; i++)
         {
             Behaviour b = batch[i];

@@ -63,9 +63,7 @@ public sealed class SceneDirector
         try { builder(scene); }
         catch (Exception e) { EngineLog.Error($"Building scene '{sceneName}' failed: {e}"); }
         scene.isLive = true;
-        IReadOnlyList<SceneObject> roots = scene.GetRootGameObjects();
-        for (int i = 0; i < roots.Count; i++)
-            if (roots[i].activeSelf) Lifecycle.ActivateTree(roots[i]);
+        Lifecycle.ActivateTrees(scene.GetRootGameObjects());
         if (mode == LoadSceneMode.Additive && previousActive.isLive) activeScene = previousActive;
         sceneLoaded?.Invoke(scene, mode);
         return scene;

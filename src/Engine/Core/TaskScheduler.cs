@@ -63,11 +63,15 @@ public sealed class TaskScheduler
 
     internal void StopAllOf(Behaviour owner)
     {
+        bool wasIterating = _iterating;
+        _iterating = true; // keep indices stable while killing
         for (int i = 0; i < _running.Count; i++)
         {
             TaskRecord r = _running[i];
             if (r.alive && ReferenceEquals(r.owner, owner)) Kill(r);
         }
+        _iterating = wasIterating;
+        if (!_iterating) Compact();
     }
 
     /// <summary>Resumes every task whose wait is over, except end-of-frame waits.</summary>

@@ -1,0 +1,130 @@
+using Cindervault.Engine.Core;
+
+namespace Cindervault.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private readonly List<string> _log = new();
+
+    public LifecycleTests()
+    {
+        Runtime.CreateFresh();
+        Recorder.log = _log;
+    }
+
+    private static Recorder Make(string label, Transform? parent = null, bool active = true)
+    {
+        var go = new SceneObject(label, parent);
+        if (!active) go.SetActive(false);
+        Recorder.nextLabel = label;
+        return go.AddComponent<Recorder>();
+    }
+
+    [Fact]
+    public void CreationRunsAwakeEnableAtOnceAndStartBeforeFirstUpdate()
+    {
+        Make("a");
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, _log);
+        Runtime.Current.Step(0.016);
+        Runtime.Current.Step(0.016);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate", "a.Update", "a.LateUpdate" }, _log);
+    }
+
+    [Fact]
+    public void ActivatingAParentWakesAllChildrenBeforeEnablingAny()
+    {
+        Recorder parent = Make("p", active: false);
+        Make("c", parent.transform);
+        Assert.Empty(_log);
+        parent.gameObject.SetActive(true);
+        Assert.Equal(new[] { "p.Awake", "c.Awake", "p.OnEnable", "c.OnEnable" }, _log);
+    }
+
+    [Fact]
+    public void OnDisableOnlyWhereOnEnableRan()
+    {
+        Recorder parent = Make("p");
+        Recorder child = Make("c", parent.transform);
+        child.gameObject.SetActive(false);
+        _log.Clear();
+        parent.gameObject.SetActive(false);
+        Assert.Equal(new[] { "p.OnDisable" }, _log);
+        _log.Clear();
+        parent.gameObject.SetActive(true);
+        Assert.Equal(new[] { "p.OnEnable" }, _log);
+    }
+
+    [Fact]
+    public void BehaviourDeactivatingAnotherInOnEnableStopsItsEnable()
+    {
+        Recorder parent = Make("p", active: false);
+        Recorder first = Make("a", parent.transform);
+        Recorder second = Make("b", parent.transform);
+        first.onEnableAction = _ => second.gameObject.SetActive(false);
+        parent.gameObject.SetActive(true);
+        Assert.Equal(new[] { "p.Awake", "a.Awake", "b.Awake", "p.OnEnable", "a.OnEnable" }, _log);
+        Assert.False(second.isActiveAndEnabled);
+    }
+
+    [Fact]
+    public void DestroyIsDeferredToTheEndOfTheFrame()
+    {
+        Recorder a = Make("a");
+        var killer = Make("k");
+        Runtime.Current.Step(0.016);
+        _log.Clear();
+        EngineObject.Destroy(a.gameObject);
+        Assert.True(EngineObject.IsAlive(a));
+        Runtime.Current.Step(0.016);
+        Assert.False(EngineObject.IsAlive(a));
+        Assert.True(a == null);
+        Assert.Equal(new[] { "a.Update", "k.Update", "a.LateUpdate", "k.LateUpdate", "a.OnDisable", "a.OnDestroy" }, _log);
+        Assert.NotNull((object?)killer);
+    }
+
+    [Fact]
+    public void DelayedDestroyWaitsScaledTime()
+    {
+        Recorder a = Make("a");
+        EngineObject.Destroy(a.gameObject, 0.5f);
+        for (int i = 0; i < 4; i++) Runtime.Current.Step(0.1);
+        Assert.True(EngineObject.IsAlive(a));
+        Runtime.Current.Step(0.11);
+        Assert.False(EngineObject.IsAlive(a));
+    }
+
+    [Fact]
+    public void DisabledBeforeStartStartsWhenEnabledAgain()
+    {
+        Recorder a = Make("a");
+        a.enabled = false;
+        Runtime.Current.Step(0.016);
+        Assert.DoesNotContain("a.Start", _log);
+        a.enabled = true;
+        Runtime.Current.Step(0.016);
+        Assert.Contains("a.Start", _log);
+        Assert.Equal(1, _log.Count(l => l == "a.Start"));
+    }
+
+    [Fact]
+    public void ThrowingCallbackIsLoggedAndTheFrameGoesOn()
+    {
+        var lines = new List<string>();
+        EngineLog.Sink = (_, m) => lines.Add(m);
+        try
+        {
+            var go = new SceneObject("bad");
+            go.AddComponent<Thrower>();
+            Make("after");
+            Runtime.Current.Step(0.016);
+            Assert.Contains("after.Update", _log);
+            Assert.Contains(lines, l => l.Contains("Thrower.Update") && l.Contains("'bad'"));
+        }
+        finally { EngineLog.ResetSink(); }
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+}
