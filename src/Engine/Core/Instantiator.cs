@@ -99,6 +99,8 @@ internal static class Instantiator
                 return map.TryGetValue(obj, out EngineObject? mapped) ? mapped : obj;
             case string:
                 return value;
+            case IEditorValue editorValue:
+                return editorValue.CopyForClone(o => map.TryGetValue(o, out EngineObject? m) ? m : o);
             case Array array when !array.GetType().GetElementType()!.IsValueType:
             {
                 var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);

@@ -190,6 +190,8 @@ public sealed class SceneObject : EngineObject
         bool wasActive = activeInHierarchy;
         _activeSelf = value;
         OnHierarchyActivityMaybeChanged(wasActive);
+        // Layout containers count active children only, so activity is a change of the children list.
+        transform.parent?.OnChildrenChanged();
     }
 
     internal void OnHierarchyActivityMaybeChanged(bool wasActive)
