@@ -1,0 +1,63 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Cindervault;
+
+/// <summary>
+/// The executable's command line: game options for a normal run, plus tool commands. A bad
+/// argument gets one clear line on standard error and exit code 2, never a stack trace.
+/// </summary>
+internal static class CommandLine
+{
+    public const int EXIT_USAGE = 2;
+
+    public static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep the save, preferences and logs in this folder" };
+    public static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window at a fixed time step, as fast as possible" };
+    public static readonly Option<double?> Seconds = new("--seconds") { Description = "Quit (as a player would) after this many seconds of game time" };
+    public static readonly Option<int?> Seed = new("--seed") { Description = "Fix every random draw" };
+    public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a picture of the window at the time given by --at, then quit" };
+    public static readonly Option<double?> At = new("--at") { Description = "Game time in seconds for --screenshot" };
+
+    public static RootCommand Build(Func<GameOptions, int> runGame)
+    {
+        var root = new RootCommand("Cindervault: merge cannons, hunt dragons.")
+        {
+            DataDir, Headless, Seconds, Seed, Screenshot, At,
+        };
+        root.SetAction(result => runGame(ReadOptions(result)));
+        return root;
+    }
+
+    public static GameOptions ReadOptions(ParseResult result) => new()
+    {
+        DataDir = result.GetValue(DataDir),
+        Headless = result.GetValue(Headless),
+        Seconds = result.GetValue(Seconds),
+        Seed = result.GetValue(Seed),
+        ScreenshotPath = result.GetValue(Screenshot),
+        ScreenshotAt = result.GetValue(At),
+    };
+
+    /// <summary>Checks the combinations the parser cannot; null when the options make sense.</summary>
+    public static string? Validate(GameOptions o)
+    {
+        if (o.Seconds is <= 0) return "--seconds must be greater than 0";
+        if (o.ScreenshotAt is < 0) return "--at must not be negative";
+        if (o.ScreenshotAt != null && o.ScreenshotPath == null) return "--at needs --screenshot FILE";
+        if (o.ScreenshotPath != null && o.Headless) return "--screenshot needs a window; drop --headless";
+        return null;
+    }
+
+    /// <summary>Parses and runs; errors come out as one line each.</summary>
+    public static int Run(string[] args, Func<GameOptions, int> runGame)
+    {
+        RootCommand root = Build(runGame);
+        ParseResult result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            Console.Error.WriteLine($"cindervault: {result.Errors[0].Message} (see --help)");
+            return EXIT_USAGE;
+        }
+        return result.Invoke();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Cindervault.Engine.Core;
+using Cindervault.Engine.Rendering;
+using Raylib_cs;
+
+namespace Cindervault.Hosting;
+
+/// <summary>Reads raylib's mouse and keyboard once per frame and queues them as engine input events.</summary>
+internal sealed class RaylibInput
+{
+    private Vector2 _lastPointer = new(-1, -1);
+
+    public void Poll(InputState input, Letterbox box)
+    {
+        Vector2 pointer = box.WindowToLogical(Raylib.GetMousePosition());
+        if (pointer != _lastPointer)
+        {
+            input.Enqueue(InputEvent.PointerMove(pointer));
+            _lastPointer = pointer;
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Enqueue(InputEvent.PointerDown(pointer));
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Enqueue(InputEvent.PointerUp(pointer));
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.Enqueue(InputEvent.Wheel(pointer, wheel));
+
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            Key mapped = Map((KeyboardKey)key);
+            if (mapped != Key.None) input.Enqueue(InputEvent.KeyDown(mapped));
+        }
+        foreach (KeyboardKey repeat in RepeatKeys)
+        {
+            if (Raylib.IsKeyPressedRepeat(repeat)) input.Enqueue(InputEvent.KeyDown(Map(repeat)));
+        }
+        foreach ((KeyboardKey raw, Key mapped) in HeldKeys)
+        {
+            if (Raylib.IsKeyReleased(raw)) input.Enqueue(InputEvent.KeyUp(mapped));
+        }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) input.Enqueue(InputEvent.Char(c));
+    }
+
+    private static readonly KeyboardKey[] RepeatKeys = { KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down };
+
+    private static readonly (KeyboardKey, Key)[] HeldKeys =
+    {
+        (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+        (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+    };
+
+    private static Key Map(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Escape => Key.Escape,
+        KeyboardKey.F1 => Key.F1,
+        KeyboardKey.Grave => Key.Backquote,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Backspace => Key.Backspace,
+        KeyboardKey.Delete => Key.Delete,
+        KeyboardKey.Tab => Key.Tab,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Up => Key.Up,
+        KeyboardKey.Down => Key.Down,
+        KeyboardKey.Left => Key.Left,
+        KeyboardKey.Right => Key.Right,
+        KeyboardKey.Home => Key.Home,
+        KeyboardKey.End => Key.End,
+        KeyboardKey.LeftControl => Key.LeftControl,
+        KeyboardKey.RightControl => Key.RightControl,
+        KeyboardKey.LeftShift => Key.LeftShift,
+        KeyboardKey.RightShift => Key.RightShift,
+        KeyboardKey.C => Key.C,
+        KeyboardKey.V => Key.V,
+        _ => Key.None,
+    };
+}
