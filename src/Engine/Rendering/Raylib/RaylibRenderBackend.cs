@@ -1,0 +1,280 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Cindervault.Engine.Core;
+using Cindervault.Engine.Text;
+using Raylib_cs;
+using Color = Cindervault.Engine.Core.Color;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Cindervault.Engine.Rendering.Raylib;
+
+/// <summary>
+/// Draws through Raylib at the window's own resolution: every logical coordinate goes through one
+/// <see cref="Letterbox"/> (re-fitted to the window size at each <see cref="BeginFrame"/>), so fill
+/// cost follows the window and the bars stay black. Textures and fonts are uploaded lazily on the
+/// thread that called <see cref="Initialize"/> and all of them are unloaded by <see cref="Shutdown"/>,
+/// which must run before CloseWindow. Consecutive quads of one texture and blend mode share a batch.
+/// </summary>
+public sealed class RaylibRenderBackend : IRenderBackend
+{
+    private readonly List<Texture2D> _uploaded = new(64);
+    private readonly Dictionary<FontAsset, RaylibFont> _fonts = new();
+    private int _mainThread = -1;
+    private bool _initialized;
+    private bool _inFrame;
+    private RenderBlend _blend;
+
+    /// <summary>Needs the window to exist already; call on the window's thread.</summary>
+    public void Initialize(int windowWidth, int windowHeight)
+    {
+        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("RaylibRenderBackend.Initialize needs an open window (call InitWindow first).");
+        _mainThread = Environment.CurrentManagedThreadId;
+        _initialized = true;
+        letterbox = Letterbox.Fit(windowWidth, windowHeight);
+    }
+
+    public bool hasWindow => _initialized;
+
+    public Letterbox letterbox { get; private set; } = Letterbox.Identity;
+
+    /// <summary>Draw calls submitted in the last finished frame (quads, patches count nine, glyphs, lines).</summary>
+    public int lastFrameDrawCalls { get; private set; }
+
+    private int _drawCalls;
+
+    public void BeginFrame(Color clearColor)
+    {
+        RequireMainThread();
+        letterbox = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        Raylib_cs.Raylib.BeginDrawing();
+        _inFrame = true;
+        _drawCalls = 0;
+        Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+        Rect canvas = letterbox.canvasInWindow;
+        Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(canvas.x, canvas.y, canvas.width, canvas.height), ToRl(clearColor));
+        _blend = RenderBlend.NORMAL;
+    }
+
+    public bool EndFrame(string? screenshotPath = null)
+    {
+        RequireMainThread();
+        if (!_inFrame) throw new InvalidOperationException("EndFrame without BeginFrame.");
+        SetBlend(RenderBlend.NORMAL);
+        Raylib_cs.Raylib.EndScissorMode();
+        bool ok = true;
+        if (screenshotPath != null) ok = Capture(screenshotPath);
+        Raylib_cs.Raylib.EndDrawing();
+        _inFrame = false;
+        lastFrameDrawCalls = _drawCalls;
+        return ok;
+    }
+
+    public void DrawQuad(in QuadCommand command)
+    {
+        SetBlend(command.blend);
+        Letterbox box = letterbox;
+        float s = box.scale;
+        Rect dst = box.LogicalToWindow(command.destination);
+        Vector2 origin = (command.pivot - command.destination.position) * s;
+        var dest = new Rectangle(dst.x + origin.X, dst.y + origin.Y, dst.width, dst.height);
+        RlTexture tex;
+        Rectangle src;
+        if (command.texture == null)
+        {
+            tex = WhiteTexture();
+            src = new Rectangle(0, 0, 1, 1);
+        }
+        else
+        {
+            tex = Ensure(command.texture);
+            Rect r = command.source;
+            src = new Rectangle(r.x, r.y, command.flipX ? -r.width : r.width, command.flipY ? -r.height : r.height);
+        }
+        Raylib_cs.Raylib.DrawTexturePro(tex, src, dest, origin, command.rotation, ToRl(command.tint));
+        _drawCalls++;
+    }
+
+    public void DrawNinePatch(in NinePatchCommand command)
+    {
+        SetBlend(command.blend);
+        RlTexture tex = Ensure(command.texture);
+        RlColor tint = ToRl(command.tint);
+        Rect src = command.source;
+        Rect dst = letterbox.LogicalToWindow(command.destination);
+        float scale = letterbox.scale * (command.borderScale > 0 ? command.borderScale : 1f);
+        // Destination border sizes, shrunk together when the box is narrower than both borders.
+        float l = command.borderLeft * scale, r = command.borderRight * scale, t = command.borderTop * scale, b = command.borderBottom * scale;
+        if (l + r > dst.width && l + r > 0) { float k = dst.width / (l + r); l *= k; r *= k; }
+        if (t + b > dst.height && t + b > 0) { float k = dst.height / (t + b); t *= k; b *= k; }
+        Span<float> sx = stackalloc float[] { src.x, src.x + command.borderLeft, src.xMax - command.borderRight, src.xMax };
+        Span<float> sy = stackalloc float[] { src.y, src.y + command.borderTop, src.yMax - command.borderBottom, src.yMax };
+        Span<float> dx = stackalloc float[] { dst.x, dst.x + l, dst.xMax - r, dst.xMax };
+        Span<float> dy = stackalloc float[] { dst.y, dst.y + t, dst.yMax - b, dst.yMax };
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                if (row == 1 && col == 1 && !command.fillCenter) continue;
+                float w = dx[col + 1] - dx[col], h = dy[row + 1] - dy[row];
+                float sw = sx[col + 1] - sx[col], sh = sy[row + 1] - sy[row];
+                if (w <= 0 || h <= 0 || sw <= 0 || sh <= 0) continue;
+                Raylib_cs.Raylib.DrawTexturePro(tex, new Rectangle(sx[col], sy[row], sw, sh), new Rectangle(dx[col], dy[row], w, h), Vector2.Zero, 0f, tint);
+                _drawCalls++;
+            }
+        }
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        SetBlend(RenderBlend.NORMAL);
+        Letterbox box = letterbox;
+        Raylib_cs.Raylib.DrawLineEx(box.LogicalToWindow(from), box.LogicalToWindow(to), MathF.Max(1f, thickness * box.scale), ToRl(color));
+        _drawCalls++;
+    }
+
+    public unsafe void DrawGlyph(FontAsset font, int codepoint, Vector2 position, float size, Color color)
+    {
+        if (codepoint == ' ' || codepoint == '\t') return;
+        RaylibFont f = EnsureFont(font);
+        int index = f.IndexOf(codepoint);
+        if (index < 0) return;
+        SetBlend(RenderBlend.NORMAL);
+        Font rf = f.font;
+        Letterbox box = letterbox;
+        float k = size / rf.BaseSize * box.scale;
+        Vector2 p = box.LogicalToWindow(position);
+        GlyphInfo g = rf.Glyphs[index];
+        Rectangle rec = rf.Recs[index];
+        float pad = rf.GlyphPadding;
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        var dst = new Rectangle(p.X + (g.OffsetX - pad) * k, p.Y + (g.OffsetY - pad) * k, src.Width * k, src.Height * k);
+        Raylib_cs.Raylib.DrawTexturePro(rf.Texture, src, dst, Vector2.Zero, 0f, ToRl(color));
+        _drawCalls++;
+    }
+
+    public void SetClip(Rect clip)
+    {
+        Rect w = letterbox.LogicalToWindow(clip);
+        int x0 = (int)MathF.Floor(w.x), y0 = (int)MathF.Floor(w.y);
+        int x1 = (int)MathF.Ceiling(w.xMax), y1 = (int)MathF.Ceiling(w.yMax);
+        Raylib_cs.Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    public void ClearClip() => Raylib_cs.Raylib.EndScissorMode();
+
+    public void ReleaseTexture(Texture2D texture)
+    {
+        if (texture.gpuId == 0) return;
+        RequireMainThread();
+        Raylib_cs.Raylib.UnloadTexture(AsRl(texture));
+        texture.gpuId = 0;
+        _uploaded.Remove(texture);
+    }
+
+    /// <summary>Writes the current window contents to a PNG now (call it after EndFrame, or use <see cref="EndFrame"/> with a path inside a frame).</summary>
+    public bool SaveScreenshot(string path)
+    {
+        RequireMainThread();
+        return Capture(path);
+    }
+
+    public void Shutdown()
+    {
+        if (!_initialized) return;
+        RequireMainThread();
+        foreach (RaylibFont f in _fonts.Values) f.Unload();
+        _fonts.Clear();
+        for (int i = 0; i < _uploaded.Count; i++)
+        {
+            Raylib_cs.Raylib.UnloadTexture(AsRl(_uploaded[i]));
+            _uploaded[i].gpuId = 0;
+        }
+        _uploaded.Clear();
+        _initialized = false;
+    }
+
+    private bool Capture(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            Image img = Raylib_cs.Raylib.LoadImageFromScreen();
+            bool ok = Raylib_cs.Raylib.ExportImage(img, full);
+            Raylib_cs.Raylib.UnloadImage(img);
+            if (!ok) EngineLog.Error($"Screenshot not written: raylib could not export {full}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            EngineLog.Error($"Screenshot not written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    private void SetBlend(RenderBlend blend)
+    {
+        if (blend == _blend) return;
+        Raylib_cs.Raylib.EndBlendMode();
+        if (blend == RenderBlend.ADDITIVE) Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+        _blend = blend;
+    }
+
+    private unsafe RlTexture Ensure(Texture2D texture)
+    {
+        if (texture.gpuId != 0 && texture.gpuVersion == texture.contentVersion) return AsRl(texture);
+        RequireMainThread();
+        byte[] pixels = texture.image.Pixels;
+        if (texture.gpuId != 0)
+        {
+            fixed (byte* p = pixels) Raylib_cs.Raylib.UpdateTexture(AsRl(texture), p);
+            texture.gpuVersion = texture.contentVersion;
+            return AsRl(texture);
+        }
+        RlTexture tex;
+        fixed (byte* p = pixels)
+        {
+            var img = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
+        }
+        if (tex.Id == 0) throw new InvalidOperationException($"GPU upload of {texture} failed.");
+        Raylib_cs.Raylib.SetTextureFilter(tex, texture.filterMode == TextureFilter.POINT ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        texture.gpuId = tex.Id;
+        texture.gpuVersion = texture.contentVersion;
+        _uploaded.Add(texture);
+        return tex;
+    }
+
+    private RaylibFont EnsureFont(FontAsset font)
+    {
+        if (_fonts.TryGetValue(font, out RaylibFont? loaded))
+        {
+            if (loaded.version == font.version) return loaded;
+            if (!loaded.NeedsReload(font)) { loaded.version = font.version; return loaded; }
+            loaded.Unload();
+            _fonts.Remove(font);
+        }
+        RequireMainThread();
+        var made = RaylibFont.Load(font);
+        _fonts[font] = made;
+        return made;
+    }
+
+    private static RlTexture WhiteTexture() => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private static RlTexture AsRl(Texture2D t) => new() { Id = t.gpuId, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    internal static RlColor ToRl(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    private void RequireMainThread()
+    {
+        if (!_initialized) throw new InvalidOperationException("The Raylib backend is not initialised (or was shut down).");
+        if (Environment.CurrentManagedThreadId != _mainThread)
+            throw new InvalidOperationException("Raylib drawing and uploads must run on the thread that opened the window.");
+    }
+}
