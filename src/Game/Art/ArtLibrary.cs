@@ -15,11 +15,6 @@ public static class ArtLibrary
         var jobs = new ArtJobList();
         FontArt.Register(jobs);
         CannonArt.Register(jobs);
-        DragonArt.Register(jobs);
-        HeroArt.Register(jobs);
-        EffectArt.Register(jobs);
-        UiArt.Register(jobs);
-        BackgroundArt.Register(jobs);
 
         IReadOnlyList<ArtJobList.Job> list = jobs.Jobs;
         var drawn = new PixelImage[list.Count];
