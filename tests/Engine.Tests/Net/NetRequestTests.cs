@@ -129,6 +129,16 @@ public sealed class NetRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_reply_that_stalls_past_the_timeout_is_an_error()
+    {
+        var request = NetRequest.Get(_server.Url("/slow"), TimeSpan.FromMilliseconds(300));
+        WaitDone(request);
+
+        Assert.StartsWith("timed out", request.Error);
+        Assert.Null(request.Bytes);
+    }
+
+    [Fact]
     public void A_cached_request_downloads_once_then_serves_that_version_from_the_cache()
     {
         var cache = new VersionCache(Path.Combine(_folder, "cache"));
