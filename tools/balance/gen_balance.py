@@ -34,15 +34,17 @@ MODEL_NAMES = ["Mortar", "Cannon", "Bombard", "Culverin", "Howitzer"]
 #   speed         projectile speed in world units per second (0: no projectile)
 #   loop          beam seconds; must stay 0 for every non-laser kind, the carrier holds its
 #                 attack pose until the cannon ends the loop
-#   fire_counts   shots (or burst particles) per attack, per model; damage is split over them
-#   area_share    splash damage as a share of the level's damage (0: no splash)
+#   fire_counts   shots (or burst particles) per attack, per model; the game splits damage over them
+#   area_share    splash of a whole attack as a share of the level's damage (0: no splash); every shot
+#                 splashes, and the game does not split splash, so the column holds share / fireCount
 #   area_radius   splash radius, whole world units (the column is an integer)
-#   dot_share     damage per tick as a share of the level's damage (0: no zone)
+#   dot_share     zone damage per tick of a whole attack as a share of the level's damage (0: no zone);
+#                 every shot leaves a zone, so the column holds share / fireCount
 #   dot_interval, dot_duration, dot_radius   the damage-over-time zone
 WEAPON_KINDS = {
     "straight": dict(speed=10.0, loop=0.0, fire_counts=[1, 1, 1, 2, 2], area_share=0.0, area_radius=0,
                      dot_share=0.0, dot_interval=0.0, dot_duration=0.0, dot_radius=0.0),
-    "burst":    dict(speed=8.0, loop=0.0, fire_counts=[3, 3, 4, 4, 5], area_share=0.4, area_radius=1,
+    "burst":    dict(speed=8.0, loop=0.0, fire_counts=[3, 3, 4, 4, 5], area_share=0.6, area_radius=1,
                      dot_share=0.0, dot_interval=0.0, dot_duration=0.0, dot_radius=0.0),
     "homing":   dict(speed=7.0, loop=0.0, fire_counts=[1, 2, 2, 3, 3], area_share=0.0, area_radius=0,
                      dot_share=0.0, dot_interval=0.0, dot_duration=0.0, dot_radius=0.0),
@@ -51,7 +53,7 @@ WEAPON_KINDS = {
     "laser":    dict(speed=0.0, loop=1.5, fire_counts=[1, 1, 1, 1, 1], area_share=0.0, area_radius=0,
                      dot_share=0.0, dot_interval=0.0, dot_duration=0.0, dot_radius=0.0),
     "splash_zone": dict(speed=7.0, loop=0.0, fire_counts=[2, 2, 3, 3, 3], area_share=0.5, area_radius=2,
-                        dot_share=0.2, dot_interval=0.5, dot_duration=2.5, dot_radius=1.5),
+                        dot_share=0.15, dot_interval=0.5, dot_duration=2.5, dot_radius=1.5),
 }
 
 # (group, weapon kind), five models each, in level order.
@@ -161,6 +163,7 @@ def cannon_rows():
         family, model = divmod(level - 1, len(MODEL_NAMES))
         group, kind_name = FAMILIES[family]
         kind = WEAPON_KINDS[kind_name]
+        fire_count = kind["fire_counts"][model]
         damage = int(round(geometric(CANNON_DAMAGE_BASE, CANNON_DAMAGE_GROWTH, level,
                                      CANNON_DAMAGE_LATE_GROWTH, CANNON_DAMAGE_LATE_FROM)))
         levels.append(dict(
@@ -171,15 +174,15 @@ def cannon_rows():
             damage=damage,
             criticalRate=CANNON_CRIT_RATE_PER_FAMILY * family + model,
             criticalDamageMultiple=round(CANNON_CRIT_MULTIPLE_BASE + CANNON_CRIT_MULTIPLE_STEP * family, 3),
-            areaDamage=int(round(damage * kind["area_share"])),
+            areaDamage=int(round(damage * kind["area_share"] / fire_count)),
             areaDamageRadius=kind["area_radius"],
             speed=kind["speed"],
             loopDuration=kind["loop"],
-            fireCount=kind["fire_counts"][model],
+            fireCount=fire_count,
             dotInterval=kind["dot_interval"],
             dotDuration=kind["dot_duration"],
             dotDamageRadius=kind["dot_radius"],
-            dotDamage=int(round(damage * kind["dot_share"])),
+            dotDamage=int(round(damage * kind["dot_share"] / fire_count)),
         ))
         names.append(dict(level=level, name=MODEL_NAMES[model], group=group))
     return levels, names
