@@ -3,6 +3,7 @@ using Cindervault.Engine.Net;
 
 namespace Cindervault.Engine.Tests.Net;
 
+/// <summary>Check values of the IEEE CRC-32 and its incremental form.</summary>
 public class Crc32Tests
 {
     [Theory]

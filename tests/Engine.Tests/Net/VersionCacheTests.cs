@@ -2,6 +2,7 @@ using Cindervault.Engine.Net;
 
 namespace Cindervault.Engine.Tests.Net;
 
+/// <summary>The on-disk version cache: exact-version hits, whole replacement, clearing and safe names.</summary>
 public sealed class VersionCacheTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "cv-cache-" + Guid.NewGuid().ToString("N"));
