@@ -39,7 +39,7 @@ internal static class TestCard
 
         public void Run(Runtime runtime)
         {
-            var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Vector2 origin = box.LogicalToWindow(Vector2.Zero);
             float s = box.scale;
             Raylib.DrawRectangleGradientV((int)origin.X, (int)origin.Y, (int)(1080 * s), (int)(1920 * s), new Raylib_cs.Color(18, 24, 58, 255), new Raylib_cs.Color(90, 30, 20, 255));

@@ -44,7 +44,7 @@ internal static class WindowHost
                 if (Application.targetFrameRate != fps) { fps = Application.targetFrameRate; Raylib.SetTargetFPS(fps); }
                 runtime.SetPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
 
-                var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 input.Poll(runtime.Input, box);
 
                 Raylib.BeginDrawing();

@@ -33,6 +33,7 @@ public sealed class Runtime : IDisposable
     public TaskScheduler Tasks { get; }
     public InputState Input { get; } = new();
     public RandomSource Random { get; } = new(Environment.TickCount);
+    public ResourceRegistry Resources { get; } = new();
     internal Destroyer Destroyer { get; }
 
     private PreferencesStore? _preferences;

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Cindervault.Engine.Core;
+
+namespace Cindervault.Game;
+
+/// <summary>
+/// The game's one logging facility. A line is written when its level is at or above the
+/// threshold; each starts with two blanks, the local time as "[yy/MM/dd-HH:mm:ss]" and two blanks.
+/// Lines go to the console, to "game.log" in the persistent folder and to every extra sink (the
+/// developer console subscribes here). Engine messages are routed through it as well.
+/// </summary>
+public static class GameLog
+{
+    public const string LOG_FILE_NAME = "game.log";
+    private const long MAX_LOG_BYTES = 2 * 1024 * 1024;
+
+    private static readonly object _gate = new();
+    private static StreamWriter? _file;
+    private static string? _filePath;
+
+    /// <summary>Lowest level written; the build set-up chooses DEBUG or ERROR.</summary>
+    public static LogLevel threshold { get; set; } = LogLevel.DEBUG;
+
+    /// <summary>Whether lines also go to standard output (headless tools turn this off).</summary>
+    public static bool writeToConsole { get; set; } = true;
+
+    /// <summary>Receives every written line with its level, after formatting.</summary>
+    public static event Action<LogLevel, string>? lineWritten;
+
+    public static void Debug(string message) => Write(LogLevel.DEBUG, message);
+    public static void Warning(string message) => Write(LogLevel.WRANING, message);
+    public static void Error(string message) => Write(LogLevel.ERROR, message);
+
+    public static bool IsEnabled(LogLevel level) => level != LogLevel.NONE && threshold <= level;
+
+    /// <summary>The line as it is written: prefix and message.</summary>
+    public static string Format(string message, DateTime time)
+        => "  " + time.ToString("[yy/MM/dd-HH:mm:ss]", CultureInfo.InvariantCulture) + "  " + message;
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (!IsEnabled(level)) return;
+        string line = Format(message, DateTime.Now);
+        if (writeToConsole)
+        {
+            if (level == LogLevel.ERROR) System.Console.Error.WriteLine(line);
+            else System.Console.WriteLine(line);
+        }
+        lock (_gate)
+        {
+            try { _file?.WriteLine(line); }
+            catch (IOException) { _file = null; }
+        }
+        lineWritten?.Invoke(level, line);
+    }
+
+    /// <summary>Opens (appending) the log file in the folder; an oversized old log is rotated first.</summary>
+    public static void OpenFile(string folder)
+    {
+        lock (_gate)
+        {
+            string path = Path.Combine(folder, LOG_FILE_NAME);
+            if (_filePath == path && _file != null) return;
+            CloseFileLocked();
+            try
+            {
+                Directory.CreateDirectory(folder);
+                if (File.Exists(path) && new FileInfo(path).Length > MAX_LOG_BYTES) File.Move(path, path + ".1", overwrite: true);
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _filePath = path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                System.Console.Error.WriteLine($"cindervault: cannot open log file '{path}': {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (_gate) CloseFileLocked();
+    }
+
+    /// <summary>Sends the engine's own messages (script exceptions, damaged preferences) through here.</summary>
+    public static void CaptureEngineLog()
+    {
+        EngineLog.Sink = (level, message) =>
+        {
+            switch (level)
+            {
+                case EngineLogLevel.Error: Error(message); break;
+                case EngineLogLevel.Warning: Warning(message); break;
+                default: Debug(message); break;
+            }
+        };
+    }
+
+    private static void CloseFileLocked()
+    {
+        _file?.Dispose();
+        _file = null;
+        _filePath = null;
+    }
+}
