@@ -15,6 +15,7 @@ public static class ArtLibrary
         var jobs = new ArtJobList();
         FontArt.Register(jobs);
         CannonArt.Register(jobs);
+        DragonArt.Register(jobs);
 
         IReadOnlyList<ArtJobList.Job> list = jobs.Jobs;
         var drawn = new PixelImage[list.Count];
