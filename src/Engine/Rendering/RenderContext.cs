@@ -65,9 +65,41 @@ public sealed class RenderContext
         backend.DrawNinePatch(n);
     }
 
-    public void DrawRect(Rect rect, Color color) => backend.DrawQuad(QuadCommand.Solid(rect, color));
+    /// <summary>White region solid shapes are drawn from, so they share the sprites' batch; null uses the backend's own white texture.</summary>
+    public Sprite? solidSprite { get; internal set; }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => backend.DrawLine(from, to, thickness, color);
+    public void DrawRect(Rect rect, Color color)
+    {
+        QuadCommand q = QuadCommand.Solid(rect, color);
+        ApplySolidSource(ref q);
+        backend.DrawQuad(q);
+    }
+
+    /// <summary>A line as a thin rotated quad (batched with sprites when <see cref="solidSprite"/> is set).</summary>
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        if (solidSprite == null) { backend.DrawLine(from, to, thickness, color); return; }
+        Vector2 d = to - from;
+        var q = new QuadCommand
+        {
+            destination = new Rect(from.X, from.Y - thickness * 0.5f, d.Length(), thickness),
+            pivot = from,
+            rotation = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI),
+            tint = color,
+        };
+        ApplySolidSource(ref q);
+        backend.DrawQuad(q);
+    }
+
+    private void ApplySolidSource(ref QuadCommand q)
+    {
+        Sprite? white = solidSprite;
+        if (white == null) return;
+        Rect r = white.rect;
+        q.texture = white.texture;
+        // The middle of the white block: bilinear sampling there never reaches the atlas gap.
+        q.source = new Rect(r.x + r.width * 0.25f, r.y + r.height * 0.25f, r.width * 0.5f, r.height * 0.5f);
+    }
 
     /// <summary>Drops clips left pushed by a faulty source so the next one starts clean.</summary>
     internal void ResetClips()

@@ -1,0 +1,60 @@
+using Cindervault.Engine.Core;
+
+namespace Cindervault.Engine.Rendering;
+
+/// <summary>
+/// Base of everything drawn in the world. Enabled renderers on active objects are drawn by every
+/// camera whose culling mask has their object's layer, by ascending <see cref="sortingOrder"/>, then
+/// farther first (larger z), then in the order they were enabled. Subclasses (sprites, particles)
+/// provide their bounds for culling and their draw calls.
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    [EditorField] private Material? _sharedMaterial;
+    [EditorField] private int _sortingOrder;
+    private bool _ownsMaterial;
+
+    internal int registrationSequence;
+    internal int slot = -1;
+
+    /// <summary>
+    /// The material drawn with. Reading it the first time copies the shared material into an instance
+    /// owned by this renderer (later reads return that instance), so changing it changes only this
+    /// renderer. Assigning replaces the material without copying.
+    /// </summary>
+    public Material material
+    {
+        get
+        {
+            if (!_ownsMaterial)
+            {
+                _sharedMaterial = new Material(sharedMaterial) { name = sharedMaterial.name + " (Instance)" };
+                _ownsMaterial = true;
+            }
+            return _sharedMaterial!;
+        }
+        set { _sharedMaterial = value; _ownsMaterial = true; }
+    }
+
+    /// <summary>The material as assigned, possibly shared with other renderers; the default sprite material when none was set. Assigning shares without copying.</summary>
+    public Material sharedMaterial
+    {
+        get => _sharedMaterial ?? Material.defaultSprite;
+        set { _sharedMaterial = value; _ownsMaterial = false; }
+    }
+
+    public int sortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
+
+    /// <summary>True when a camera drew this renderer in the last drawn frame.</summary>
+    public bool isVisible { get; internal set; }
+
+    /// <summary>World-space bounds (y up) used to skip renderers outside a camera's view; false when nothing would be drawn.</summary>
+    protected internal abstract bool TryGetWorldBounds(out Rect bounds);
+
+    /// <summary>Draws for one camera; called inside the frame, after culling.</summary>
+    protected internal abstract void DrawWorld(in WorldView view, RenderContext context);
+
+    protected internal override void OnEnable() => Runtime.Current.GetSystem<RenderSystem>().Register(this);
+
+    protected internal override void OnDisable() => Runtime.Current.GetSystem<RenderSystem>().Unregister(this);
+}
