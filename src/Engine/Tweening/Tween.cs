@@ -129,7 +129,7 @@ public static class Tween
     {
         ArgumentNullException.ThrowIfNull(action);
         TweenRecord r = Runner.Create(TweenKind.Delay, target, seconds);
-        r.onComplete = action;
+        r.delayedAction = action;
         return new TweenHandle(r);
     }
 

@@ -29,6 +29,9 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
 
     private TweenRecord? Live => isActive ? _record : null;
 
+    /// <summary>The pooled record behind the handle, for tests that check reuse.</summary>
+    internal object? record => _record;
+
     /// <summary>The easing curve; <see cref="Easing.DEFAULT"/> (OutQuad) unless set.</summary>
     public TweenHandle SetEase(Ease ease)
     {

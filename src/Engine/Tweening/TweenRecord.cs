@@ -52,6 +52,7 @@ internal sealed class TweenRecord
     public bool constantSpeed;
     public readonly List<Vector3> splinePoints = new();
 
+    public Action? delayedAction;
     public Action? onComplete;
     public Action<float>? onUpdate;
     public Action? onKill;
@@ -83,6 +84,7 @@ internal sealed class TweenRecord
         orientation = PathOrientation.None;
         constantSpeed = false;
         splinePoints.Clear();
+        delayedAction = null;
         onComplete = null;
         onUpdate = null;
         onKill = null;

@@ -209,6 +209,8 @@ public sealed class TweenRunner : IRuntimeSystem
                 }
                 catch (Exception e) { Report(r, "update", e); }
             }
+            try { r.delayedAction?.Invoke(); }
+            catch (Exception e) { Report(r, "delayed call", e); }
             try { r.onComplete?.Invoke(); }
             catch (Exception e) { Report(r, "OnComplete", e); }
         }

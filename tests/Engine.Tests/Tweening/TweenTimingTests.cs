@@ -1,0 +1,259 @@
+using System.Numerics;
+using Cindervault.Engine.Core;
+using Cindervault.Engine.Tweening;
+using static Cindervault.Engine.Tests.Tweening.TweenKit;
+
+namespace Cindervault.Engine.Tests.Tweening;
+
+public class TweenTimingTests
+{
+    private readonly SceneObject _go;
+    private readonly Swatch _swatch;
+
+    public TweenTimingTests()
+    {
+        Runtime.CreateFresh();
+        _go = new SceneObject("target");
+        _swatch = _go.AddComponent<Swatch>();
+    }
+
+    public static TheoryData<string> Kinds => new() { "move", "moveLocal", "moveX", "moveLocalY", "scale", "rotate", "color", "alpha", "colorAlpha", "value" };
+
+    /// <summary>Starts a one-second tween of the named kind and returns a probe of its driven value.</summary>
+    private (TweenHandle handle, Func<Vector4> read, Vector4 end) Start(string kind)
+    {
+        Transform t = _go.transform;
+        t.localPosition = new Vector3(1, 2, 3);
+        float value = 0f;
+        return kind switch
+        {
+            "move" => (Tween.Move(t, new Vector3(0.1f, -7.3f, 2.9f), 1f), () => V(t.position), V(new Vector3(0.1f, -7.3f, 2.9f))),
+            "moveLocal" => (Tween.MoveLocal(t, new Vector3(-0.7f, 0.3f, 0f), 1f), () => V(t.localPosition), V(new Vector3(-0.7f, 0.3f, 0f))),
+            "moveX" => (Tween.MoveX(t, 0.7f, 1f), () => V(t.position), V(new Vector3(0.7f, 2, 3))),
+            "moveLocalY" => (Tween.MoveLocalY(t, -0.3f, 1f), () => V(t.localPosition), V(new Vector3(1, -0.3f, 3))),
+            "scale" => (Tween.Scale(t, new Vector3(0.3f, 1.7f, 1f), 1f), () => V(t.localScale), V(new Vector3(0.3f, 1.7f, 1f))),
+            "rotate" => (Tween.Rotate(t, new Vector3(0, 0, 90), 1f), () => V(t.localEulerAngles), V(new Vector3(0, 0, 90))),
+            "color" => (Tween.Color(_swatch, new Color(0.1f, 0.3f, 0.7f, 0.9f), 1f), () => C(_swatch.color), new Vector4(0.1f, 0.3f, 0.7f, 0.9f)),
+            "alpha" => (Tween.Alpha((IAlphaTweenTarget)_swatch, 0.3f, 1f), () => new Vector4(_swatch.alpha, 0, 0, 0), new Vector4(0.3f, 0, 0, 0)),
+            "colorAlpha" => (Tween.Alpha((IColorTweenTarget)_swatch, 0.3f, 1f), () => C(_swatch.color), new Vector4(1, 1, 1, 0.3f)),
+            "value" => (Tween.Value(_go, 0.1f, 0.7f, 1f, v => value = v), () => new Vector4(value, 0, 0, 0), new Vector4(0.7f, 0, 0, 0)),
+            _ => throw new ArgumentException(kind),
+        };
+    }
+
+    private static Vector4 V(Vector3 v) => new(v, 0);
+    private static Vector4 C(Color c) => new(c.r, c.g, c.b, c.a);
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void CompletesInTheFrameItsTimeIsReachedAndLandsExactlyOnTheEndValue(string kind)
+    {
+        bool completed = false;
+        (TweenHandle h, Func<Vector4> read, Vector4 end) = Start(kind);
+        h.OnComplete(() => completed = true);
+
+        Steps(3);
+        Assert.True(h.isActive);
+        Assert.False(completed);
+        Assert.NotEqual(end, read());
+
+        Steps(1);
+        Assert.False(h.isActive);
+        Assert.True(completed);
+        if (kind == "rotate") Assert.True(Vector4.Distance(end, read()) < 1e-3f); // read back through a quaternion
+        else Assert.Equal(end, read());
+    }
+
+    [Fact]
+    public void DefaultEaseIsOutQuadAndLinearIsLinear()
+    {
+        var a = new SceneObject("a").transform;
+        var b = new SceneObject("b").transform;
+        Tween.MoveX(a, 1f, 1f);
+        Tween.MoveX(b, 1f, 1f).SetEase(Ease.Linear);
+        Steps(2);
+        Assert.Equal(0.75f, a.position.X, 5);
+        Assert.Equal(0.5f, b.position.X, 5);
+    }
+
+    [Fact]
+    public void DelayShiftsTheStartAndStartValuesAreReadWhenItStarts()
+    {
+        Transform t = _go.transform;
+        TweenHandle h = Tween.MoveX(t, 10f, 1f).SetDelay(0.5f).SetEase(Ease.Linear);
+        Steps(1);
+        t.position = new Vector3(2, 0, 0); // moved before the tween starts: it starts from here
+        Steps(1);
+        Assert.Equal(2f, t.position.X, 5);
+        Steps(2);
+        Assert.Equal(6f, t.position.X, 5);
+        Steps(2);
+        Assert.False(h.isActive);
+        Assert.Equal(10f, t.position.X);
+    }
+
+    [Fact]
+    public void SetFromPutsTheTargetThereAtOnce()
+    {
+        Tween.MoveLocal(_go.transform, new Vector3(5, 0, 0), 1f).SetFrom(new Vector3(-5, 0, 0));
+        Assert.Equal(new Vector3(-5, 0, 0), _go.transform.localPosition);
+    }
+
+    [Theory]
+    [InlineData(LoopType.Restart, 2, 1.25, 0.25, 1f)]
+    [InlineData(LoopType.Yoyo, 2, 1.25, 0.75, 0f)]
+    [InlineData(LoopType.Yoyo, 3, 2.5, 0.5, 1f)]
+    public void LoopsRunTheirCyclesAndEndOnTheLastCyclesEnd(LoopType type, int cycles, double probeTime, float probeValue, float endValue)
+    {
+        float v = -1f;
+        TweenHandle h = Tween.Value(null, 0f, 1f, 1f, x => v = x).SetEase(Ease.Linear).SetLoops(cycles, type);
+        Steps((int)(probeTime / DT));
+        Assert.Equal(probeValue, v, 5);
+        Steps((int)((cycles - probeTime) / DT));
+        Assert.False(h.isActive);
+        Assert.Equal(endValue, v);
+    }
+
+    [Fact]
+    public void InfiniteLoopsNeverComplete()
+    {
+        bool completed = false;
+        TweenHandle h = Tween.Value(null, 0f, 1f, 0.5f, _ => { }).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed = true);
+        Steps(40);
+        Assert.True(h.isPlaying);
+        Assert.False(completed);
+    }
+
+    [Fact]
+    public void PauseFreezesProgressAndPlayResumesWhereItStopped()
+    {
+        Transform t = _go.transform;
+        TweenHandle h = Tween.MoveX(t, 1f, 1f).SetEase(Ease.Linear);
+        t.position = Vector3.Zero;
+        Steps(2);
+        h.Pause();
+        Assert.False(h.isPlaying);
+        Assert.True(h.isActive);
+        Steps(8);
+        Assert.Equal(0.5f, t.position.X, 5);
+        h.Play();
+        Steps(1);
+        Assert.Equal(0.75f, t.position.X, 5);
+        Steps(1);
+        Assert.False(h.isActive);
+        Assert.Equal(1f, t.position.X);
+    }
+
+    [Fact]
+    public void RealTimeTweensRunAtTimeScaleZeroAndScaledOnesWait()
+    {
+        Time.timeScale = 0f;
+        var real = new SceneObject("real").transform;
+        var scaled = new SceneObject("scaled").transform;
+        TweenHandle r = Tween.MoveX(real, 1f, 1f).SetUpdate(true);
+        TweenHandle s = Tween.MoveX(scaled, 1f, 1f);
+        Steps(4);
+        Assert.False(r.isActive);
+        Assert.Equal(1f, real.position.X);
+        Assert.True(s.isActive);
+        Assert.Equal(0f, scaled.position.X);
+    }
+
+    [Fact]
+    public void SpeedBasedMoveTakesDistanceOverSpeed()
+    {
+        Transform t = _go.transform;
+        t.position = Vector3.Zero;
+        TweenHandle h = Tween.MoveX(t, 3f, 99f).SetSpeed(2f);
+        Steps(5);
+        Assert.True(h.isActive);
+        Steps(1);
+        Assert.False(h.isActive);
+        Assert.Equal(3f, t.position.X);
+    }
+
+    [Fact]
+    public void ZeroSecondDelayMadeInUpdateFiresInTheNextFrameNotThisOne()
+    {
+        var hook = _go.AddComponent<UpdateHook>();
+        int firedInFrame = -1;
+        int madeInFrame = -1;
+        hook.once = () =>
+        {
+            madeInFrame = Time.frameCount;
+            Tween.Delay(0f, () => firedInFrame = Time.frameCount, hook);
+        };
+        Steps(3);
+        Assert.True(madeInFrame > 0);
+        Assert.Equal(madeInFrame + 1, firedInFrame);
+    }
+
+    [Fact]
+    public void CompleteJumpsToTheEndAndRunsCallbacksOnceInOrder()
+    {
+        var log = new List<string>();
+        Transform t = _go.transform;
+        TweenHandle h = Tween.MoveX(t, 4f, 10f)
+            .OnComplete(() => log.Add("complete"))
+            .OnKill(() => log.Add("kill"));
+        h.Complete();
+        h.Complete();
+        h.Kill();
+        Assert.Equal(4f, t.position.X);
+        Assert.Equal(new[] { "complete", "kill" }, log);
+    }
+
+    [Fact]
+    public void KillLeavesTheValueAndSkipsOnComplete()
+    {
+        var log = new List<string>();
+        Transform t = _go.transform;
+        t.position = Vector3.Zero;
+        TweenHandle h = Tween.MoveX(t, 1f, 1f).SetEase(Ease.Linear)
+            .OnComplete(() => log.Add("complete"))
+            .OnKill(() => log.Add("kill"));
+        Steps(2);
+        h.Kill();
+        Steps(4);
+        Assert.Equal(0.5f, t.position.X, 5);
+        Assert.Equal(new[] { "kill" }, log);
+    }
+
+    [Fact]
+    public void AThrowingCallbackEndsOnlyItsOwnTween()
+    {
+        EngineLog.Sink = (_, _) => { };
+        try
+        {
+            float v = 0f;
+            TweenHandle bad = Tween.Value(null, 0f, 1f, 1f, _ => throw new InvalidOperationException("boom"));
+            TweenHandle good = Tween.Value(null, 0f, 1f, 1f, x => v = x).SetEase(Ease.Linear);
+            Steps(1);
+            Assert.False(bad.isActive);
+            Assert.True(good.isActive);
+            Steps(3);
+            Assert.Equal(1f, v);
+        }
+        finally
+        {
+            EngineLog.ResetSink();
+        }
+    }
+
+    [Fact]
+    public void TaskWaitsForCompletion()
+    {
+        var hook = _go.AddComponent<UpdateHook>();
+        double resumedAt = -1;
+        IEnumerator<object?> Routine()
+        {
+            yield return Tween.MoveX(_go.transform, 1f, 1f).WaitForCompletion();
+            resumedAt = Time.timeAsDouble;
+        }
+        hook.StartTask(Routine());
+        Steps(4);
+        Assert.Equal(-1, resumedAt); // completed in this frame's tween phase, after tasks ran
+        Steps(1);
+        Assert.Equal(1.25, resumedAt);
+    }
+}
