@@ -15,10 +15,7 @@ internal struct ContactPair
     public ContactGeometry contact;
 
     public static long KeyOf(int idA, int idB) => ((long)idA << 32) | (uint)idB;
-}
 
-/// <summary>Orders pairs by their key without allocating.</summary>
-internal readonly struct ContactPairOrder : IComparer<ContactPair>
-{
-    public int Compare(ContactPair x, ContactPair y) => x.key.CompareTo(y.key);
+    /// <summary>Orders pairs by key; cached so that sorting allocates nothing.</summary>
+    public static readonly Comparison<ContactPair> BY_KEY = static (x, y) => x.key.CompareTo(y.key);
 }

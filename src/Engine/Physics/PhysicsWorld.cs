@@ -40,6 +40,9 @@ public sealed class PhysicsWorld : IRuntimeSystem
     private readonly Stack<List<ContactPair>> _spareLists = new();
     private readonly Stack<Collision> _spareCollisions = new();
 
+    private long _deliveringKey = -1;
+    private bool _deliveringEnded;
+
     private readonly List<ColliderEntry> _candidates = new(64);
     private readonly List<ColliderEntry> _found = new(64);
 
@@ -63,7 +66,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         _next.Clear();
         FindPairs(_broad3D);
         FindPairs(_broad2D);
-        CollectionsMarshal.AsSpan(_next).Sort(new ContactPairOrder());
+        CollectionsMarshal.AsSpan(_next).Sort(ContactPair.BY_KEY);
         Diff();
         (_standing, _next) = (_next, _standing);
         _next.Clear();
@@ -78,7 +81,13 @@ public sealed class PhysicsWorld : IRuntimeSystem
             ContactPair standing = _standing[at];
             standing.entered = true;
             _standing[at] = standing;
+            // A handler that ends the contact while its enter is being sent (a projectile that
+            // hides itself on hit) gets its exit after both sides have had the enter.
+            _deliveringKey = pair.key;
+            _deliveringEnded = false;
             Send(pair, enter: true);
+            _deliveringKey = -1;
+            if (_deliveringEnded) Send(pair, enter: false);
         }
         _exits.Clear();
         _enters.Clear();
@@ -136,7 +145,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
             ContactPair pair = _standing[i];
             if (ReferenceEquals(pair.a, entry) || ReferenceEquals(pair.b, entry))
             {
-                if (pair.entered) ended.Add(pair);
+                if (pair.key == _deliveringKey) _deliveringEnded = true;
+                else if (pair.entered) ended.Add(pair);
                 continue;
             }
             _standing[write++] = pair;
