@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Rendering;
 
 namespace Cindervault.Engine.UI;
 
@@ -10,7 +11,7 @@ namespace Cindervault.Engine.UI;
 /// <see cref="sortOrder"/> (equal orders in the order they were enabled) and take the pointer in
 /// the reverse order. A canvas below another canvas is only a marker; its parent tree draws it.
 /// </summary>
-public sealed class Canvas : Behaviour
+public sealed class Canvas : Behaviour, IDrawSource
 {
     [EditorField] private int _sortOrder;
 
@@ -53,12 +54,22 @@ public sealed class Canvas : Behaviour
 
     protected internal override void Awake() => ConfigureRoot();
 
+    int IDrawSource.drawOrder => _sortOrder;
+
+    void IDrawSource.Draw(RenderContext context) => CanvasDrawPass.Draw(context, transform);
+
     protected internal override void OnEnable()
     {
-        if (isRootCanvas) EventSystem.current.Register(this);
+        if (!isRootCanvas) return;
+        EventSystem.current.Register(this);
+        Runtime.Current.GetSystem<RenderSystem>().AddDrawSource(this);
     }
 
-    protected internal override void OnDisable() => EventSystem.current.Unregister(this);
+    protected internal override void OnDisable()
+    {
+        EventSystem.current.Unregister(this);
+        Runtime.Current.GetSystem<RenderSystem>().RemoveDrawSource(this);
+    }
 
     private void ConfigureRoot()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Rendering;
 
 namespace Cindervault.Engine.UI;
 
@@ -28,4 +29,15 @@ public abstract class Graphic : Behaviour
 
     /// <summary>Whether a world point hits this graphic; the rectangle by default.</summary>
     public virtual bool Raycast(Vector3 worldPoint) => rectTransform.ContainsWorldPoint(worldPoint);
+
+    /// <summary>The colour to draw with: colour × tint, alpha times the canvas groups' alpha.</summary>
+    protected Color DrawColor(float groupAlpha)
+    {
+        Color c = _color * _tint;
+        c.a *= groupAlpha;
+        return c;
+    }
+
+    /// <summary>Draws this graphic during its canvas's pass; <paramref name="groupAlpha"/> is the product of the canvas groups above.</summary>
+    protected internal abstract void Draw(RenderContext context, float groupAlpha);
 }

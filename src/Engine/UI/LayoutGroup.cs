@@ -1,5 +1,7 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Text;
+using Cindervault.Engine.Rendering;
 
 namespace Cindervault.Engine.UI;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Rendering;
 
 namespace Cindervault.Engine.UI;
 
@@ -149,7 +150,7 @@ public class RectTransform : Transform
         GetScreenCorners(c);
         Vector2 min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
         Vector2 max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
-        return Rect.FromMinMax(min, max);
+        return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
     }
 
     /// <summary>True when a point in logical screen pixels lies on the rectangle (rotation and scale included).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Rendering;
 
 namespace Cindervault.Engine.UI;
 

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Cindervault.Engine.Core;
+using Cindervault.Engine.Rendering;
+using Cindervault.Engine.Text;
+
+namespace Cindervault.Engine.UI;
+
+/// <summary>
+/// A text label on a canvas: the text label core (colour tags, wrapping, alignment, line
+/// spacing, auto-shrink, cached layout) drawn into this rectangle. Sizes are in the rectangle's
+/// own pixels, so a label under a scaled parent (a popup opening) shrinks with it; the layout is
+/// redone only when the text, a setting or the drawn size changes. Labels are drawn upright.
+/// </summary>
+public sealed class Label : Graphic
+{
+    [EditorField] private string _text = string.Empty;
+    [EditorField] private FontAsset? _font;
+    [EditorField] private float _fontSize = 36f;
+    [EditorField] private TextAnchor _alignment = TextAnchor.UPPER_LEFT;
+    [EditorField] private bool _wordWrap = true;
+    [EditorField] private float _lineSpacing = 1f;
+    [EditorField] private bool _autoSize;
+    [EditorField] private float _minSize = 10f;
+    [EditorField] private float _maxSize = 72f;
+    [EditorField] private bool _richText = true;
+
+    private LabelCore? _core;
+
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? string.Empty;
+    }
+
+    /// <summary>Null uses the default font chain of the text core.</summary>
+    public FontAsset? font { get => _font; set => _font = value; }
+
+    public float fontSize { get => _fontSize; set => _fontSize = value; }
+    public TextAnchor alignment { get => _alignment; set => _alignment = value; }
+    public bool wordWrap { get => _wordWrap; set => _wordWrap = value; }
+
+    /// <summary>Multiplies the line height.</summary>
+    public float lineSpacing { get => _lineSpacing; set => _lineSpacing = value; }
+
+    /// <summary>Picks the largest size between <see cref="minSize"/> and <see cref="maxSize"/> that fits the rectangle.</summary>
+    public bool autoSize { get => _autoSize; set => _autoSize = value; }
+
+    public float minSize { get => _minSize; set => _minSize = value; }
+    public float maxSize { get => _maxSize; set => _maxSize = value; }
+
+    /// <summary>False shows colour tags as literal text.</summary>
+    public bool richText { get => _richText; set => _richText = value; }
+
+    /// <summary>The size the text needs at the label's own scale, wrapped at <paramref name="maxWidth"/> when wrapping.</summary>
+    public Vector2 GetPreferredSize(float maxWidth = float.PositiveInfinity)
+    {
+        LabelCore core = Sync(1f);
+        return core.GetPreferredSize(maxWidth);
+    }
+
+    /// <summary>The font size the last layout used at this label's own scale (after auto-shrink).</summary>
+    public float renderedFontSize
+    {
+        get
+        {
+            LabelCore core = Sync(1f);
+            return core.GetLayout(rectTransform.rect.size).fontSize;
+        }
+    }
+
+    protected internal override void Draw(RenderContext context, float groupAlpha)
+    {
+        if (_text.Length == 0) return;
+        Color color = DrawColor(1f);
+        if (color.a * groupAlpha <= 0f) return;
+        RectTransform rt = rectTransform;
+        var geometry = new UIGeometry(rt);
+        Rect box = geometry.Bounds(rt.rect);
+        if (box.width <= 0 || box.height <= 0 || context.IsClippedAway(box)) return;
+        float scale = geometry.verticalScale;
+        LabelCore core = Sync(scale);
+        core.color = color;
+        core.Draw(context, box, groupAlpha);
+    }
+
+    /// <summary>Copies the settings into the core; the core ignores values that did not change.</summary>
+    private LabelCore Sync(float scale)
+    {
+        LabelCore core = _core ??= new LabelCore();
+        core.text = _text;
+        core.font = _font;
+        core.fontSize = _fontSize * scale;
+        core.alignment = _alignment;
+        core.wordWrap = _wordWrap;
+        core.lineSpacing = _lineSpacing;
+        core.autoSize = _autoSize;
+        core.minSize = _minSize * scale;
+        core.maxSize = _maxSize * scale;
+        core.richText = _richText;
+        return core;
+    }
+}
