@@ -19,6 +19,9 @@ public static class Application
 
     public static bool isPlaying => Runtime.HasCurrent;
 
+    /// <summary>True for a development build (run from the repository); the host sets it from its build configuration.</summary>
+    public static bool isDebugBuild { get; set; }
+
     /// <summary>The system language from the environment (LANG, LC_ALL) or the current culture.</summary>
     public static SystemLanguage systemLanguage
     {

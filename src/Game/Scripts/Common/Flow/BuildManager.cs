@@ -1,0 +1,47 @@
+using System.Collections;
+using Cindervault.Engine.Core;
+
+namespace Cindervault.Game;
+
+/// <summary>Build phase, version text and the process-wide settings made once at start-up.</summary>
+public sealed class BuildManager : Behaviour
+{
+    public const string BUILDINFO_DATA_PATH = "BuildInfoData";
+
+    private static BuildManager? _instance;
+    private BuildInfoData? _buildInfoData;
+    public string buildVersionString = string.Empty;
+
+    public static BuildManager Instance
+    {
+        get
+        {
+            if (!EngineObject.IsAlive(_instance)) _instance = ObjectUtil.CreateInstance<BuildManager>(nameof(BuildManager));
+            return _instance!;
+        }
+    }
+
+    /// <summary>The build record, loaded from the resources on first use; kept only if it is one.</summary>
+    public BuildInfoData? BuildInfoData => _buildInfoData ??= ObjectUtil.ResourceLoad<BuildInfoData>(BUILDINFO_DATA_PATH);
+
+    public BUILD_PHASE GetBuildPhase()
+    {
+        if (Application.isDebugBuild) return BUILD_PHASE.DEV;
+        return BuildInfoData is { IsDevBuild: true } ? BUILD_PHASE.DEV : BUILD_PHASE.REAL;
+    }
+
+    public bool IsDevBuild() => GetBuildPhase() == BUILD_PHASE.DEV;
+
+    public string GetVersion() => buildVersionString;
+
+    /// <summary>Logging threshold, 60 frames per second, the version text and a screen that never dims.</summary>
+    public IEnumerator Init()
+    {
+        BUILD_PHASE phase = GetBuildPhase();
+        GameLog.threshold = phase == BUILD_PHASE.REAL ? LogLevel.ERROR : LogLevel.DEBUG;
+        Application.targetFrameRate = 60;
+        buildVersionString = "version " + phase + "_" + (BuildInfoData?.Version ?? string.Empty);
+        Application.keepScreenOn = true;
+        yield return null;
+    }
+}

@@ -1,0 +1,31 @@
+using System.Collections;
+using Cindervault.Engine.Core;
+using Cindervault.Engine.Tweening;
+using Cindervault.Engine.UI;
+
+namespace Cindervault.Game;
+
+/// <summary>A full-screen image that fades in and out as one group; the scene loader's cover.</summary>
+public sealed class UIImageScreenCtrl : Behaviour
+{
+    [EditorField] internal CanvasGroup? _canvasGroup;
+
+    /// <summary>Alpha 0, active, fade to 1 over <paramref name="time"/>; ends after that time.</summary>
+    public IEnumerator Show(float time)
+    {
+        CanvasGroup group = _canvasGroup!;
+        group.alpha = 0f;
+        gameObject.SetActive(true);
+        Tween.Value(group, 0f, 1f, time, v => group.alpha = v);
+        yield return new WaitForSeconds(time);
+    }
+
+    /// <summary>Fade from 1 to 0 over <paramref name="time"/>, then inactive.</summary>
+    public IEnumerator Close(float time)
+    {
+        CanvasGroup group = _canvasGroup!;
+        Tween.Value(group, 1f, 0f, time, v => group.alpha = v);
+        yield return new WaitForSeconds(time);
+        gameObject.SetActive(false);
+    }
+}
