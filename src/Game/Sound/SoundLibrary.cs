@@ -1,0 +1,185 @@
+using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Cindervault.Game.Sound;
+
+/// <summary>
+/// Every key's rendered clip. <see cref="Build"/> renders the keys in parallel, one task per key with the key's own
+/// seed, so the result is the same whatever the scheduling; with a cache folder it reuses earlier renders.
+/// </summary>
+public sealed class SoundLibrary
+{
+    /// <summary>
+    /// Part of every cache file name. Bump it whenever any recipe, instrument or the mastering changes,
+    /// or players keep hearing the old sounds from their cache.
+    /// </summary>
+    public const string SYNTH_VERSION = "cindervault-synth-1";
+
+    private readonly Dictionary<AudioDataKey, SynthClip> _clips;
+
+    private SoundLibrary(Dictionary<AudioDataKey, SynthClip> clips, int cacheHits, IReadOnlyList<string> cacheProblems)
+    {
+        _clips = clips;
+        CacheHits = cacheHits;
+        CacheProblems = cacheProblems;
+    }
+
+    public int Count => _clips.Count;
+
+    /// <summary>Keys that were read from the cache instead of rendered.</summary>
+    public int CacheHits { get; }
+
+    /// <summary>
+    /// What went wrong with the cache (a damaged file that was re-rendered, a folder that could not be written).
+    /// The clips are complete regardless; the caller decides whether to log these.
+    /// </summary>
+    public IReadOnlyList<string> CacheProblems { get; }
+
+    public SynthClip Get(AudioDataKey key) =>
+        _clips.TryGetValue(key, out SynthClip? clip) ? clip : throw new KeyNotFoundException("No clip for audio key " + key);
+
+    /// <param name="cacheDir">Folder for rendered clips, created if missing; null renders everything.</param>
+    public static SoundLibrary Build(string? cacheDir)
+    {
+        AudioDataKey[] keys = LongestFirst(Enum.GetValues<AudioDataKey>());
+        var clips = new SynthClip[keys.Length];
+        var hits = new bool[keys.Length];
+        var problems = new string?[keys.Length];
+        string? folderProblem = null;
+        if (cacheDir != null)
+        {
+            try
+            {
+                Directory.CreateDirectory(cacheDir);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                folderProblem = "Sound cache folder unusable, rendering without it: " + error.Message;
+                cacheDir = null;
+            }
+        }
+        // One key per work item: the default range partitioning could hand one worker two music loops.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
+        Parallel.ForEach(Partitioner.Create(0, keys.Length, 1), options, range =>
+        {
+            for (int i = range.Item1; i < range.Item2; i++)
+            {
+                clips[i] = Produce(SoundCatalog.Get(keys[i]), cacheDir, out hits[i], out problems[i]);
+            }
+        });
+        var map = new Dictionary<AudioDataKey, SynthClip>(keys.Length);
+        int hitCount = 0;
+        var problemList = new List<string>();
+        if (folderProblem != null)
+        {
+            problemList.Add(folderProblem);
+        }
+        for (int i = 0; i < keys.Length; i++)
+        {
+            map[keys[i]] = clips[i];
+            hitCount += hits[i] ? 1 : 0;
+            if (problems[i] != null)
+            {
+                problemList.Add(problems[i]!);
+            }
+        }
+        return new SoundLibrary(map, hitCount, problemList);
+    }
+
+    // Music takes a hundred times longer than an effect; starting it first keeps one late loop from
+    // finishing alone after every other core has gone idle.
+    private static AudioDataKey[] LongestFirst(AudioDataKey[] keys)
+    {
+        var ordered = new List<AudioDataKey>(keys.Length);
+        foreach (AudioDataKey key in keys)
+        {
+            if (SoundCatalog.Get(key).Type == AudioType.BGM)
+            {
+                ordered.Add(key);
+            }
+        }
+        foreach (AudioDataKey key in keys)
+        {
+            if (SoundCatalog.Get(key).Type != AudioType.BGM)
+            {
+                ordered.Add(key);
+            }
+        }
+        return ordered.ToArray();
+    }
+
+    /// <summary>Cache file of a key: named by a hash of the synthesiser version and the key, so a version bump misses every old file.</summary>
+    public static string CacheFileName(AudioDataKey key)
+    {
+        byte[] hash = SHA256.HashData(Encoding.UTF8.GetBytes(SYNTH_VERSION + "/" + key));
+        return Convert.ToHexStringLower(hash, 0, 12) + ".wav";
+    }
+
+    private static SynthClip Produce(SoundRecipe recipe, string? cacheDir, out bool hit, out string? problem)
+    {
+        if (cacheDir != null)
+        {
+            return LoadOrRender(recipe, cacheDir, out hit, out problem);
+        }
+        hit = false;
+        problem = null;
+        return recipe.CreateClip(recipe.Render(recipe.SampleRate, recipe.Seed));
+    }
+
+    private static SynthClip LoadOrRender(SoundRecipe recipe, string cacheDir, out bool hit, out string? problem)
+    {
+        string path = Path.Combine(cacheDir, CacheFileName(recipe.Key));
+        problem = null;
+        if (File.Exists(path))
+        {
+            try
+            {
+                WavReader.Pcm pcm = WavReader.Read(File.ReadAllBytes(path));
+                if (pcm.SampleRate == recipe.SampleRate && pcm.Channels == recipe.Channels)
+                {
+                    hit = true;
+                    return recipe.CreateClip(pcm.Samples);
+                }
+                problem = "Sound cache file for " + recipe.Key + " has the wrong format; rendered again";
+            }
+            catch (Exception error) when (error is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                problem = "Sound cache file for " + recipe.Key + " unreadable (" + error.Message + "); rendered again";
+            }
+        }
+        hit = false;
+        SynthClip clip = recipe.CreateClip(recipe.Render(recipe.SampleRate, recipe.Seed));
+        try
+        {
+            WriteAtomically(path, WavEncoder.Encode(clip));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            problem = "Sound cache file for " + recipe.Key + " not written: " + error.Message;
+        }
+        return clip;
+    }
+
+    // A reader (another start of the game) sees either the old file or the whole new one, never half of it.
+    private static void WriteAtomically(string path, byte[] bytes)
+    {
+        string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(temp))
+            {
+                File.Delete(temp);
+            }
+        }
+    }
+}

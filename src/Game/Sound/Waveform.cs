@@ -1,0 +1,11 @@
+namespace Cindervault.Game.Sound;
+
+/// <summary>Oscillator shapes the effect recipes can ask for.</summary>
+public enum Waveform
+{
+    SINE,
+    TRIANGLE,
+    SQUARE,
+    SOFT_SQUARE,
+    SAW,
+}

@@ -1,0 +1,183 @@
+using Cindervault.Game;
+using Cindervault.Game.Sound;
+
+namespace Cindervault.Game.Tests.Sound;
+
+/// <summary>One uncached build of the whole set, shared by the checks on the rendered clips.</summary>
+public sealed class RenderedSoundsFixture
+{
+    public SoundLibrary Library { get; } = SoundLibrary.Build(null);
+}
+
+public class SoundLibraryTests : IClassFixture<RenderedSoundsFixture>
+{
+    // Loudest a healthy clip's peak may sit below full scale and still be heard next to the others (-12 dBFS).
+    private const int AUDIBLE_PEAK_FLOOR = 8000;
+
+    private static readonly AudioDataKey[] LOOPING_EFFECTS = { AudioDataKey.GLOBAL_SKILL_LOOP, AudioDataKey.UI_SLOT_GRIP_LOOP };
+
+    private readonly SoundLibrary _library;
+
+    public SoundLibraryTests(RenderedSoundsFixture fixture)
+    {
+        _library = fixture.Library;
+    }
+
+    public static TheoryData<AudioDataKey> AllKeys()
+    {
+        var data = new TheoryData<AudioDataKey>();
+        foreach (AudioDataKey key in Enum.GetValues<AudioDataKey>())
+        {
+            data.Add(key);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllKeys))]
+    public void Every_key_has_a_clip_of_the_right_kind(AudioDataKey key)
+    {
+        SynthClip clip = _library.Get(key);
+        bool isMusic = key.ToString().StartsWith("BGM_", StringComparison.Ordinal);
+        Assert.Equal(key.ToString(), clip.Name);
+        Assert.Equal(isMusic ? AudioType.BGM : AudioType.FX, clip.Type);
+        Assert.Equal(isMusic || LOOPING_EFFECTS.Contains(key), clip.IsLoop);
+        Assert.Contains(clip.SampleRate, new[] { 22050, 44100 });
+        Assert.InRange(clip.VolumeRate, 0.05f, 1f);
+        if (isMusic)
+        {
+            Assert.Equal(2, clip.Channels);
+            Assert.InRange(clip.LengthSeconds, 16f, 30f);
+        }
+        else
+        {
+            Assert.Equal(1, clip.Channels);
+            Assert.InRange(clip.LengthSeconds, 0.05f, 3f);
+        }
+        Assert.Equal(Enum.GetValues<AudioDataKey>().Length, _library.Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllKeys))]
+    public void Clip_is_audible_and_never_reaches_full_scale(AudioDataKey key)
+    {
+        short[] samples = _library.Get(key).Samples;
+        int peak = 0;
+        foreach (short s in samples)
+        {
+            peak = Math.Max(peak, Math.Abs((int)s));
+        }
+        Assert.InRange(peak, AUDIBLE_PEAK_FLOOR, 32766);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllKeys))]
+    public void Edges_join_or_fade_without_a_click(AudioDataKey key)
+    {
+        SynthClip clip = _library.Get(key);
+        for (int channel = 0; channel < clip.Channels; channel++)
+        {
+            int first = clip.Samples[channel];
+            int last = clip.Samples[clip.Samples.Length - clip.Channels + channel];
+            if (!clip.IsLoop)
+            {
+                // A one-shot starts and stops at silence.
+                Assert.InRange(first, -64, 64);
+                Assert.InRange(last, -64, 64);
+                continue;
+            }
+            // A loop's last frame leads into its first like any two neighbours inside the loop do: the jump
+            // across the seam is no larger than the 99th percentile of the clip's own sample-to-sample steps.
+            int seam = Math.Abs(last - first);
+            Assert.True(seam <= StepPercentile(clip, channel, 0.99),
+                $"{key} channel {channel}: seam jump {seam} larger than the clip's typical steps");
+        }
+    }
+
+    [Fact]
+    public void Music_loops_have_whole_bars_and_differ_in_key_and_tempo()
+    {
+        var seen = new HashSet<(int, double)>();
+        foreach (MusicTheme theme in MusicThemes.ALL)
+        {
+            SynthClip clip = _library.Get(theme.Key);
+            Assert.Equal((int)Math.Round(theme.Seconds * clip.SampleRate), clip.FrameCount);
+            Assert.True(seen.Add((theme.TonicMidi, theme.Bpm)), theme.Key + " shares key and tempo with another loop");
+        }
+        var musicKeys = Enum.GetValues<AudioDataKey>().Where(k => k.ToString().StartsWith("BGM_", StringComparison.Ordinal));
+        Assert.Equal(musicKeys.OrderBy(k => k), MusicThemes.ALL.Select(t => t.Key).OrderBy(k => k));
+    }
+
+    [Fact]
+    public void Build_is_deterministic()
+    {
+        SoundLibrary again = SoundLibrary.Build(null);
+        foreach (AudioDataKey key in Enum.GetValues<AudioDataKey>())
+        {
+            Assert.Equal(WavEncoder.Encode(_library.Get(key)), WavEncoder.Encode(again.Get(key)));
+        }
+    }
+
+    [Fact]
+    public void Cache_round_trip_returns_identical_clips_and_repairs_a_damaged_file()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "cv-sound-cache-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            SoundLibrary first = SoundLibrary.Build(dir);
+            Assert.Equal(0, first.CacheHits);
+            Assert.Empty(first.CacheProblems);
+            Assert.Equal(first.Count, Directory.GetFiles(dir, "*.wav").Length);
+            Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+
+            SoundLibrary cached = SoundLibrary.Build(dir);
+            Assert.Equal(first.Count, cached.CacheHits);
+            AssertSameClips(_library, cached);
+
+            // A half-written or foreign file is rendered again and rewritten, never trusted.
+            string damaged = Path.Combine(dir, SoundLibrary.CacheFileName(AudioDataKey.BGM_01));
+            byte[] bytes = File.ReadAllBytes(damaged);
+            File.WriteAllBytes(damaged, bytes.AsSpan(0, bytes.Length / 2).ToArray());
+            SoundLibrary repaired = SoundLibrary.Build(dir);
+            Assert.Equal(first.Count - 1, repaired.CacheHits);
+            Assert.Contains(repaired.CacheProblems, p => p.Contains("BGM_01", StringComparison.Ordinal));
+            AssertSameClips(_library, repaired);
+            Assert.Equal(bytes, File.ReadAllBytes(damaged));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Cache_file_names_depend_on_version_and_key_only()
+    {
+        var names = Enum.GetValues<AudioDataKey>().Select(SoundLibrary.CacheFileName).ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.Equal(SoundLibrary.CacheFileName(AudioDataKey.ENTRY), SoundLibrary.CacheFileName(AudioDataKey.ENTRY));
+        Assert.All(names, n => Assert.Matches("^[0-9a-f]{24}\\.wav$", n));
+    }
+
+    private static void AssertSameClips(SoundLibrary expected, SoundLibrary actual)
+    {
+        foreach (AudioDataKey key in Enum.GetValues<AudioDataKey>())
+        {
+            SynthClip a = expected.Get(key);
+            SynthClip b = actual.Get(key);
+            Assert.Equal(a.Samples, b.Samples);
+            Assert.Equal((a.SampleRate, a.Channels, a.IsLoop, a.VolumeRate, a.Type), (b.SampleRate, b.Channels, b.IsLoop, b.VolumeRate, b.Type));
+        }
+    }
+
+    private static int StepPercentile(SynthClip clip, int channel, double share)
+    {
+        var steps = new int[clip.FrameCount - 1];
+        for (int i = 1; i < clip.FrameCount; i++)
+        {
+            steps[i - 1] = Math.Abs(clip.Samples[i * clip.Channels + channel] - clip.Samples[(i - 1) * clip.Channels + channel]);
+        }
+        Array.Sort(steps);
+        return steps[(int)(steps.Length * share)];
+    }
+}
