@@ -47,7 +47,7 @@ public sealed class Canvas : Behaviour, IDrawSource
     {
         SceneObject go = SceneObject.Create<RectTransform>(name, parent);
         Canvas canvas = go.AddComponent<Canvas>();
-        canvas._sortOrder = sortOrder;
+        canvas.sortOrder = sortOrder;
         canvas.ConfigureRoot();
         return canvas;
     }
