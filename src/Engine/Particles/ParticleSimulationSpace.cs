@@ -1,0 +1,18 @@
+namespace Cindervault.Engine.Particles;
+
+/// <summary>Whether live particles move with the emitter (local) or stay where they were born (world).</summary>
+public enum ParticleSimulationSpace
+{
+    Local,
+    World,
+}
+
+/// <summary>What <see cref="ParticleSystem.Stop"/> does to particles already alive.</summary>
+public enum ParticleSystemStopBehavior
+{
+    /// <summary>Stop emitting; live particles finish their lives.</summary>
+    StopEmitting,
+
+    /// <summary>Stop emitting and remove every live particle.</summary>
+    StopEmittingAndClear,
+}
