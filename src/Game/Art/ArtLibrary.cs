@@ -16,6 +16,7 @@ public static class ArtLibrary
         FontArt.Register(jobs);
         CannonArt.Register(jobs);
         DragonArt.Register(jobs);
+        HeroArt.Register(jobs);
 
         IReadOnlyList<ArtJobList.Job> list = jobs.Jobs;
         var drawn = new PixelImage[list.Count];

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Cindervault.Engine.Rendering.Drawing;
@@ -52,6 +53,7 @@ public sealed class PixelImage
     /// premultiplied and converted back, so a half-transparent red over a half-transparent blue comes out purple,
     /// not darkened toward the black of empty pixels. Coordinates are not checked here: callers clip.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Blend(int x, int y, Vector4 source, BlendMode mode)
     {
         int i = (y * Width + x) * 4;
@@ -72,6 +74,7 @@ public sealed class PixelImage
         WritePremultiplied(i, result);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WritePremultiplied(int i, Vector4 p)
     {
         if (p.W <= 0.5f / 255f)
@@ -86,6 +89,7 @@ public sealed class PixelImage
         _pixels[i + 3] = Rgba.ToByte(p.W);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal Vector4 GetPremultiplied(int x, int y)
     {
         int i = (y * Width + x) * 4;
@@ -93,8 +97,10 @@ public sealed class PixelImage
         return new Vector4(_pixels[i] * (1f / 255f) * a, _pixels[i + 1] * (1f / 255f) * a, _pixels[i + 2] * (1f / 255f) * a, a);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void SetPremultiplied(int x, int y, Vector4 p) => WritePremultiplied((y * Width + x) * 4, p);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Clear(Rgba color)
     {
         for (int i = 0; i < _pixels.Length; i += 4)
@@ -121,6 +127,7 @@ public sealed class PixelImage
     }
 
     /// <summary>Composites a whole image at (destX, destY) with the blend mode and an overall opacity.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawImage(PixelImage source, int destX, int destY, float opacity = 1f, BlendMode mode = BlendMode.OVER)
     {
         int x0 = Math.Max(0, destX), y0 = Math.Max(0, destY);
@@ -136,6 +143,7 @@ public sealed class PixelImage
     }
 
     /// <summary>Draws the source scaled into a destination rectangle with bilinear filtering (premultiplied, so edges do not darken).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawImageScaled(PixelImage source, float destX, float destY, float destWidth, float destHeight, float opacity = 1f)
     {
         int x0 = Math.Max(0, (int)MathF.Floor(destX)), y0 = Math.Max(0, (int)MathF.Floor(destY));
@@ -154,6 +162,7 @@ public sealed class PixelImage
     }
 
     /// <summary>Premultiplied bilinear sample at pixel-centre coordinates; outside the image counts as transparent.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal Vector4 SampleBilinear(float u, float v)
     {
         int ix = (int)MathF.Floor(u), iy = (int)MathF.Floor(v);
@@ -163,6 +172,7 @@ public sealed class PixelImage
         return Vector4.Lerp(Vector4.Lerp(a, b, fx), Vector4.Lerp(c, d, fx), fy);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector4 TexelOrClear(int x, int y) =>
         (uint)x < (uint)Width && (uint)y < (uint)Height ? GetPremultiplied(x, y) : Vector4.Zero;
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Buffers.Binary;
 using System.IO.Compression;
 
@@ -43,6 +44,7 @@ public static class PngEncoder
         File.Move(temporary, full, overwrite: true);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteFilteredRows(Stream stream, PixelImage image)
     {
         int rowBytes = image.Width * 4;
@@ -107,6 +109,7 @@ public static class PngEncoder
         stream.Write(word);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static uint Crc32(uint crc, byte[] data)
     {
         foreach (byte b in data) crc = CRC_TABLE[(crc ^ b) & 0xFF] ^ (crc >> 8);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Cindervault.Engine.Rendering.Drawing;
@@ -33,6 +34,7 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
     }
 
     /// <summary>Premultiplied 0–1 floats, the form every blend works in.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector4 ToPremultiplied()
     {
         float a = A / 255f;
@@ -47,6 +49,7 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
         return new(ToByte(p.X * inv), ToByte(p.Y * inv), ToByte(p.Z * inv), ToByte(p.W));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
     public override string ToString() => $"#{R:X2}{G:X2}{B:X2}{A:X2}";
