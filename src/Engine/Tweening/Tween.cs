@@ -86,10 +86,12 @@ public static class Tween
         return new TweenHandle(r);
     }
 
-    /// <summary>A plain value tween: <paramref name="onValue"/> receives the eased value every frame.</summary>
-    public static TweenHandle Value(EngineObject? owner, float from, float to, float duration, Action<float> onValue)
+    /// <summary>
+    /// A plain value tween: <paramref name="onValue"/> receives the eased value every frame. It may
+    /// also be given afterwards with <see cref="TweenHandle.OnValue"/>.
+    /// </summary>
+    public static TweenHandle Value(EngineObject? owner, float from, float to, float duration, Action<float>? onValue = null)
     {
-        ArgumentNullException.ThrowIfNull(onValue);
         TweenRecord r = Runner.Create(TweenKind.ValueFloat, owner, duration);
         r.floatSetter = onValue;
         r.from = new Vector4(from, 0f, 0f, 0f);

@@ -127,6 +127,13 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
         return this;
     }
 
+    /// <summary>Float value tweens: receives the eased value every frame; replaces the one given at creation.</summary>
+    public TweenHandle OnValue(Action<float> action)
+    {
+        if (Live is { } r && r.kind == TweenKind.ValueFloat) r.floatSetter = action;
+        return this;
+    }
+
     /// <summary>Runs once whenever the tween ends — completed, killed or its target gone — after OnComplete.</summary>
     public TweenHandle OnKill(Action action)
     {

@@ -303,7 +303,7 @@ public sealed class TweenRunner : IRuntimeSystem
             case TweenKind.Color: r.colorTarget!.color = new Color(v.X, v.Y, v.Z, v.W); break;
             case TweenKind.ColorAlpha: r.colorTarget!.color = r.colorTarget.color.WithAlpha(v.X); break;
             case TweenKind.Alpha: r.alphaTarget!.alpha = v.X; break;
-            case TweenKind.ValueFloat: r.floatSetter!(v.X); break;
+            case TweenKind.ValueFloat: r.floatSetter?.Invoke(v.X); break;
             case TweenKind.ValueVector3: r.vectorSetter!(V3(v)); break;
             case TweenKind.ValueColor: r.colorSetter!(new Color(v.X, v.Y, v.Z, v.W)); break;
             case TweenKind.Spline: ApplySpline(r, e); break;

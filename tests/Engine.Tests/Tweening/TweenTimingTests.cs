@@ -93,6 +93,17 @@ public class TweenTimingTests
     }
 
     [Fact]
+    public void AValueCallbackMayBeGivenAfterCreation()
+    {
+        float v = -1f;
+        Tween.Value(_go, 2f, 4f, 1f).SetEase(Ease.Linear).OnValue(x => v = x);
+        Steps(2);
+        Assert.Equal(3f, v);
+        Steps(2);
+        Assert.Equal(4f, v);
+    }
+
+    [Fact]
     public void SetFromPutsTheTargetThereAtOnce()
     {
         Tween.MoveLocal(_go.transform, new Vector3(5, 0, 0), 1f).SetFrom(new Vector3(-5, 0, 0));
