@@ -1,5 +1,3 @@
-using Cindervault.Engine.Core;
-
 namespace Cindervault.Engine.Animation;
 
 /// <summary>

@@ -18,7 +18,8 @@ namespace Cindervault.Engine.Tweening;
 /// OnComplete does not) — the same rule that ends stepwise tasks with their owner. Because the
 /// check happens at the tween phase, switching an object off and on again within one frame keeps
 /// its tweens, and a tween may be started just before its object is activated in the same frame.
-/// A null target makes an unowned tween that runs to its end.
+/// A component target stands for its object: destroying the component ends the tween, disabling
+/// it does not. A null target makes an unowned tween that runs to its end.
 ///
 /// Records are pooled: handles carry a generation and go inert once their tween has ended. The
 /// per-frame pass allocates nothing; a callback that throws is logged and ends its tween.
