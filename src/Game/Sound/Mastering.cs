@@ -5,7 +5,7 @@ namespace Cindervault.Game.Sound;
 /// <summary>Last stage of every clip: level, soft limiting below full scale, click-free edges and conversion to 16-bit PCM.</summary>
 public static class Mastering
 {
-    /// <summary>Output ceiling, about -1 dBFS: the limiter's asymptote, so no sample can reach ±32767.</summary>
+    /// <summary>Output ceiling, about -1 dBFS: the limiter's bound is scaled to it, so no sample can reach ±32767.</summary>
     public const float CEILING = 0.89f;
 
     // Below the knee the signal passes untouched; above it peaks bend smoothly toward 1.
@@ -13,7 +13,7 @@ public static class Mastering
     private const float FADE_IN_SECONDS = 0.002f;
     private const float FADE_OUT_SECONDS = 0.02f;
 
-    /// <summary>Soft limiter: identity below the knee, tanh above it; the result stays below 1 in magnitude for any input.</summary>
+    /// <summary>Soft limiter: identity below the knee, tanh above it, approaching but never passing 1 in magnitude.</summary>
     public static float SoftLimit(float x)
     {
         float magnitude = MathF.Abs(x);

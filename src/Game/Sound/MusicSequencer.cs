@@ -20,19 +20,34 @@ public static class MusicSequencer
     private static readonly StereoGain LOW_TOM_GAIN = new(0.8f, -0.25f, 0.2f);
     private static readonly StereoGain HIGH_TOM_GAIN = new(0.7f, 0.25f, 0.2f);
 
-    public static short[] Render(MusicTheme theme, int sampleRate)
+    public static short[] Render(MusicTheme theme, int sampleRate) => Mastering.Finish(Mix(theme, sampleRate, 0), 1.4f, isLoop: true);
+
+    /// <summary>
+    /// The unmastered mix. With <paramref name="passes"/> 0 it is the loop itself in a circular buffer; with n ≥ 1 it
+    /// is n straight performances back to back in a plain buffer: what the loop must equal when played n times.
+    /// </summary>
+    internal static SynthBuffer Mix(MusicTheme theme, int sampleRate, int passes)
     {
         Validate(theme);
         var random = new SynthRandom(unchecked((uint)AudioKeyHash.Compute(theme.Key.ToString())));
-        var timing = new Timing(theme, sampleRate);
-        var buffer = new SynthBuffer(timing.Frames, sampleRate, stereo: true, circular: true, withSend: true);
+        int loopFrames = new Timing(theme, sampleRate, 0).Frames;
+        int performances = Math.Max(1, passes);
+        var buffer = new SynthBuffer(loopFrames * performances, sampleRate, stereo: true, circular: passes == 0, withSend: true);
         var notes = new NoteCache(sampleRate, random.NextULong());
-        WriteChords(buffer, notes, theme, timing);
-        WriteBass(buffer, notes, theme, timing, random.Fork(2));
-        WriteMelody(buffer, notes, theme, timing, random.Fork(3));
-        WriteDrums(buffer, theme, timing, random.Fork(4));
+        SynthRandom bass = random.Fork(2);
+        SynthRandom melody = random.Fork(3);
+        SynthRandom drums = random.Fork(4);
+        for (int pass = 0; pass < performances; pass++)
+        {
+            // The generators are passed by value, so every pass replays the same draws.
+            var timing = new Timing(theme, sampleRate, pass * loopFrames);
+            WriteChords(buffer, notes, theme, timing);
+            WriteBass(buffer, notes, theme, timing, bass);
+            WriteMelody(buffer, notes, theme, timing, melody);
+            WriteDrums(buffer, theme, timing, drums);
+        }
         theme.Effects.Apply(buffer);
-        return Mastering.Finish(buffer, 1.4f, isLoop: true);
+        return buffer;
     }
 
     private static void Validate(MusicTheme theme)
@@ -364,13 +379,16 @@ public static class MusicSequencer
 
     private readonly record struct MotifNote(int StartEighth, int Length, int Step, bool IsRest);
 
-    /// <summary>Beat-to-frame mapping of one loop; the loop length is the rounded frame of its last beat.</summary>
+    /// <summary>Beat-to-frame mapping of one pass; the loop length is the rounded frame of its last beat.</summary>
     private readonly struct Timing
     {
         private readonly double _framesPerBeat;
+        private readonly int _offset;
 
-        public Timing(MusicTheme theme, int sampleRate)
+        /// <param name="offset">Frame of the loop's first beat (non-zero for later passes of a straight render).</param>
+        public Timing(MusicTheme theme, int sampleRate, int offset)
         {
+            _offset = offset;
             BeatSeconds = 60.0 / theme.Bpm;
             BarSeconds = BeatSeconds * theme.BeatsPerBar;
             _framesPerBeat = BeatSeconds * sampleRate;
@@ -381,6 +399,6 @@ public static class MusicSequencer
         public double BarSeconds { get; }
         public int Frames { get; }
 
-        public int Frame(double beat) => (int)Math.Round(beat * _framesPerBeat);
+        public int Frame(double beat) => _offset + (int)Math.Round(beat * _framesPerBeat);
     }
 }

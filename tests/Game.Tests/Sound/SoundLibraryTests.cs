@@ -94,6 +94,32 @@ public class SoundLibraryTests : IClassFixture<RenderedSoundsFixture>
         }
     }
 
+    // The longest echo and reverb, the three-four waltz and the busiest arrangement: between them every
+    // tail that can cross the seam. Each case renders three loops' worth, so not all eight are repeated here.
+    [Theory]
+    [InlineData(AudioDataKey.BGM_TITLE)]
+    [InlineData(AudioDataKey.BGM_Map_03)]
+    [InlineData(AudioDataKey.BGM_GLOBAL_BUFF)]
+    public void Music_loop_played_twice_equals_a_straight_performance(AudioDataKey key)
+    {
+        // The strongest seam check: the second half of two performances rendered straight through contains the
+        // first one's ringing tails, echoes and reverb; the loop must already hold them at its start.
+        MusicTheme theme = MusicThemes.ALL.Single(t => t.Key == key);
+        SynthBuffer loop = MusicSequencer.Mix(theme, SoundCatalog.MUSIC_RATE, 0);
+        SynthBuffer straight = MusicSequencer.Mix(theme, SoundCatalog.MUSIC_RATE, 2);
+        Assert.Equal(loop.Frames * 2, straight.Frames);
+        float peak = 0;
+        float worst = 0;
+        for (int i = 0; i < loop.Frames; i++)
+        {
+            peak = MathF.Max(peak, MathF.Abs(loop.Left[i]));
+            worst = MathF.Max(worst, MathF.Abs(loop.Left[i] - straight.Left[loop.Frames + i]));
+            worst = MathF.Max(worst, MathF.Abs(loop.Right![i] - straight.Right![loop.Frames + i]));
+        }
+        // Only the effects' warm-up differs from a true history, far below one 16-bit step after mastering.
+        Assert.True(worst < peak * 2e-4f, $"{key}: loop differs from a straight performance by {worst / peak:P3} of its peak");
+    }
+
     [Fact]
     public void Music_loops_have_whole_bars_and_differ_in_key_and_tempo()
     {
