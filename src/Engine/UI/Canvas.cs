@@ -56,7 +56,11 @@ public sealed class Canvas : Behaviour, IDrawSource
 
     int IDrawSource.drawOrder => _sortOrder;
 
-    void IDrawSource.Draw(RenderContext context) => CanvasDrawPass.Draw(context, transform);
+    void IDrawSource.Draw(RenderContext context)
+    {
+        EventSystem.current.FlushLayouts();
+        CanvasDrawPass.Draw(context, transform);
+    }
 
     protected internal override void OnEnable()
     {

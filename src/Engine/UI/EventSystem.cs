@@ -26,6 +26,7 @@ public sealed class EventSystem : IRuntimeSystem
     private enum Kind { Down, Up, Click, Enter, Exit, InitializeDrag, BeginDrag, Drag, EndDrag, Drop, Scroll }
 
     private readonly List<Canvas> _canvases = new(8);
+    private readonly List<LayoutGroup> _layoutQueue = new(16);
     private readonly PointerEventData _data = new();
     private int _enableSequence;
     private bool _movePending;
@@ -50,6 +51,7 @@ public sealed class EventSystem : IRuntimeSystem
 
     public void Run(Runtime runtime)
     {
+        FlushLayouts();
         IReadOnlyList<InputEvent> events = runtime.Input.frameEvents;
         for (int i = 0; i < events.Count; i++)
         {
@@ -82,6 +84,26 @@ public sealed class EventSystem : IRuntimeSystem
 
     /// <summary>The topmost raycast target at a screen point, or null.</summary>
     public SceneObject? Raycast(Vector2 screen) => UIRaycaster.Raycast(_canvases, screen);
+
+    /// <summary>Lays out again every group that changed since the last pass (see <see cref="LayoutGroup"/>).</summary>
+    public void FlushLayouts()
+    {
+        // Groups queued while this runs (nested groups resized by their parent) are handled in the same pass;
+        // a group stays flagged until the end, so it runs at most once per pass.
+        for (int i = 0; i < _layoutQueue.Count; i++)
+        {
+            LayoutGroup group = _layoutQueue[i];
+            if (!group.isDestroyed && group.enabled) group.Relayout();
+        }
+        for (int i = 0; i < _layoutQueue.Count; i++) _layoutQueue[i].queuedForPass = false;
+        _layoutQueue.Clear();
+    }
+
+    internal void QueueLayout(LayoutGroup group)
+    {
+        group.queuedForPass = true;
+        _layoutQueue.Add(group);
+    }
 
     internal void Register(Canvas canvas)
     {

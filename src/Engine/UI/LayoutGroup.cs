@@ -7,9 +7,11 @@ namespace Cindervault.Engine.UI;
 
 /// <summary>
 /// Base of the layout containers. Children are placed in sibling order, skipping inactive ones and
-/// those marked <see cref="LayoutElement.ignoreLayout"/>. Layout runs at once (not deferred): when
-/// a child is added, removed, activated, deactivated, moved or resized, when this rectangle
-/// changes and when a setting changes, so positions read right after such a change are final.
+/// those marked <see cref="LayoutElement.ignoreLayout"/>. Layout runs at once when a child is
+/// added, removed, activated, deactivated, moved or resized, when this rectangle changes and when a
+/// setting changes, so positions read right after such a change are already laid out. A group
+/// that changed is laid out once more at the start of the next frame and before its canvas draws,
+/// so a builder that positions a child after adding it cannot leave it out of place.
 /// Placed children get top-left anchors, keep their pivot and have their size set by the group.
 /// </summary>
 public abstract class LayoutGroup : Behaviour
@@ -55,10 +57,14 @@ public abstract class LayoutGroup : Behaviour
         }
     }
 
+    /// <summary>True while waiting for the next layout pass of the event system.</summary>
+    internal bool queuedForPass;
+
     internal void OnLayoutInputChanged()
     {
         if (!enabled || isDestroyed || _arranging) return;
         Relayout();
+        if (!queuedForPass && Runtime.HasCurrent) EventSystem.current.QueueLayout(this);
     }
 
     protected internal override void OnEnable() => Relayout();
