@@ -82,19 +82,14 @@ public class AnimationTrackTests
     [Fact]
     public void AMissingTargetSkipsOnlyThatTrack()
     {
-        EngineLog.Sink = (_, _) => { };
-        try
-        {
-            var c = new AnimatorController("c");
-            AnimatorState s = c.baseLayer.AddState("s", 1f);
-            s.AddTrack("Nowhere", TrackProperty.Scale).Key(0f, Vector3.Zero);
-            s.AddTrack("", TrackProperty.Color).Key(0f, Color.red); // no colour target on the object
-            s.AddTrack("", TrackProperty.Scale).Key(0f, new Vector3(3, 3, 3));
-            Animator a = Make(c);
-            Steps(2);
-            Assert.Equal(new Vector3(3, 3, 3), a.transform.localScale);
-        }
-        finally { EngineLog.ResetSink(); }
+        var c = new AnimatorController("c");
+        AnimatorState s = c.baseLayer.AddState("s", 1f);
+        s.AddTrack("Nowhere", TrackProperty.Scale).Key(0f, Vector3.Zero);
+        s.AddTrack("", TrackProperty.Color).Key(0f, Color.red); // no colour target on the object
+        s.AddTrack("", TrackProperty.Scale).Key(0f, new Vector3(3, 3, 3));
+        Animator a = Make(c);
+        Steps(2);
+        Assert.Equal(new Vector3(3, 3, 3), a.transform.localScale);
     }
 
     [Fact]

@@ -147,17 +147,12 @@ public class AnimatorStateMachineTests
     [Fact]
     public void PlayingAnUnknownStateChangesNothing()
     {
-        EngineLog.Sink = (_, _) => { };
-        try
-        {
-            Animator a = Make(Fighter());
-            Steps(1);
-            a.Play("nowhere", 0, 0f);
-            a.SetTrigger("no such parameter");
-            Steps(2);
-            Assert.Equal("idle", a.Current());
-        }
-        finally { EngineLog.ResetSink(); }
+        Animator a = Make(Fighter());
+        Steps(1);
+        a.Play("nowhere", 0, 0f);
+        a.SetTrigger("no such parameter");
+        Steps(2);
+        Assert.Equal("idle", a.Current());
     }
 
     [Fact]

@@ -233,22 +233,14 @@ public class TweenTimingTests
     [Fact]
     public void AThrowingCallbackEndsOnlyItsOwnTween()
     {
-        EngineLog.Sink = (_, _) => { };
-        try
-        {
-            float v = 0f;
-            TweenHandle bad = Tween.Value(null, 0f, 1f, 1f, _ => throw new InvalidOperationException("boom"));
-            TweenHandle good = Tween.Value(null, 0f, 1f, 1f, x => v = x).SetEase(Ease.Linear);
-            Steps(1);
-            Assert.False(bad.isActive);
-            Assert.True(good.isActive);
-            Steps(3);
-            Assert.Equal(1f, v);
-        }
-        finally
-        {
-            EngineLog.ResetSink();
-        }
+        float v = 0f;
+        TweenHandle bad = Tween.Value(null, 0f, 1f, 1f, _ => throw new InvalidOperationException("boom"));
+        TweenHandle good = Tween.Value(null, 0f, 1f, 1f, x => v = x).SetEase(Ease.Linear);
+        Steps(1);
+        Assert.False(bad.isActive);
+        Assert.True(good.isActive);
+        Steps(3);
+        Assert.Equal(1f, v);
     }
 
     [Fact]
