@@ -148,7 +148,6 @@ public static class Tween
         TweenRunner runner = Runner;
         TweenRecord r = runner.Create(TweenKind.Spline, transform, duration);
         r.transform = transform;
-        r.splineKind = kind;
         r.spline ??= new SplinePath();
         try
         {

@@ -47,10 +47,8 @@ internal sealed class TweenRecord
     public Ease ease = Easing.DEFAULT;
 
     public SplinePath? spline;
-    public SplineKind splineKind;
     public PathOrientation orientation;
     public bool constantSpeed;
-    public readonly List<Vector3> splinePoints = new();
 
     public Action? delayedAction;
     public Action? onComplete;
@@ -83,7 +81,6 @@ internal sealed class TweenRecord
         ease = Easing.DEFAULT;
         orientation = PathOrientation.None;
         constantSpeed = false;
-        splinePoints.Clear();
         delayedAction = null;
         onComplete = null;
         onUpdate = null;
