@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using System.Text.RegularExpressions;
+using Cindervault.Engine.Core;
 using Microsoft.Data.Sqlite;
 
 namespace Cindervault.Game;
@@ -32,21 +33,19 @@ public sealed partial class SqlDataManager
 
     private static SqlDataManager? _instance;
 
-    private readonly string _streamingAssetsPath;
+    // Null: the current runtime's streaming-assets folder, read at each load.
+    private readonly string? _streamingAssetsPath;
     private SqliteConnection? _iSQLiteConnection;
     private string _dbFileName = "";
     private string _dataPath = "";
 
-    internal SqlDataManager(string streamingAssetsPath)
+    internal SqlDataManager(string? streamingAssetsPath)
     {
         _streamingAssetsPath = streamingAssetsPath;
     }
 
-    /// <summary>The reader of the shipped database in the streaming-assets folder beside the program.</summary>
-    public static SqlDataManager Instance => _instance ??= new SqlDataManager(Path.Combine(AppContext.BaseDirectory, "StreamingAssets"));
-
-    /// <summary>Member name of the build phase for the load log line; set by the start-up code that knows it.</summary>
-    public string BuildPhaseName { get; set; } = "";
+    /// <summary>The reader of the shipped database in the runtime's streaming-assets folder.</summary>
+    public static SqlDataManager Instance => _instance ??= new SqlDataManager(null);
 
     public string GetDbFileName(bool isReal) => string.Format(CultureInfo.InvariantCulture, "{0}.{1}", DB_FILE_NAME, DB_FILE_EXT);
 
@@ -58,23 +57,30 @@ public sealed partial class SqlDataManager
     {
         long startTicks = Stopwatch.GetTimestamp();
         _dbFileName = GetDbFileName(false);
-        _dataPath = _streamingAssetsPath + "/" + _dbFileName;
+        _dataPath = (_streamingAssetsPath ?? Application.streamingAssetsPath) + "/" + _dbFileName;
         try
         {
             DbDataInfo dbDataInfo = ReadDbDataInfo(_dataPath);
             foreach (GlobalSkillLevelInfo globalSkillLevelInfo in dbDataInfo.GlobalSkillInfoList)
             {
-                LogDebug(globalSkillLevelInfo.ToStringProperty());
+                GameLog.Debug(globalSkillLevelInfo.ToStringProperty());
             }
 
-            LogDebug(string.Format(CultureInfo.InvariantCulture, "DB LOAD TIME {0}", Stopwatch.GetElapsedTime(startTicks).TotalSeconds));
+            GameLog.Debug(string.Format(CultureInfo.InvariantCulture, "DB LOAD TIME {0}", Stopwatch.GetElapsedTime(startTicks).TotalSeconds));
             return dbDataInfo;
         }
         catch (MasterDataException exception)
         {
-            LogError("DB LOAD FAILED " + exception.Message);
+            GameLog.Error("DB LOAD FAILED " + exception.Message);
             return null;
         }
+    }
+
+    /// <summary>Fills the store's rows from the database; on a failure (logged) the store keeps the rows it had.</summary>
+    public void LoadData(MasterData masterData)
+    {
+        DbDataInfo? dbDataInfo = LoadData();
+        if (dbDataInfo != null) masterData.DbDataInfo = dbDataInfo;
     }
 
     /// <summary>Reads all seven tables of one database file; throws <see cref="MasterDataException"/> with a readable reason.</summary>
@@ -97,7 +103,7 @@ public sealed partial class SqlDataManager
         try
         {
             _iSQLiteConnection.Open();
-            LogDebug(string.Format(CultureInfo.InvariantCulture, "dbfile {0}, {1}, {2}", dbFilePath, "GetBuildPhase", BuildPhaseName));
+            GameLog.Debug(string.Format(CultureInfo.InvariantCulture, "dbfile {0}, {1}, {2}", dbFilePath, "GetBuildPhase", BuildManager.Instance.GetBuildPhase()));
 
             var dbDataInfo = new DbDataInfo
             {
@@ -325,13 +331,6 @@ public sealed partial class SqlDataManager
         byte[] blob => "a BLOB of " + blob.Length.ToString(CultureInfo.InvariantCulture) + " bytes",
         _ => raw.GetType().Name,
     };
-
-    // Until the game's logging facility is wired in, lines go to the console in its format.
-    private static void LogDebug(string message) => Console.Out.WriteLine(Prefix() + message);
-
-    private static void LogError(string message) => Console.Error.WriteLine(Prefix() + message);
-
-    private static string Prefix() => "  [" + DateTime.Now.ToString("yy/MM/dd-HH:mm:ss", CultureInfo.InvariantCulture) + "]  ";
 
     [GeneratedRegex("^[A-Za-z_][A-Za-z0-9_]*$")]
     private static partial Regex PlainIdentifier();

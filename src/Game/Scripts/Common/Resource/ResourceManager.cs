@@ -1,0 +1,79 @@
+using System.Collections;
+using System.Numerics;
+using Cindervault.Engine.Core;
+
+namespace Cindervault.Game;
+
+/// <summary>
+/// The process-wide pool of frequently shown scene objects (dragons, cannons, projectiles,
+/// fighters, tokens, effects), keyed by text. Callers position and activate what they get and
+/// give it back under the same key; see <see cref="GameConstants"/> for the keys.
+/// </summary>
+public sealed class ResourceManager : Behaviour
+{
+    private const int MAX_IDLE_PER_KEY = 10;
+    private const string CLONE_SUFFIX = "(Clone)";
+
+    // Cached with the runtime it was found in: a fresh runtime (each test) must find its own.
+    [ThreadStatic] private static ResourceManager? _instance;
+    [ThreadStatic] private static Runtime? _instanceRuntime;
+
+    private readonly ObjectPool<string> _resourcePool = new(MAX_IDLE_PER_KEY);
+
+    /// <summary>The scene's resource manager, or a new one named "ResourceManager"; kept across scene loads.</summary>
+    public static ResourceManager Instance
+    {
+        get
+        {
+            if (EngineObject.IsAlive(_instance) && ReferenceEquals(_instanceRuntime, Runtime.Current)) return _instance!;
+            _instance = ObjectUtil.CreateInstance<ResourceManager>(nameof(ResourceManager));
+            _instanceRuntime = Runtime.Current;
+            EngineObject.DontDestroyOnLoad(_instance.gameObject);
+            return _instance;
+        }
+    }
+
+    /// <summary>
+    /// An object of the key, with every "(Clone)" removed from the key first, so that a key built
+    /// from an instantiated object's name matches the template's. The parent applies only to a
+    /// newly created object; a reused one keeps the parent it was released with.
+    /// </summary>
+    public SceneObject GetResource(string key, SceneObject template, Transform? parent)
+        => _resourcePool.GetObject(key.Replace(CLONE_SUFFIX, string.Empty, StringComparison.Ordinal), template, parent);
+
+    /// <summary>The component of <see cref="GetResource"/>'s object; null when the object has none.</summary>
+    public T? GetResource<T>(string key, SceneObject template, Transform? parent) where T : Component
+        => GetResource(key, template, parent).GetComponent<T>();
+
+    /// <summary>Gives an object back under the key exactly as passed (no "(Clone)" removal), then deactivates it.</summary>
+    public void ReleaseResource(string key, SceneObject obj)
+    {
+        _resourcePool.ReleaseObject(key, obj);
+        obj.SetActive(false);
+    }
+
+    public int GetObjectCount(string key) => _resourcePool.GetObjectCount(key);
+
+    public int GetTotalCount(string key) => _resourcePool.GetTotalCount(key);
+
+    public int GetPopTotalCount(string key) => _resourcePool.GetPopTotalCount(key);
+
+    /// <summary>Pool key of projectiles made from the template of that name.</summary>
+    public static string GetProjectileResourceId(string name) => GameConstants.RESOURCEPOOL_PREFIX_PROJECTILE + name;
+
+    /// <summary>Stepwise task: an unpooled copy of the template handed to the callback, then one frame's wait.</summary>
+    public IEnumerator CreateResource<T>(SceneObject template, Action<T?> callback) where T : Component
+    {
+        SceneObject created = EngineObject.Instantiate(template);
+        callback(created.GetComponent<T>());
+        yield return null;
+    }
+
+    /// <summary>Stepwise task: the same at a world position and rotation; the callback is optional.</summary>
+    public IEnumerator CreateResource<T>(SceneObject template, Vector3 position, Quaternion rotation, Action<T?>? callback) where T : Component
+    {
+        SceneObject created = EngineObject.Instantiate(template, position, rotation);
+        callback?.Invoke(created.GetComponent<T>());
+        yield return null;
+    }
+}

@@ -1,0 +1,296 @@
+using System.Collections;
+using System.Globalization;
+using Cindervault.Engine.Core;
+using Cindervault.Engine.Serialization;
+
+namespace Cindervault.Game;
+
+/// <summary>
+/// Owns the master-data store and the player profile for the life of the main scene: loads or
+/// creates the profile at start-up, answers the game's look-ups, builds and pays rewards, counts
+/// the daily diamond boxes, and writes the profile when the application is paused or quits, but
+/// only once the tutorial is complete.
+/// </summary>
+public sealed class DataManager : Behaviour
+{
+    public const string saveFileName = "/user.save";
+
+    // Cached with the runtime it was found in: a fresh runtime (each test) must find its own.
+    [ThreadStatic] private static DataManager? _instance;
+    [ThreadStatic] private static Runtime? _instanceRuntime;
+
+    private UserInfo? _userInfo;
+
+    /// <summary>The store, set by the scene's content; an instance made on demand loads the registered one.</summary>
+    [EditorField] private MasterData? _masterData;
+
+    /// <summary>The local clock for the diamond-box day; tests move it across midnight.</summary>
+    public Func<DateTime> localNow { get; set; } = () => DateTime.Now;
+
+    /// <summary>The scene's data manager, or a new one named "DataManager" when the scene has none.</summary>
+    public static DataManager Instance
+    {
+        get
+        {
+            DataManager? live = FindLive();
+            if (live != null) return live;
+            _instance = ObjectUtil.CreateInstance<DataManager>(nameof(DataManager));
+            _instanceRuntime = Runtime.Current;
+            return _instance;
+        }
+    }
+
+    /// <summary>The live data manager without creating one; null when the scene has none.</summary>
+    internal static DataManager? FindLive()
+    {
+        if (EngineObject.IsAlive(_instance) && ReferenceEquals(_instanceRuntime, Runtime.Current)) return _instance;
+        _instance = EngineObject.FindFirstObjectByType<DataManager>();
+        _instanceRuntime = Runtime.Current;
+        return _instance;
+    }
+
+    public static string SaveFilePath => Application.persistentDataPath + saveFileName;
+
+    /// <summary>The profile; null until the initialise task has loaded or created it.</summary>
+    public UserInfo? UserInfo => _userInfo;
+
+    public MasterData MasterData => _masterData ??= LoadRegisteredMasterData();
+
+    public List<CannonLevelInfo> CannonLevelInfoList => MasterData.DbDataInfo.CannonLevelInfoList;
+    public List<CannonNameInfo> CannonNameInfoList => MasterData.DbDataInfo.CannonNameInfoList;
+    public List<HeroBaseInfo> HeroBaseInfoList => MasterData.DbDataInfo.HeroBaseInfoList;
+    public List<DragonLevelInfo> DragonLevelInfoList => MasterData.DbDataInfo.DragonLevelInfoList;
+    public List<HuntAreaLevelInfo> HuntAreaLevelInfoList => MasterData.DbDataInfo.HuntAreaLevelInfoList;
+    public List<GlobalSkillLevelInfo> GlobalSkillLevelInfoList => MasterData.DbDataInfo.GlobalSkillInfoList;
+
+    /// <summary>Content hands the scene's instance its store.</summary>
+    internal void SetMasterData(MasterData masterData) => _masterData = masterData;
+
+    /// <summary>
+    /// Start-up step: loads the profile (or makes a new one from the starting values, in the
+    /// first hunt area) and joins the master data; then waits one frame and ends.
+    /// </summary>
+    public IEnumerator Initailize()
+    {
+        GameLog.Debug("SaveFilePath :" + SaveFilePath);
+        _userInfo = null;
+        if (File.Exists(SaveFilePath))
+        {
+            GameLog.Debug("user save file exists !!!!!");
+            _userInfo = LoadSaveFile();
+        }
+
+        if (_userInfo == null || _userInfo.Level == 0)
+        {
+            GameLog.Debug("user save file NEW !!!!!");
+            _userInfo = CreateNewUserInfo();
+        }
+
+        MasterData.JoinRows();
+        yield return null;
+    }
+
+    public List<CannonInfo> GetCannonInfoList() => MasterData.CannonInfoList;
+    public List<DragonInfo> GetDragonInfoList() => MasterData.DragonInfoList;
+    public List<HuntAreaInfo> GetHuntAreaInfoList() => MasterData.HuntAreaInfoList;
+    public List<HeroCostumeInfo> GetHeroCostumeInfoList() => MasterData.HeroCostumeInfoList;
+
+    /// <summary>The cannon of a level: position level − 1 of the sorted list.</summary>
+    public CannonInfo GetCannonInfo(int level)
+    {
+        CannonInfo cannonInfo = MasterData.CannonInfoList[level - 1];
+        GameLog.Debug("GetCannonInfo FullName ; " + cannonInfo.FullName);
+        return cannonInfo;
+    }
+
+    public bool IsMaxLevelCannon(int level) => level >= MasterData.CannonInfoList.Count;
+
+    public HuntAreaInfo GetHuntAreaInfo(int index) => MasterData.HuntAreaInfoList[index];
+
+    public HuntAreaInfo? GetCurrentHuntAreaInfo()
+    {
+        string? currentId = _userInfo?.CurrentHuntAreaId;
+        List<HuntAreaInfo> areas = MasterData.HuntAreaInfoList;
+        for (int i = 0; i < areas.Count; i++)
+        {
+            if (areas[i].HuntAreaLevelInfo != null && areas[i].id == currentId) return areas[i];
+        }
+
+        return null;
+    }
+
+    public HeroBaseInfo GetHeroInfo(int level) => HeroBaseInfoList[level - 1];
+
+    public HeroBaseInfo GetUserHeroInfo() => GetHeroInfo(RequireUserInfo().HeroLevel);
+
+    /// <summary>The hero row of a fighter: the player's own when strong, otherwise two hero levels lower (at least 1).</summary>
+    public HeroBaseInfo GetCannonHeroInfo(bool isStrong)
+        => isStrong ? GetUserHeroInfo() : GetHeroInfo(Math.Max(RequireUserInfo().HeroLevel - 2, 1));
+
+    public int GetHeroMaxLevel() => HeroBaseInfoList.Count;
+
+    public GlobalSkillInfo GetGlobalSkillInfo(int level) => MasterData.GlobalSkillInfoList[level - 1];
+
+    /// <summary>The end-of-tutorial reward: diamonds, then gold.</summary>
+    public RewardInfo GetGuidedRewardInfo()
+        => new RewardInfo()
+            .AddReward(RewardType.DIAMOND, GameConstants.REWARD_GUIDED_DIAMOND)
+            .AddReward(RewardType.GOLD, GameConstants.REWARD_GUIDED_GOLD);
+
+    /// <summary>
+    /// The reward of the level just reached: L × L × 50 gold; 2L diamonds when L is a multiple of
+    /// 3; a board slot when L is even; and the hunt area that unlocks at L, if any.
+    /// </summary>
+    public RewardInfo GetLevelUpRewardInfo()
+    {
+        int level = RequireUserInfo().Level;
+        var reward = new RewardInfo().AddReward(RewardType.GOLD, level * level * 50);
+        if (level % 3 == 0) reward.AddReward(RewardType.DIAMOND, 2 * level);
+        if (level % 2 == 0) reward.AddReward(RewardType.CANNON_SLOT, 1);
+        List<HuntAreaLevelInfo> areaRows = HuntAreaLevelInfoList;
+        for (int i = 0; i < areaRows.Count; i++)
+        {
+            if (areaRows[i].unlockUserLevel == level) reward.AddReward(RewardType.HUNTAREA, i);
+        }
+
+        return reward;
+    }
+
+    /// <summary>Pays a bundle into the profile, type by type in the bundle's order.</summary>
+    public void ClaimReward(RewardInfo rewardInfo)
+    {
+        UserInfo userInfo = RequireUserInfo();
+        foreach (KeyValuePair<RewardType, int> reward in rewardInfo.RewardInfoDic)
+        {
+            switch (reward.Key)
+            {
+                case RewardType.GOLD:
+                    userInfo.AddGold(reward.Value);
+                    break;
+                case RewardType.DIAMOND:
+                    userInfo.AddDiamond(reward.Value);
+                    break;
+                case RewardType.HUNTAREA:
+                    userInfo.AddHuntAreaId(GetHuntAreaInfo(reward.Value).id);
+                    break;
+                case RewardType.CANNON_SLOT:
+                    userInfo.AddCannonSlot();
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Boxes left today; the first look of each local calendar day resets the count to five.</summary>
+    public int GetDiamondBoxCount()
+    {
+        string today = localNow().ToString(CommonConstants.DAY_YYYYMMDD, CultureInfo.InvariantCulture);
+        if (today != Preferences.GetString(GameConstants.DIAMOND_BOX_DATA_DATE_KEY, ""))
+        {
+            Preferences.SetString(GameConstants.DIAMOND_BOX_DATA_DATE_KEY, today);
+            Preferences.SetInt(GameConstants.DIAMOND_BOX_DATA_COUNT_KEY, GameConstants.DIAMOND_BOX_INIT_COUNT);
+        }
+
+        return Preferences.GetInt(GameConstants.DIAMOND_BOX_DATA_COUNT_KEY, 0);
+    }
+
+    public bool UseDiamondBox()
+    {
+        int count = GetDiamondBoxCount();
+        if (count <= 0) return false;
+        Preferences.SetInt(GameConstants.DIAMOND_BOX_DATA_COUNT_KEY, count - 1);
+        return true;
+    }
+
+    /// <summary>Diamonds in one box: uniform from 1 up to, not including, the last prize bound (20).</summary>
+    public int GetDiamondBoxResult()
+        => GameRandom.Range(1, GameConstants.DIAMOND_BOX_RESULT_SET[GameConstants.DIAMOND_BOX_RESULT_SET.Length - 1]);
+
+    /// <summary>
+    /// Writes the profile, atomically, once the tutorial is complete; before that nothing is
+    /// written (the log line still is), so a first run left inside the tutorial starts over.
+    /// </summary>
+    public void SaveFile()
+    {
+        GameLog.Debug("SaveFile !!!!!!!!!!!!!!!!");
+        if (_userInfo == null || !IsGuided()) return;
+        try
+        {
+            AtomicFile.WriteAllBytes(SaveFilePath, ObjectUtil.ToByteArray(_userInfo)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error("SaveFile failed " + SaveFilePath + " : " + e.Message);
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        GameLog.Debug("OnApplicationPause");
+        if (paused) SaveFile();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        GameLog.Debug("OnApplicationQuit");
+        SaveFile();
+    }
+
+    /// <summary>
+    /// Reads the save file. A file that cannot be read or decoded is moved aside under a new name
+    /// (never deleted) and logged, and the caller starts a new profile.
+    /// </summary>
+    private UserInfo? LoadSaveFile()
+    {
+        string path = SaveFilePath;
+        try
+        {
+            return ObjectUtil.FromByteArray<UserInfo>(File.ReadAllBytes(path));
+        }
+        catch (NrbfFormatException e)
+        {
+            KeepAside(path, e.Message);
+        }
+        catch (IOException e)
+        {
+            GameLog.Error("user save file unreadable " + path + " : " + e.Message);
+        }
+
+        return null;
+    }
+
+    private static void KeepAside(string path, string reason)
+    {
+        try
+        {
+            string kept = AtomicFile.KeepAside(path);
+            GameLog.Error("user save file damaged (" + reason + "); kept it as " + kept + " and started a new profile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error("user save file damaged (" + reason + ") and could not be moved aside: " + e.Message);
+        }
+    }
+
+    private UserInfo CreateNewUserInfo()
+    {
+        DbDataInfo rows = MasterData.DbDataInfo;
+        string firstAreaId = rows.HuntAreaLevelInfoList.Count > 0 ? rows.HuntAreaLevelInfoList[0].id : "";
+        if (firstAreaId.Length == 0) GameLog.Error("hunt_area_info has no rows: the new profile has no hunt area");
+        return new UserInfo(rows.UserInitInfo, firstAreaId);
+    }
+
+    // The guide manager owns the tutorial flag; reading its preference directly keeps the
+    // profile free of the guide's scene objects.
+    private static bool IsGuided() => Preferences.GetInt(GameConstants.GUIDE_DATA_KEY, -1) == CommonConstants.INITEGER_TRUE;
+
+    private UserInfo RequireUserInfo()
+        => _userInfo ?? throw new InvalidOperationException("DataManager has no profile yet: its Initailize task has not run");
+
+    private static MasterData LoadRegisteredMasterData()
+    {
+        MasterData? registered = ObjectUtil.ResourceLoad<MasterData>(MasterData.RESOURCE_PATH);
+        if (registered != null) return registered;
+        GameLog.Error("DataManager has no master data: none set by the scene and none registered at " + MasterData.RESOURCE_PATH);
+        return new MasterData();
+    }
+}
