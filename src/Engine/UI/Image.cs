@@ -165,8 +165,10 @@ public sealed class Image : Graphic
 
     private bool CoveredSpan(float xa, float xb, float y, Vector2 centre, Vector2 originDir, Vector2 edgeDir, float limit, ref float start, ref float end)
     {
-        bool aIn = SweepAngle(new Vector2(xa, y) - centre, originDir) <= limit;
-        bool bIn = SweepAngle(new Vector2(xb, y) - centre, originDir) <= limit;
+        // Probe just inside the ends: on the centre column the angle sits exactly on the wrap (0 or 2π).
+        float inset = (xb - xa) * 1e-4f + 1e-4f;
+        bool aIn = SweepAngle(new Vector2(xa + inset, y) - centre, originDir) <= limit;
+        bool bIn = SweepAngle(new Vector2(xb - inset, y) - centre, originDir) <= limit;
         if (aIn && bIn) { start = xa; end = xb; return true; }
         if (!aIn && !bIn) return false;
         float cut = xa;
