@@ -18,7 +18,7 @@ public static class BattleEffects
         // Energy cannon: a falling zap over a light thump.
         var c = new EffectCanvas(0.55f, rate, false, seed);
         c.Tone(0, 0.25f, 1500, 170, Waveform.SQUARE, new Adsr(0.002f, 0.22f, 0.1f, 0.05f), 0.3f, 0, 0, 0.3f);
-        c.Tone(0, 0.2f, 2300, 400, Waveform.SAW, Adsr.Percussive(0.001f, 0.18f), 0.12f);
+        c.Tone(0, 0.2f, 2300, 400, Waveform.SAW, Adsr.Percussive(0.001f, 0.18f), 0.12f, lowPass: 5000);
         c.Noise(0, 0.05f, NoiseShape.BAND_PASS, 3200, 1500, 1.5f, Adsr.Percussive(0.0005f, 0.05f), 0.4f);
         c.Boom(0, 0.18f, 200, 70, 0.5f);
         return c.Finish(EffectBuses.ROOM);
@@ -75,8 +75,8 @@ public static class BattleEffects
     {
         // A dragon's last roar: a wobbling growl that sinks, then it drops.
         var c = new EffectCanvas(1.5f, rate, false, seed);
-        c.Tone(0, 0.9f, 190, 55, Waveform.SAW, new Adsr(0.04f, 0.6f, 0.4f, 0.25f), 0.3f, 7, 0.06f, 0.2f);
-        c.Tone(0, 0.9f, 285, 80, Waveform.SQUARE, new Adsr(0.04f, 0.6f, 0.3f, 0.25f), 0.1f, 6, 0.05f);
+        c.Tone(0, 0.9f, 190, 55, Waveform.SAW, new Adsr(0.04f, 0.6f, 0.4f, 0.25f), 0.4f, 7, 0.06f, 0.2f, lowPass: 1100);
+        c.Tone(0, 0.9f, 285, 80, Waveform.SQUARE, new Adsr(0.04f, 0.6f, 0.3f, 0.25f), 0.15f, 6, 0.05f, lowPass: 1500);
         c.Noise(0, 0.9f, NoiseShape.BAND_PASS, 700, 250, 1.5f, new Adsr(0.04f, 0.6f, 0.3f, 0.2f), 0.5f);
         c.Boom(1f, 0.4f, 110, 40, 0.8f);
         return c.Finish(EffectBuses.ROOM);
@@ -86,7 +86,7 @@ public static class BattleEffects
     {
         // The other death: a screech and a burst into embers.
         var c = new EffectCanvas(1.3f, rate, false, seed);
-        c.Tone(0, 0.5f, 950, 210, Waveform.SAW, new Adsr(0.01f, 0.4f, 0.2f, 0.1f), 0.18f, 13, 0.03f, 0.2f);
+        c.Tone(0, 0.5f, 950, 210, Waveform.SAW, new Adsr(0.01f, 0.4f, 0.2f, 0.1f), 0.22f, 13, 0.03f, 0.2f, lowPass: 3000);
         c.Noise(0.35f, 0.6f, NoiseShape.LOW_PASS, 4000, 250, 0, Adsr.Percussive(0.002f, 0.6f), 0.8f);
         c.Boom(0.35f, 0.5f, 130, 40, 0.9f);
         c.Crackle(0.4f, 0.7f, 60, 3500, 0.35f);
@@ -101,7 +101,7 @@ public static class BattleEffects
         c.Noise(0, 1.2f, NoiseShape.LOW_PASS, 2400, 140, 0, Adsr.Percussive(0.003f, 1.2f), 0.9f, 0.3f);
         c.Noise(0, 0.05f, NoiseShape.HIGH_PASS, 2500, 2500, 0, Adsr.Percussive(0.0005f, 0.05f), 0.5f);
         c.Crackle(0.05f, 1.2f, 80, 3000, 0.4f);
-        c.Tone(0, 0.8f, 600, 150, Waveform.SAW, Adsr.Percussive(0.01f, 0.8f), 0.08f, 0, 0, 0.5f);
+        c.Tone(0, 0.8f, 600, 150, Waveform.SAW, Adsr.Percussive(0.01f, 0.8f), 0.1f, 0, 0, 0.5f, lowPass: 1500);
         return c.Finish(EffectBuses.HALL);
     }
 
@@ -111,7 +111,7 @@ public static class BattleEffects
         var c = new EffectCanvas(2f, rate, true, seed);
         c.LoopTone(55, Waveform.TRIANGLE, 0.45f, 4, 0.6f, 0.1f);
         c.LoopTone(82.5f, Waveform.SINE, 0.3f, 2, 0.4f, 0.1f);
-        c.LoopTone(220, Waveform.SAW, 0.05f, 1, 0.8f);
+        c.LoopTone(220, Waveform.TRIANGLE, 0.08f, 1, 0.8f);
         c.LoopNoise(NoiseShape.LOW_PASS, 320, 0, 0.9f, 4, 0.5f, 0.2f);
         c.LoopNoise(NoiseShape.BAND_PASS, 3500, 3f, 0.2f, 2, 0.8f, 0.4f);
         return c.Finish(new EffectBus(0, 0, 0, 0.3f, 0.6f));

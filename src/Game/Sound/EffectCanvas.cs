@@ -21,14 +21,19 @@ public sealed class EffectCanvas
 
     private int Rate => Buffer.SampleRate;
 
-    /// <summary>A tone gliding from <paramref name="from"/> to <paramref name="to"/> Hz over its duration; <paramref name="envelope"/> is gated for the duration.</summary>
+    /// <summary>
+    /// A tone gliding from <paramref name="from"/> to <paramref name="to"/> Hz over its duration; <paramref name="envelope"/>
+    /// is gated for the duration. A <paramref name="lowPass"/> cutoff (two poles) tames bright saws and squares; 0 leaves it raw.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tone(float at, float duration, float from, float to, Waveform wave, Adsr envelope, float level,
-        float vibratoRate = 0, float vibratoDepth = 0, float send = 0.2f)
+        float vibratoRate = 0, float vibratoDepth = 0, float send = 0.2f, float lowPass = 0)
     {
         int start = Buffer.ToFrames(at);
         int frames = Buffer.ToFrames(envelope.Length(duration));
         var gain = new StereoGain(level, 0, send);
+        var first = OnePoleFilter.LowPass(lowPass, Rate);
+        var second = OnePoleFilter.LowPass(lowPass, Rate);
         double phase = 0;
         for (int i = 0; i < frames; i++)
         {
@@ -37,6 +42,10 @@ public sealed class EffectCanvas
             double step = frequency / (double)Rate;
             float value = Oscillator.Wave(wave, phase, step);
             phase += step;
+            if (lowPass > 0)
+            {
+                value = second.Process(first.Process(value));
+            }
             Buffer.Add(start + i, value * envelope.Level(t, duration), gain);
         }
     }

@@ -8,11 +8,11 @@ public static class RewardEffects
         // Start pressed: an upward rush into a bright major chord.
         var c = new EffectCanvas(1.5f, rate, false, seed);
         c.Noise(0, 0.35f, NoiseShape.BAND_PASS, 500, 5000, 1.2f, new Adsr(0.3f, 0.05f, 0.2f, 0.1f), 0.4f);
-        c.Tone(0, 0.35f, 220, 880, Waveform.SAW, new Adsr(0.25f, 0.08f, 0.2f, 0.05f), 0.15f);
+        c.Tone(0, 0.35f, 220, 880, Waveform.SAW, new Adsr(0.25f, 0.08f, 0.2f, 0.05f), 0.18f, lowPass: 3000);
         int[] chord = { 67, 71, 74, 79 };
         for (int i = 0; i < chord.Length; i++)
         {
-            c.Tone(0.33f, 0.3f, Pitch.Midi(chord[i]), Pitch.Midi(chord[i]), Waveform.SAW, new Adsr(0.005f, 0.25f, 0.3f, 0.3f), 0.14f, 5, 0.004f, 0.5f);
+            c.Tone(0.33f, 0.3f, Pitch.Midi(chord[i]), Pitch.Midi(chord[i]), Waveform.SAW, new Adsr(0.005f, 0.25f, 0.3f, 0.3f), 0.16f, 5, 0.004f, 0.5f, 3500);
             c.Bell(0.33f, Pitch.Midi(chord[i] + 12), 0.25f, 0.12f);
         }
         return c.Finish(EffectBuses.SPARKLE);
@@ -45,7 +45,7 @@ public static class RewardEffects
     {
         // A new dragon for the collection: a growl under a triumphant arpeggio.
         var c = new EffectCanvas(1.7f, rate, false, seed);
-        c.Tone(0, 0.35f, 110, 80, Waveform.SAW, new Adsr(0.03f, 0.3f, 0.2f, 0.1f), 0.2f, 9, 0.05f, 0.1f);
+        c.Tone(0, 0.35f, 110, 80, Waveform.SAW, new Adsr(0.03f, 0.3f, 0.2f, 0.1f), 0.3f, 9, 0.05f, 0.1f, 800);
         int[] notes = { 67, 71, 74, 79 };
         var note = new Adsr(0.004f, 0.1f, 0.6f, 0.12f);
         for (int i = 0; i < notes.Length; i++)
@@ -61,8 +61,8 @@ public static class RewardEffects
     public static short[] GetGlobalBuff(int rate, ulong seed)
     {
         // Power-up: a filtered rise that lands on a ringing chord.
-        var c = new EffectCanvas(1.4f, rate, false, seed);
-        c.Tone(0, 0.5f, 180, 1300, Waveform.SAW, new Adsr(0.4f, 0.08f, 0.3f, 0.06f), 0.2f, 12, 0.01f, 0.3f);
+        var c = new EffectCanvas(1.8f, rate, false, seed);
+        c.Tone(0, 0.5f, 180, 1300, Waveform.SAW, new Adsr(0.4f, 0.08f, 0.3f, 0.06f), 0.24f, 12, 0.01f, 0.3f, 2500);
         c.Tone(0, 0.5f, 90, 650, Waveform.SQUARE, new Adsr(0.4f, 0.08f, 0.3f, 0.06f), 0.12f);
         int[] chord = { 72, 76, 79, 84 };
         for (int i = 0; i < chord.Length; i++)
@@ -114,12 +114,12 @@ public static class RewardEffects
         int[] pickup = { 72, 76, 79 };
         for (int i = 0; i < pickup.Length; i++)
         {
-            c.Tone(0.12f * i, 0.1f, Pitch.Midi(pickup[i]), Pitch.Midi(pickup[i]), Waveform.SAW, brass, 0.18f, 0, 0, 0.3f);
+            c.Tone(0.12f * i, 0.1f, Pitch.Midi(pickup[i]), Pitch.Midi(pickup[i]), Waveform.SAW, brass, 0.22f, 0, 0, 0.3f, 2200);
         }
         int[] chord = { 72, 76, 79, 84 };
         for (int i = 0; i < chord.Length; i++)
         {
-            c.Tone(0.36f, 0.7f, Pitch.Midi(chord[i]), Pitch.Midi(chord[i]), Waveform.SAW, new Adsr(0.03f, 0.2f, 0.6f, 0.35f), 0.13f, 5, 0.005f, 0.4f);
+            c.Tone(0.36f, 0.7f, Pitch.Midi(chord[i]), Pitch.Midi(chord[i]), Waveform.SAW, new Adsr(0.03f, 0.2f, 0.6f, 0.35f), 0.16f, 5, 0.005f, 0.4f, 2200);
         }
         c.Bell(0.36f, Pitch.Midi(96), 0.35f, 0.2f);
         c.Boom(0.36f, 0.4f, 140, 60, 0.5f);

@@ -16,7 +16,7 @@ public static class UiEffects
     public static short[] BuyButtonClick(int rate, ulong seed)
     {
         // A click, then a small two-note till chime: money was spent.
-        var c = new EffectCanvas(0.45f, rate, false, seed);
+        var c = new EffectCanvas(0.6f, rate, false, seed);
         c.Tone(0, 0.04f, 1600, 1100, Waveform.SINE, TICK, 0.5f);
         c.Bell(0.03f, Pitch.Midi(91), 0.09f, 0.35f);
         c.Bell(0.09f, Pitch.Midi(96), 0.12f, 0.35f);
@@ -62,7 +62,7 @@ public static class UiEffects
     public static short[] SlotMerge(int rate, ulong seed)
     {
         // The rising merge chime: a fast major arpeggio over an upward shimmer.
-        var c = new EffectCanvas(0.9f, rate, false, seed);
+        var c = new EffectCanvas(1.1f, rate, false, seed);
         c.Tone(0, 0.25f, 400, 1600, Waveform.SINE, new Adsr(0.02f, 0.2f, 0.1f, 0.05f), 0.3f);
         int[] notes = { 72, 76, 79, 84 };
         for (int i = 0; i < notes.Length; i++)
