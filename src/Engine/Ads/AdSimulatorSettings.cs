@@ -1,0 +1,36 @@
+namespace Cindervault.Engine.Ads;
+
+/// <summary>
+/// How the local advert stand-in behaves: fill mode, delays in real seconds, the length of a
+/// full-screen advert and what a rewarded advert pays. Each runtime's simulator starts from a
+/// copy of <see cref="AdSimulator.DefaultSettings"/>.
+/// </summary>
+public sealed class AdSimulatorSettings
+{
+    public AdFillMode fillMode { get; set; } = AdFillMode.FILL;
+
+    /// <summary>Time from a load to its answer in the fill, no-fill and failure modes.</summary>
+    public float loadSeconds { get; set; } = 0.5f;
+
+    /// <summary>Time from a load to its answer in the slow mode.</summary>
+    public float slowLoadSeconds { get; set; } = 8f;
+
+    /// <summary>Length of the countdown of a full-screen advert; a rewarded one pays when it runs out.</summary>
+    public float adSeconds { get; set; } = 5f;
+
+    /// <summary>
+    /// After the countdown the advert closes itself this many seconds later, as a finished video
+    /// would hand back the screen; a negative value waits for the close button.
+    /// </summary>
+    public float closeAfterEndSeconds { get; set; } = 2f;
+
+    public string rewardType { get; set; } = "Reward";
+
+    public double rewardAmount { get; set; } = 1;
+
+    public AdSimulatorSettings Clone() => (AdSimulatorSettings)MemberwiseClone();
+
+    internal AdReward CreateReward() => new(rewardType, rewardAmount);
+
+    internal float LoadDelay => fillMode == AdFillMode.SLOW ? slowLoadSeconds : loadSeconds;
+}
