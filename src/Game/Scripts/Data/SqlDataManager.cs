@@ -31,7 +31,8 @@ public sealed partial class SqlDataManager
 
     private const string IDENTIFIER_QUOTE = "`";
 
-    private static SqlDataManager? _instance;
+    // One reader per thread: a load keeps its connection in a field, and parallel test runtimes each load their own.
+    [ThreadStatic] private static SqlDataManager? _instance;
 
     // Null: the current runtime's streaming-assets folder, read at each load.
     private readonly string? _streamingAssetsPath;
