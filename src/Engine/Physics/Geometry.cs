@@ -205,9 +205,18 @@ internal static class Geometry
         float dist = Vector3.Distance(pa, pb);
         float reach = a.radius + b.radius;
         if (dist > reach) return false;
-        contact.normal = dist > EPSILON ? (pb - pa) / dist : SafeNormal(Centre(b) - Centre(a));
         contact.separation = dist - reach;
-        contact.point = pa + contact.normal * (a.radius + contact.separation * 0.5f);
+        if (dist > EPSILON)
+        {
+            contact.normal = (pb - pa) / dist;
+            contact.point = pa + contact.normal * (a.radius + contact.separation * 0.5f);
+        }
+        else
+        {
+            // The cores cross: the contact is where they meet.
+            contact.normal = SafeNormal(Centre(b) - Centre(a));
+            contact.point = pa;
+        }
         return true;
     }
 
