@@ -1,53 +1,37 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
-using Cindervault.Engine.Rendering;
-using Raylib_cs;
+using Cindervault.Engine.UI;
 
 namespace Cindervault;
 
-/// <summary>
-/// A stand-in scene that proves the window path: moving shapes and a frame counter drawn straight
-/// through raylib in the letterboxed layout.
-/// </summary>
+/// <summary>A stand-in scene that proves the window path: a turning shape and a frame counter on the UI canvas.</summary>
 internal static class TestCard
 {
     public const string SCENE_NAME = "TestCard";
 
     public static void Register(Runtime runtime)
-    {
-        runtime.Scenes.RegisterBuilder(SCENE_NAME, _ => new SceneObject("TestCard").AddComponent<Spinner>());
-        runtime.GetSystem<TestCardPainter>();
-    }
+        => runtime.Scenes.RegisterBuilder(SCENE_NAME, _ =>
+        {
+            Canvas canvas = Canvas.Create("Canvas");
+            UIFactory.CreateImage("Sky", canvas.transform, new Vector2(1080, 1920), new Color(0.07f, 0.09f, 0.23f)).rectTransform.Stretch(0, 0, 0, 0);
+            Image spinner = UIFactory.CreateImage("Spinner", canvas.transform, new Vector2(280, 280), new Color(1f, 0.59f, 0.16f));
+            Label counter = UIFactory.CreateLabel("Counter", canvas.transform, new Vector2(1000, 100), "Cindervault", 56f);
+            counter.rectTransform.anchoredPosition = new Vector2(0, 700);
+            Spinner s = spinner.gameObject.AddComponent<Spinner>();
+            s.counter = counter;
+        });
 
-    /// <summary>Moves along a circle; the painter draws it.</summary>
+    /// <summary>Turns its object and counts frames into the label.</summary>
     internal sealed class Spinner : Behaviour
     {
-        public static Vector2 position;
-        public static int frames;
+        public Label? counter;
+        private int _frames;
 
         protected override void Update()
         {
-            frames++;
-            float t = Time.time;
-            position = new Vector2(540 + MathF.Cos(t * 2f) * 300, 960 + MathF.Sin(t * 2f) * 300);
-        }
-    }
-
-    internal sealed class TestCardPainter : IRuntimeSystem
-    {
-        public FramePhase phase => FramePhase.Draw;
-
-        public void Run(Runtime runtime)
-        {
-            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Vector2 origin = box.LogicalToWindow(Vector2.Zero);
-            float s = box.scale;
-            Raylib.DrawRectangleGradientV((int)origin.X, (int)origin.Y, (int)(1080 * s), (int)(1920 * s), new Raylib_cs.Color(18, 24, 58, 255), new Raylib_cs.Color(90, 30, 20, 255));
-            Vector2 c = box.LogicalToWindow(Spinner.position);
-            Raylib.DrawCircleV(c, 80 * s, new Raylib_cs.Color(255, 150, 40, 255));
-            Vector2 centre = box.LogicalToWindow(new Vector2(540, 960));
-            Raylib.DrawPoly(centre, 6, 140 * s, (float)runtime.Clock.time * 45f, new Raylib_cs.Color(60, 200, 200, 255));
-            Raylib.DrawText($"Cindervault test card  frame {Spinner.frames}", (int)(origin.X + 40 * s), (int)(origin.Y + 60 * s), (int)(48 * s), Raylib_cs.Color.RayWhite);
+            _frames++;
+            transform.localEulerAngles = new Vector3(0, 0, Time.time * 60f % 360f);
+            if (counter != null && _frames % 10 == 0) counter.text = "Cindervault test card  " + _frames;
         }
     }
 }

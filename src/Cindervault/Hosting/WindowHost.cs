@@ -1,25 +1,26 @@
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
+using Cindervault.Engine.Rendering.Raylib;
 using Raylib_cs;
 
 namespace Cindervault.Hosting;
 
 /// <summary>
-/// Runs the game in a resizable window. Each frame: read input, begin drawing, step the runtime
-/// (its draw phase paints into the letterboxed window), take a requested screenshot, end drawing.
-/// Focus loss or minimising pauses the game; closing the window, Ctrl+C or SIGTERM quits it.
+/// Runs the game in a resizable window. Each frame: read input through the letterbox, step the
+/// runtime (its draw phase paints the frame), and take a requested screenshot. Focus loss or
+/// minimising pauses the game; closing the window, Ctrl+C or SIGTERM quits it.
 /// </summary>
 internal static class WindowHost
 {
     public const int START_WIDTH = 540;
     public const int START_HEIGHT = 960;
 
-    public static int Run(Runtime runtime, GameOptions options, Action? onWindowReady = null, Action? beforeClose = null)
+    /// <param name="shutdownDevices">Releases devices other than the window (audio) before the window closes.</param>
+    public static int Run(Runtime runtime, GameOptions options, Action? shutdownDevices = null)
     {
-        string? why = DisplayProbe.WhyNoDisplay();
-        if (why != null)
+        if (!DisplayProbe.CanOpenWindow(out string why))
         {
-            Console.Error.WriteLine($"cindervault: {why}");
+            Console.Error.WriteLine($"cindervault: {why} (or use --headless)");
             return 1;
         }
 
@@ -30,41 +31,36 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(Application.targetFrameRate);
-        onWindowReady?.Invoke();
 
-        runtime.drawEnabled = true;
+        var backend = new RaylibRenderBackend();
+        backend.Initialize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        RenderHost.Attach(backend);
+
         var input = new RaylibInput();
         int exitCode = 0;
         int fps = Application.targetFrameRate;
         try
         {
-            while (true)
+            while (!Raylib.WindowShouldClose() && !signals.requested && !runtime.quitRequested)
             {
-                if (Raylib.WindowShouldClose() || signals.requested || runtime.quitRequested) break;
                 if (Application.targetFrameRate != fps) { fps = Application.targetFrameRate; Raylib.SetTargetFPS(fps); }
                 runtime.SetPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
-
-                var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                input.Poll(runtime.Input, box);
-
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                input.Poll(runtime.Input, Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                 runtime.Step(Raylib.GetFrameTime());
 
                 if (options.ScreenshotPath != null && runtime.Clock.time >= (options.ScreenshotAt ?? 0))
                 {
                     exitCode = SaveScreenshot(options.ScreenshotPath) ? 0 : 1;
-                    Raylib.EndDrawing();
                     break;
                 }
-                Raylib.EndDrawing();
                 if (options.Seconds is double limit && runtime.Clock.time >= limit) break;
             }
             runtime.Quit();
         }
         finally
         {
-            beforeClose?.Invoke();
+            RenderHost.Shutdown();
+            shutdownDevices?.Invoke();
             runtime.Dispose();
             Raylib.CloseWindow();
         }
@@ -73,12 +69,10 @@ internal static class WindowHost
 
     private static bool SaveScreenshot(string path)
     {
-        Rlgl.DrawRenderBatchActive(); // flush what is queued so the picture is complete
-        Image image = Raylib.LoadImageFromScreen();
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        bool ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        bool ok = RenderHost.SaveScreenshot(full);
         if (ok) Console.WriteLine($"screenshot saved: {full}");
         else Console.Error.WriteLine($"cindervault: could not write screenshot '{full}'");
         return ok;
