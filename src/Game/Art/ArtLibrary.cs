@@ -17,6 +17,9 @@ public static class ArtLibrary
         CannonArt.Register(jobs);
         DragonArt.Register(jobs);
         HeroArt.Register(jobs);
+        EffectArt.Register(jobs);
+        UiArt.Register(jobs);
+        BackgroundArt.Register(jobs);
 
         IReadOnlyList<ArtJobList.Job> list = jobs.Jobs;
         var drawn = new PixelImage[list.Count];
