@@ -24,6 +24,7 @@ internal static class CommandLine
         {
             DataDir, Headless, Seconds, Seed, Screenshot, At,
         };
+        root.Subcommands.Add(Commands.SaveDumpCommand.Create());
         root.SetAction(result => runGame(ReadOptions(result)));
         return root;
     }
