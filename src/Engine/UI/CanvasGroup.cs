@@ -1,4 +1,5 @@
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Tweening;
 
 namespace Cindervault.Engine.UI;
 
@@ -8,7 +9,7 @@ namespace Cindervault.Engine.UI;
 /// <see cref="blocksRaycasts"/> false lets the pointer pass through the subtree. A disabled group
 /// has no effect.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IAlphaTweenTarget
 {
     [EditorField] private float _alpha = 1f;
     [EditorField] private bool _interactable = true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
+using Cindervault.Engine.Tweening;
 
 namespace Cindervault.Engine.UI;
 
@@ -10,7 +11,7 @@ namespace Cindervault.Engine.UI;
 /// canvas groups above it. With <see cref="raycastTarget"/> it also takes the pointer, even when
 /// fully transparent, which is how invisible blockers are made.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IColorTweenTarget
 {
     [EditorField] private Color _color = Color.white;
     [EditorField] private bool _raycastTarget = true;
