@@ -32,11 +32,12 @@ public sealed class Echo
         return delayed;
     }
 
-    public void Process(float inputLeft, float inputRight, out float outputLeft, out float outputRight)
+    /// <summary>Mono in, ping-pong out: the first repeat comes from the left, the next from the right.</summary>
+    public void Process(float input, out float outputLeft, out float outputRight)
     {
         outputLeft = _left[_position];
         outputRight = _right[_position];
-        _left[_position] = (inputLeft + inputRight) * 0.5f + _toneRight.Process(outputRight) * _feedback;
+        _left[_position] = input + _toneRight.Process(outputRight) * _feedback;
         _right[_position] = _toneLeft.Process(outputLeft) * _feedback;
         Advance();
     }

@@ -20,7 +20,7 @@ public readonly record struct EffectBus(float EchoSeconds, float EchoFeedback, f
     /// </summary>
     public void Apply(SynthBuffer buffer)
     {
-        if (buffer.SendLeft == null || (EchoSeconds <= 0 && ReverbLevel <= 0))
+        if (buffer.Send == null || (EchoSeconds <= 0 && ReverbLevel <= 0))
         {
             return;
         }
@@ -50,7 +50,7 @@ public readonly record struct EffectBus(float EchoSeconds, float EchoFeedback, f
     private void RunMono(SynthBuffer buffer, Echo? echo, Reverb? reverb, int from, int to, bool write)
     {
         float[] dry = buffer.Left;
-        float[] send = buffer.SendLeft!;
+        float[] send = buffer.Send!;
         for (int i = from; i < to; i++)
         {
             float input = send[i];
@@ -68,16 +68,16 @@ public readonly record struct EffectBus(float EchoSeconds, float EchoFeedback, f
     {
         float[] dryLeft = buffer.Left;
         float[] dryRight = buffer.Right!;
-        float[] sendLeft = buffer.SendLeft!;
-        float[] sendRight = buffer.SendRight!;
+        float[] send = buffer.Send!;
         for (int i = from; i < to; i++)
         {
+            float input = send[i];
             float echoLeft = 0;
             float echoRight = 0;
-            echo?.Process(sendLeft[i], sendRight[i], out echoLeft, out echoRight);
+            echo?.Process(input, out echoLeft, out echoRight);
             float roomLeft = 0;
             float roomRight = 0;
-            reverb?.Process(sendLeft[i] + echoLeft, sendRight[i] + echoRight, out roomLeft, out roomRight);
+            reverb?.Process(input + (echoLeft + echoRight) * 0.5f, out roomLeft, out roomRight);
             if (write)
             {
                 dryLeft[i] += echoLeft * EchoLevel + roomLeft * ReverbLevel;

@@ -13,13 +13,6 @@ public static class MusicSequencer
     // Melody steps in scale degrees, weighted toward small moves as sung lines are.
     private static readonly int[] CONTOUR_STEPS = { -2, -1, -1, -1, 0, 1, 1, 1, 2, 2, 3, -3, 4 };
 
-    private static readonly StereoGain KICK_GAIN = new(0.95f, 0f, 0f);
-    private static readonly StereoGain SNARE_GAIN = new(0.6f, 0.05f, 0.25f);
-    private static readonly StereoGain HAT_GAIN = new(0.5f, 0.35f, 0.1f);
-    private static readonly StereoGain SHAKER_GAIN = new(0.45f, -0.35f, 0.15f);
-    private static readonly StereoGain LOW_TOM_GAIN = new(0.8f, -0.25f, 0.2f);
-    private static readonly StereoGain HIGH_TOM_GAIN = new(0.7f, 0.25f, 0.2f);
-
     public static short[] Render(MusicTheme theme, int sampleRate) => Mastering.Finish(Mix(theme, sampleRate, 0), 1.4f, isLoop: true);
 
     /// <summary>
@@ -36,7 +29,8 @@ public static class MusicSequencer
         var notes = new NoteCache(sampleRate, random.NextULong());
         SynthRandom bass = random.Fork(2);
         SynthRandom melody = random.Fork(3);
-        SynthRandom drums = random.Fork(4);
+        var drums = new DrumKit(sampleRate, random.Fork(4));
+        SynthRandom drumPicks = random.Fork(5);
         for (int pass = 0; pass < performances; pass++)
         {
             // The generators are passed by value, so every pass replays the same draws.
@@ -44,7 +38,7 @@ public static class MusicSequencer
             WriteChords(buffer, notes, theme, timing);
             WriteBass(buffer, notes, theme, timing, bass);
             WriteMelody(buffer, notes, theme, timing, melody);
-            WriteDrums(buffer, theme, timing, drums);
+            WriteDrums(buffer, drums, theme, timing, drumPicks);
         }
         theme.Effects.Apply(buffer);
         return buffer;
@@ -302,7 +296,7 @@ public static class MusicSequencer
         return degree - below <= 3 ? below : below + 7;
     }
 
-    private static void WriteDrums(SynthBuffer buffer, MusicTheme theme, Timing timing, SynthRandom random)
+    private static void WriteDrums(SynthBuffer buffer, DrumKit kit, MusicTheme theme, Timing timing, SynthRandom picks)
     {
         DrumPattern pattern = DrumPattern.For(theme.Drums, theme.BeatsPerBar);
         int steps = theme.BeatsPerBar * STEPS_PER_BEAT;
@@ -312,53 +306,30 @@ public static class MusicSequencer
             for (int step = 0; step < steps; step++)
             {
                 int frame = timing.Frame(bar * theme.BeatsPerBar + step / (double)STEPS_PER_BEAT);
-                float velocity = Velocity(pattern.Kick, step);
-                if (velocity > 0)
-                {
-                    Drums.Kick(buffer, frame, velocity, KICK_GAIN, ref random);
-                }
-                velocity = Velocity(pattern.ClosedHat, step);
-                if (velocity > 0)
-                {
-                    Drums.Hat(buffer, frame, velocity, false, HAT_GAIN, ref random);
-                }
-                velocity = Velocity(pattern.OpenHat, step);
-                if (velocity > 0)
-                {
-                    Drums.Hat(buffer, frame, velocity, true, HAT_GAIN, ref random);
-                }
-                velocity = Velocity(pattern.Shaker, step);
-                if (velocity > 0)
-                {
-                    Drums.Shaker(buffer, frame, velocity, SHAKER_GAIN, ref random);
-                }
-                velocity = Velocity(pattern.LowTom, step);
-                if (velocity > 0)
-                {
-                    Drums.Tom(buffer, frame, 95f, velocity, LOW_TOM_GAIN);
-                }
-                velocity = Velocity(pattern.HighTom, step);
-                if (velocity > 0)
-                {
-                    Drums.Tom(buffer, frame, 150f, velocity, HIGH_TOM_GAIN);
-                }
+                Hit(buffer, kit, ref picks, DrumVoice.KICK, pattern.Kick, step, frame);
+                Hit(buffer, kit, ref picks, DrumVoice.CLOSED_HAT, pattern.ClosedHat, step, frame);
+                Hit(buffer, kit, ref picks, DrumVoice.OPEN_HAT, pattern.OpenHat, step, frame);
+                Hit(buffer, kit, ref picks, DrumVoice.SHAKER, pattern.Shaker, step, frame);
+                Hit(buffer, kit, ref picks, DrumVoice.LOW_TOM, pattern.LowTom, step, frame);
+                Hit(buffer, kit, ref picks, DrumVoice.HIGH_TOM, pattern.HighTom, step, frame);
                 if (fill && step >= steps - STEPS_PER_BEAT)
                 {
                     // A sixteenth snare roll over the last beat leads back into the top of the loop.
-                    Drums.Snare(buffer, frame, 0.35f + 0.15f * (step - (steps - STEPS_PER_BEAT)), SNARE_GAIN, ref random);
+                    kit.Play(buffer, DrumVoice.SNARE, frame, 0.35f + 0.15f * (step - (steps - STEPS_PER_BEAT)), ref picks);
                     continue;
                 }
-                velocity = Velocity(pattern.Snare, step);
-                if (velocity > 0)
-                {
-                    Drums.Snare(buffer, frame, velocity, SNARE_GAIN, ref random);
-                }
-                velocity = Velocity(pattern.Clap, step);
-                if (velocity > 0)
-                {
-                    Drums.Clap(buffer, frame, velocity, SNARE_GAIN, ref random);
-                }
+                Hit(buffer, kit, ref picks, DrumVoice.SNARE, pattern.Snare, step, frame);
+                Hit(buffer, kit, ref picks, DrumVoice.CLAP, pattern.Clap, step, frame);
             }
+        }
+    }
+
+    private static void Hit(SynthBuffer buffer, DrumKit kit, ref SynthRandom picks, DrumVoice voice, string? track, int step, int frame)
+    {
+        float velocity = Velocity(track, step);
+        if (velocity > 0)
+        {
+            kit.Play(buffer, voice, frame, velocity, ref picks);
         }
     }
 

@@ -17,9 +17,6 @@ public sealed class NoteCache
         _seed = seed;
     }
 
-    /// <summary>Distinct notes rendered so far.</summary>
-    public int Count => _notes.Count;
-
     public void Play(SynthBuffer buffer, Instrument instrument, int frame, float gate, int midi, in StereoGain gain)
     {
         // Gates are compared in whole frames, so lengths that differ by float noise share one rendering.

@@ -5,8 +5,6 @@ public static class Pitch
 {
     public static float Midi(int note) => (float)(440.0 * Math.Pow(2, (note - 69) / 12.0));
 
-    public static float Midi(float note) => (float)(440.0 * Math.Pow(2, (note - 69) / 12.0));
-
     /// <summary>Exponential glide from <paramref name="from"/> to <paramref name="to"/> over <paramref name="duration"/> seconds, then held.</summary>
     public static float Sweep(float from, float to, float t, float duration)
     {

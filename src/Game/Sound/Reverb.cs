@@ -28,9 +28,9 @@ public sealed class Reverb
 
     public float ProcessMono(float input) => _left.Run(input);
 
-    public void Process(float inputLeft, float inputRight, out float outputLeft, out float outputRight)
+    /// <summary>Mono in, stereo out: the two sides' slightly different delays give the width.</summary>
+    public void Process(float input, out float outputLeft, out float outputRight)
     {
-        float input = (inputLeft + inputRight) * 0.5f;
         outputLeft = _left.Run(input);
         outputRight = _right.Run(input);
     }

@@ -7,7 +7,6 @@ public static class Scales
     public static readonly int[] MINOR = { 0, 2, 3, 5, 7, 8, 10 };
     public static readonly int[] DORIAN = { 0, 2, 3, 5, 7, 9, 10 };
     public static readonly int[] MIXOLYDIAN = { 0, 2, 4, 5, 7, 9, 10 };
-    public static readonly int[] LYDIAN = { 0, 2, 4, 6, 7, 9, 11 };
     public static readonly int[] HARMONIC_MINOR = { 0, 2, 3, 5, 7, 8, 11 };
     public static readonly int[] PHRYGIAN_DOMINANT = { 0, 1, 4, 5, 7, 8, 10 };
 

@@ -11,8 +11,6 @@ public static class SoundCatalog
 
     private static readonly Dictionary<AudioDataKey, SoundRecipe> RECIPES = Build();
 
-    public static IReadOnlyCollection<SoundRecipe> All => RECIPES.Values;
-
     /// <summary>The recipe of a key; every member has one, so a miss is a programming error.</summary>
     public static SoundRecipe Get(AudioDataKey key) =>
         RECIPES.TryGetValue(key, out SoundRecipe? recipe)

@@ -21,8 +21,7 @@ public sealed class SynthBuffer
         Right = stereo ? new float[frames] : null;
         if (withSend)
         {
-            SendLeft = new float[frames];
-            SendRight = stereo ? new float[frames] : null;
+            Send = new float[frames];
         }
     }
 
@@ -32,8 +31,11 @@ public sealed class SynthBuffer
     public bool IsStereo => Right != null;
     public float[] Left { get; }
     public float[]? Right { get; }
-    public float[]? SendLeft { get; }
-    public float[]? SendRight { get; }
+    /// <summary>
+    /// Mono effect send. Echo and reverb take a mono input anyway, so a stereo send would only cost memory
+    /// traffic; the voices' pan still places the dry sound.
+    /// </summary>
+    public float[]? Send { get; }
 
     /// <summary>Frame count of <paramref name="seconds"/> at this rate.</summary>
     public int ToFrames(float seconds) => (int)MathF.Round(seconds * SampleRate);
@@ -60,18 +62,15 @@ public sealed class SynthBuffer
         if (Right == null)
         {
             Left[frame] += value * gain.Mono;
-            if (SendLeft != null)
-            {
-                SendLeft[frame] += value * gain.Mono * gain.Send;
-            }
-            return;
         }
-        Left[frame] += value * gain.Left;
-        Right[frame] += value * gain.Right;
-        if (SendLeft != null)
+        else
         {
-            SendLeft[frame] += value * gain.Left * gain.Send;
-            SendRight![frame] += value * gain.Right * gain.Send;
+            Left[frame] += value * gain.Left;
+            Right[frame] += value * gain.Right;
+        }
+        if (Send != null)
+        {
+            Send[frame] += value * gain.Mono * gain.Send;
         }
     }
 
@@ -111,18 +110,15 @@ public sealed class SynthBuffer
         if (Right == null)
         {
             AddScaled(source, Left.AsSpan(frame, source.Length), gain.Mono);
-            if (SendLeft != null)
-            {
-                AddScaled(source, SendLeft.AsSpan(frame, source.Length), gain.Mono * gain.Send);
-            }
-            return;
         }
-        AddScaled(source, Left.AsSpan(frame, source.Length), gain.Left);
-        AddScaled(source, Right.AsSpan(frame, source.Length), gain.Right);
-        if (SendLeft != null)
+        else
         {
-            AddScaled(source, SendLeft.AsSpan(frame, source.Length), gain.Left * gain.Send);
-            AddScaled(source, SendRight!.AsSpan(frame, source.Length), gain.Right * gain.Send);
+            AddScaled(source, Left.AsSpan(frame, source.Length), gain.Left);
+            AddScaled(source, Right.AsSpan(frame, source.Length), gain.Right);
+        }
+        if (Send != null)
+        {
+            AddScaled(source, Send.AsSpan(frame, source.Length), gain.Mono * gain.Send);
         }
     }
 

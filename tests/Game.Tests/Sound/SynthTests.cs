@@ -99,7 +99,7 @@ public class SynthTests
         Assert.Equal(expectedWrapped, buffer.Left[0], 5);
         Assert.Equal(expectedWrapped, buffer.Left[4], 5);
         Assert.Equal(expectedWrapped * 2, buffer.Left[3], 5);
-        Assert.Equal(expectedWrapped * 0.5f, buffer.SendLeft![3], 5);
+        Assert.Equal(expectedWrapped * 0.5f, buffer.Send![3], 5);
         Assert.Equal(0f, buffer.Left[5]);
         Assert.Equal(1f, buffer.Left[99], 5);
     }
