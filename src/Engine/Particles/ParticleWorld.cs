@@ -22,8 +22,6 @@ public sealed class ParticleWorld : IRuntimeSystem
 
     public FramePhase phase => FramePhase.Particles;
 
-    public int systemCount => _systems.Count;
-
     internal void Add(ParticleSystem system)
     {
         if (system.registered) return;

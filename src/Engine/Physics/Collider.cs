@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cindervault.Engine.Core;
 
 namespace Cindervault.Engine.Physics;
@@ -27,18 +26,6 @@ public abstract class Collider : Behaviour, IShapeSource
     /// <summary>The enabled rigidbody on this object or the nearest parent, if any.</summary>
     public Rigidbody? attachedRigidbody => Runtime.Current.GetSystem<PhysicsWorld>().BodyOf(entry);
 
-    /// <summary>World-space box around the shape, as of the last refresh.</summary>
-    public Vector3 boundsMin => entry.shape.min;
-
-    public Vector3 boundsMax => entry.shape.max;
-
-    /// <summary>The point of the shape's surface nearest to <paramref name="point"/> (the point itself when inside).</summary>
-    public Vector3 ClosestPoint(Vector3 point)
-    {
-        WorldShape shape = BuildShape();
-        return Geometry.SignedDistance(point, shape, out Vector3 closest) <= 0f ? point : closest;
-    }
-
     protected internal sealed override void OnEnable() => Runtime.Current.GetSystem<PhysicsWorld>().Register(entry);
 
     protected internal sealed override void OnDisable() => Runtime.Current.GetSystem<PhysicsWorld>().Unregister(entry);
@@ -47,6 +34,6 @@ public abstract class Collider : Behaviour, IShapeSource
 
     WorldShape IShapeSource.BuildShape() => BuildShape();
 
-    /// <summary>Largest absolute component of the object's world scale, for radii.</summary>
+    /// <summary>The larger of two magnitudes: radii follow the widest scaled axis.</summary>
     private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }
