@@ -145,7 +145,7 @@ public static class UiGallery
 
     private static void BuildGrid(RectTransform parent, Sprite rounded)
     {
-        Text(parent, "Grid Caption", "Grid", 34, 15, 50, Color.white).alignment = TextAnchor.MIDDLE_LEFT;
+        Caption(parent, "Grid Caption", "Grid", 30, 15, 360);
         RectTransform grid = UIFactory.CreateRect("Grid", parent, Vector2.Zero);
         Place(grid, 30, 75, 360, 480);
         GridLayoutGroup layout = grid.gameObject.AddComponent<GridLayoutGroup>();
@@ -163,7 +163,7 @@ public static class UiGallery
 
     private static void BuildScrollList(RectTransform parent, Sprite rounded)
     {
-        Text(parent, "List Caption", "Scroll view (drag or wheel)", 34, 15, 50, Color.white).alignment = TextAnchor.MIDDLE_LEFT;
+        Caption(parent, "List Caption", "Scroll view (drag or wheel)", 420, 15, 570);
         ScrollRect scroll = UIFactory.CreateScrollView("List", parent, Vector2.Zero, WELL, spacing: 12);
         Image listBack = scroll.GetComponent<Image>()!;
         listBack.sprite = rounded;
@@ -199,6 +199,13 @@ public static class UiGallery
         label.rectTransform.SetLayout(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-40, height), new Vector2(0, -top));
         label.color = color;
         return label;
+    }
+
+    private static void Caption(RectTransform parent, string name, string text, float left, float top, float width)
+    {
+        Label label = UIFactory.CreateLabel(name, parent, Vector2.Zero, text, 34, TextAnchor.MIDDLE_LEFT);
+        label.color = Color.white;
+        Place(label.transform, left, top, width, 50);
     }
 
     /// <summary>Places a child by its top-left corner in pixels from the parent's top-left corner.</summary>
