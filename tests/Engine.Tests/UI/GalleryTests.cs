@@ -40,4 +40,19 @@ public class GalleryTests
         Rect viewport = list.viewport!.GetScreenBounds();
         Assert.Contains(backend.recorded, d => d.kind == RecordedDrawKind.NINE_PATCH && d.clip == viewport);
     }
+
+    [Fact]
+    public void SteadyFramesOfTheGalleryAllocateNothing()
+    {
+        Runtime runtime = Runtime.CreateFresh();
+        RenderHost.Attach(new NullRenderBackend());
+        runtime.Scenes.RegisterBuilder("Gallery", UiGallery.Build);
+        runtime.Scenes.LoadScene("Gallery");
+        for (int i = 0; i < 30; i++) runtime.Step(UiRig.DT);
+
+        // Looping tweens, a scaling title that lays its text out again every frame, fills, clipping.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) runtime.Step(UiRig.DT);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
