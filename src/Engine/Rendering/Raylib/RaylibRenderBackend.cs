@@ -24,6 +24,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private bool _initialized;
     private bool _inFrame;
     private RenderBlend _blend;
+    private bool _clipped;
 
     /// <summary>Needs the window to exist already; call on the window's thread.</summary>
     public void Initialize(int windowWidth, int windowHeight)
@@ -38,10 +39,13 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     public Letterbox letterbox { get; private set; } = Letterbox.Identity;
 
-    /// <summary>Draw calls submitted in the last finished frame (quads, patches count nine, glyphs, lines).</summary>
-    public int lastFrameDrawCalls { get; private set; }
+    /// <summary>Quads submitted in the last finished frame (sprites, glyphs, lines; a nine-patch counts its cells).</summary>
+    public int lastFrameQuads { get; private set; }
 
-    private int _drawCalls;
+    /// <summary>Milliseconds the last <see cref="EndFrame"/> took: the final GL flush (software rasterising of the batch) and the buffer swap.</summary>
+    public double lastFlushMilliseconds { get; private set; }
+
+    private int _quads;
 
     public void BeginFrame(Color clearColor)
     {
@@ -49,10 +53,17 @@ public sealed class RaylibRenderBackend : IRenderBackend
         letterbox = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         Raylib_cs.Raylib.BeginDrawing();
         _inFrame = true;
-        _drawCalls = 0;
-        Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+        _quads = 0;
+        // Fill rate is the cost under software GL: clear once to the canvas colour and paint only the bars black.
+        Raylib_cs.Raylib.ClearBackground(ToRl(clearColor));
         Rect canvas = letterbox.canvasInWindow;
-        Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(canvas.x, canvas.y, canvas.width, canvas.height), ToRl(clearColor));
+        int w = letterbox.windowWidth, h = letterbox.windowHeight;
+        int left = (int)MathF.Floor(canvas.x), top = (int)MathF.Floor(canvas.y);
+        int right = (int)MathF.Ceiling(canvas.xMax), bottom = (int)MathF.Ceiling(canvas.yMax);
+        if (left > 0) Raylib_cs.Raylib.DrawRectangle(0, 0, left, h, RlColor.Black);
+        if (right < w) Raylib_cs.Raylib.DrawRectangle(right, 0, w - right, h, RlColor.Black);
+        if (top > 0) Raylib_cs.Raylib.DrawRectangle(0, 0, w, top, RlColor.Black);
+        if (bottom < h) Raylib_cs.Raylib.DrawRectangle(0, bottom, w, h - bottom, RlColor.Black);
         _blend = RenderBlend.NORMAL;
     }
 
@@ -60,13 +71,15 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         RequireMainThread();
         if (!_inFrame) throw new InvalidOperationException("EndFrame without BeginFrame.");
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         SetBlend(RenderBlend.NORMAL);
-        Raylib_cs.Raylib.EndScissorMode();
+        ClearClip();
         bool ok = true;
         if (screenshotPath != null) ok = Capture(screenshotPath);
         Raylib_cs.Raylib.EndDrawing();
+        lastFlushMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         _inFrame = false;
-        lastFrameDrawCalls = _drawCalls;
+        lastFrameQuads = _quads;
         return ok;
     }
 
@@ -92,7 +105,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
             src = new Rectangle(r.x, r.y, command.flipX ? -r.width : r.width, command.flipY ? -r.height : r.height);
         }
         Raylib_cs.Raylib.DrawTexturePro(tex, src, dest, origin, command.rotation, ToRl(command.tint));
-        _drawCalls++;
+        _quads++;
     }
 
     public void DrawNinePatch(in NinePatchCommand command)
@@ -120,7 +133,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
                 float sw = sx[col + 1] - sx[col], sh = sy[row + 1] - sy[row];
                 if (w <= 0 || h <= 0 || sw <= 0 || sh <= 0) continue;
                 Raylib_cs.Raylib.DrawTexturePro(tex, new Rectangle(sx[col], sy[row], sw, sh), new Rectangle(dx[col], dy[row], w, h), Vector2.Zero, 0f, tint);
-                _drawCalls++;
+                _quads++;
             }
         }
     }
@@ -130,7 +143,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         SetBlend(RenderBlend.NORMAL);
         Letterbox box = letterbox;
         Raylib_cs.Raylib.DrawLineEx(box.LogicalToWindow(from), box.LogicalToWindow(to), MathF.Max(1f, thickness * box.scale), ToRl(color));
-        _drawCalls++;
+        _quads++;
     }
 
     public unsafe void DrawGlyph(FontAsset font, int codepoint, Vector2 position, float size, Color color)
@@ -150,18 +163,25 @@ public sealed class RaylibRenderBackend : IRenderBackend
         var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
         var dst = new Rectangle(p.X + (g.OffsetX - pad) * k, p.Y + (g.OffsetY - pad) * k, src.Width * k, src.Height * k);
         Raylib_cs.Raylib.DrawTexturePro(rf.Texture, src, dst, Vector2.Zero, 0f, ToRl(color));
-        _drawCalls++;
+        _quads++;
     }
 
     public void SetClip(Rect clip)
     {
+        _clipped = true;
         Rect w = letterbox.LogicalToWindow(clip);
         int x0 = (int)MathF.Floor(w.x), y0 = (int)MathF.Floor(w.y);
         int x1 = (int)MathF.Ceiling(w.xMax), y1 = (int)MathF.Ceiling(w.yMax);
         Raylib_cs.Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    public void ClearClip() => Raylib_cs.Raylib.EndScissorMode();
+    /// <summary>Ending a scissor flushes the batch, so it is only done when one is active.</summary>
+    public void ClearClip()
+    {
+        if (!_clipped) return;
+        Raylib_cs.Raylib.EndScissorMode();
+        _clipped = false;
+    }
 
     public void ReleaseTexture(Texture2D texture)
     {

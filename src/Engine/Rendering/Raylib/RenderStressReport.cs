@@ -1,0 +1,15 @@
+namespace Cindervault.Engine.Rendering.Raylib;
+
+/// <summary>Frame times of one <see cref="RenderStress"/> run (warm-up frames excluded).</summary>
+public readonly record struct RenderStressReport(
+    int sprites, int labels, int windowWidth, int windowHeight, int frames,
+    double medianMs, double p99Ms, double worstMs, double framesPerSecond, double medianFlushMs, int quadsPerFrame)
+{
+    /// <summary>True when the median and 99th-percentile frames both fit in a 60 Hz frame.</summary>
+    public bool meetsSixtyFps => medianMs <= 1000.0 / 60 && p99Ms <= 1000.0 / 60;
+
+    public override string ToString() =>
+        $"render stress: {sprites} sprites + {labels} labels in {windowWidth}×{windowHeight}: {frames} frames, " +
+        $"median {medianMs:0.00} ms, p99 {p99Ms:0.00} ms, worst {worstMs:0.00} ms, {framesPerSecond:0.0} fps, " +
+        $"median GL flush and swap {medianFlushMs:0.00} ms, {quadsPerFrame} quads per frame — {(meetsSixtyFps ? "meets" : "misses")} 60 fps";
+}
