@@ -9,7 +9,7 @@ namespace Cindervault.Commands;
 /// reader the game uses, so what it shows is what the game would load. A file that is not a
 /// profile gets one line on standard error and exit code 1.
 /// </summary>
-internal static class SaveDumpCommand
+public static class SaveDumpCommand
 {
     public const int EXIT_NOT_A_PROFILE = 1;
 
