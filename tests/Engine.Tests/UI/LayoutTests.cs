@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Text;
 using Cindervault.Engine.UI;
 
 namespace Cindervault.Engine.Tests.UI;
@@ -62,26 +63,19 @@ public class LayoutTests
     }
 
     [Theory]
-    [InlineData(TextAnchorCase.UPPER, 0f)]
-    [InlineData(TextAnchorCase.MIDDLE, 305f)]   // stack 50 + 60 + 70 + 2 × 5 = 190 in 800
-    [InlineData(TextAnchorCase.LOWER, 610f)]
-    public void ChildAlignmentPlacesAShortStack(TextAnchorCase where, float firstTop)
+    [InlineData(TextAnchor.UPPER_RIGHT, 0f)]
+    [InlineData(TextAnchor.MIDDLE_RIGHT, 305f)]   // stack 50 + 60 + 70 + 2 × 5 = 190 in 800
+    [InlineData(TextAnchor.LOWER_RIGHT, 610f)]
+    public void ChildAlignmentPlacesAShortStack(TextAnchor alignment, float firstTop)
     {
         RectTransform group = Column(out VerticalLayoutGroup layout);
         layout.padding = default;
         layout.controlChildWidth = false;
-        layout.childAlignment = where switch
-        {
-            TextAnchorCase.UPPER => Text.TextAnchor.UPPER_RIGHT,
-            TextAnchorCase.MIDDLE => Text.TextAnchor.MIDDLE_RIGHT,
-            _ => Text.TextAnchor.LOWER_RIGHT,
-        };
+        layout.childAlignment = alignment;
         Assert.Equal(firstTop, Tops(group)[0], 3);
         var first = (RectTransform)group.GetChild(0);
         Assert.Equal(200f, first.localPosition.X + first.rect.xMax, 3);   // right-aligned, width kept
     }
-
-    public enum TextAnchorCase { UPPER, MIDDLE, LOWER }
 
     [Theory]
     [InlineData(GridConstraint.FIXED_COLUMN_COUNT, 3, 7, 3, 3)]
