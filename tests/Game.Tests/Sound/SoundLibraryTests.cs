@@ -177,6 +177,25 @@ public class SoundLibraryTests : IClassFixture<RenderedSoundsFixture>
     }
 
     [Fact]
+    public void Unusable_cache_folder_is_reported_and_every_clip_still_rendered()
+    {
+        string notAFolder = Path.Combine(Path.GetTempPath(), "cv-sound-cache-file-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(notAFolder, "a file where the cache folder should be");
+        try
+        {
+            SoundLibrary library = SoundLibrary.Build(notAFolder);
+            Assert.Equal(0, library.CacheHits);
+            Assert.Contains(library.CacheProblems, p => p.StartsWith("Sound cache folder unusable", StringComparison.Ordinal));
+            AssertSameClips(_library, library);
+            Assert.Equal("a file where the cache folder should be", File.ReadAllText(notAFolder));
+        }
+        finally
+        {
+            File.Delete(notAFolder);
+        }
+    }
+
+    [Fact]
     public void Cache_file_names_depend_on_version_and_key_only()
     {
         var names = Enum.GetValues<AudioDataKey>().Select(SoundLibrary.CacheFileName).ToList();
