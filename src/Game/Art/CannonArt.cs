@@ -39,9 +39,9 @@ public static class CannonArt
     /// <summary>The eight families, in level order.</summary>
     public static readonly IReadOnlyList<CannonFamilyStyle> FAMILIES =
     [
-        new(1, "Timber", WeaponLook.STRAIGHT, Rgba.Hex(0xE8C48E), Rgba.Hex(0xB98A52), Rgba.Hex(0x6A4522), Rgba.Hex(0x596070), Rgba.Hex(0x6E4626)),
-        new(2, "Iron", WeaponLook.SPLASH, Rgba.Hex(0xB6BFCC), Rgba.Hex(0x767F8F), Rgba.Hex(0x363B47), Rgba.Hex(0xC98A42), Rgba.Hex(0x4A3A30)),
-        new(3, "Bronze", WeaponLook.HOMING, Rgba.Hex(0xFFB48A), Rgba.Hex(0xCC6A3C), Rgba.Hex(0x6E2612), Rgba.Hex(0xFFD870), Rgba.Hex(0x4A2E28)),
+        new(1, "Timber", WeaponLook.STRAIGHT, Rgba.Hex(0xE8C48E), Rgba.Hex(0xB98A52), Rgba.Hex(0x6A4522), Rgba.Hex(0x596070), Rgba.Hex(0x8A5A2E)),
+        new(2, "Iron", WeaponLook.SPLASH, Rgba.Hex(0xB6BFCC), Rgba.Hex(0x767F8F), Rgba.Hex(0x363B47), Rgba.Hex(0xC98A42), Rgba.Hex(0x3A4252)),
+        new(3, "Bronze", WeaponLook.HOMING, Rgba.Hex(0xFFB48A), Rgba.Hex(0xCC6A3C), Rgba.Hex(0x6E2612), Rgba.Hex(0x6FD0A8), Rgba.Hex(0x2C5450)),
         new(4, "Silver", WeaponLook.DAMAGE_ZONE, Rgba.Hex(0xF4F8FF), Rgba.Hex(0xB9C6D8), Rgba.Hex(0x66748C), Rgba.Hex(0x6FD3FF), Rgba.Hex(0x3C4660)),
         new(5, "Gilded", WeaponLook.LASER, Rgba.Hex(0xFFF0A0), Rgba.Hex(0xF2B733), Rgba.Hex(0xA3650C), Rgba.Hex(0xE0402A), Rgba.Hex(0x6E2A1E)),
         new(6, "Crystal", WeaponLook.HOMING_SPLASH, Rgba.Hex(0xCFFFFB), Rgba.Hex(0x5ED9E0), Rgba.Hex(0x1A7A92), Rgba.Hex(0xFFFFFF), Rgba.Hex(0x274A6E)),
