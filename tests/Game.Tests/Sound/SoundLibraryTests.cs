@@ -135,6 +135,17 @@ public class SoundLibraryTests : IClassFixture<RenderedSoundsFixture>
     }
 
     [Fact]
+    public void No_two_keys_share_a_sound()
+    {
+        // Catches a recipe wired to the wrong key, which would otherwise play a plausible but wrong sound.
+        var byContent = Enum.GetValues<AudioDataKey>()
+            .GroupBy(k => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(WavEncoder.Encode(_library.Get(k)))))
+            .Where(g => g.Count() > 1)
+            .Select(g => string.Join(" = ", g));
+        Assert.Empty(byContent);
+    }
+
+    [Fact]
     public void Build_is_deterministic()
     {
         SoundLibrary again = SoundLibrary.Build(null);
