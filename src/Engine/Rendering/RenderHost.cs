@@ -21,6 +21,15 @@ public static class RenderHost
         Runtime.Current.drawEnabled = true;
     }
 
+    /// <summary>Creates the Raylib backend for the open window of <paramref name="windowWidth"/> × <paramref name="windowHeight"/> and attaches it.</summary>
+    public static Raylib.RaylibRenderBackend AttachWindow(int windowWidth, int windowHeight)
+    {
+        var raylib = new Raylib.RaylibRenderBackend();
+        raylib.Initialize(windowWidth, windowHeight);
+        Attach(raylib);
+        return raylib;
+    }
+
     /// <summary>Draws one frame now (outside <c>Runtime.Step</c>, e.g. a loading screen).</summary>
     public static void DrawFrame() => system.DrawFrame();
 

@@ -29,6 +29,7 @@ public class RaylibWindowTests
             RenderHost.Attach(backend);
             BuildScene(out LabelOverlay overlay);
             RenderHost.system.AddDrawSource(overlay);
+            backend.Preload(overlay.font);
             runtime.Step(1 / 60.0);
             Assert.True(RenderHost.SaveScreenshot(shot));
             RenderHost.Shutdown();
@@ -103,10 +104,7 @@ public class RaylibWindowTests
         SpriteRenderer glow = Sprite(atlas.GetSprite("glow"), new Vector3(2.5f, 4, 0), new Color(0, 1, 0, 0.5f), 0);
         glow.sharedMaterial = new Material(Shader.Find(Shader.ADDITIVE));
 
-        string dir = LabelFixture.FontsDir;
-        FontAsset latin = FontAsset.Load(Path.Combine(dir, "CinderSans-Bold.ttf"));
-        FontAsset kr = FontAsset.Load(Path.Combine(dir, "CinderGothicKR.ttf"));
-        latin.AddFallback(kr);
+        FontAsset latin = ShippedFonts.Load(LabelFixture.FontsDir);
         const string text = "GOLD <color=#00FF00>골드 골드</color>";
         latin.RequireCodepoints(text);
         overlay = new LabelOverlay(new LabelCore { font = latin, text = text, fontSize = 72, wordWrap = false });
@@ -133,6 +131,8 @@ public class RaylibWindowTests
     private sealed class LabelOverlay(LabelCore label) : IDrawSource
     {
         public int drawOrder => 0;
+
+        public FontAsset font => label.font!;
 
         public void Draw(RenderContext context)
         {

@@ -7,13 +7,23 @@ public class FontAssetTests
 {
     private static FontAsset Chain(out FontAsset kr, out FontAsset jp)
     {
-        string dir = LabelFixture.FontsDir;
-        FontAsset latin = FontAsset.Load(Path.Combine(dir, "CinderSans-Bold.ttf"));
-        kr = FontAsset.Load(Path.Combine(dir, "CinderGothicKR.ttf"));
-        jp = FontAsset.Load(Path.Combine(dir, "CinderGothicJP.ttf"));
-        latin.AddFallback(kr);
-        latin.AddFallback(jp);
+        FontAsset latin = ShippedFonts.Load(LabelFixture.FontsDir);
+        kr = latin.fallbacks[0];
+        jp = latin.fallbacks[1];
         return latin;
+    }
+
+    [Fact]
+    public void TheShippedChainPutsTheDisplayLanguagesFontFirstAmongTheCjkFonts()
+    {
+        Chain(out FontAsset kr, out FontAsset jp);
+        Assert.Equal(("Korean", "Japanese"), (kr.name, jp.name));
+        FontAsset forJapanese = ShippedFonts.Load(LabelFixture.FontsDir, preferJapanese: true);
+        Assert.Equal(new[] { "Japanese", "Korean" }, forJapanese.fallbacks.Select(f => f.name));
+        // Ideographic punctuation is in both subsets: the preferred one draws it.
+        Assert.Equal("Japanese", forJapanese.Resolve('。').name);
+        Assert.True(kr.HasGlyph('。') && jp.HasGlyph('。'));
+        Assert.Equal("Korean", ShippedFonts.Load(LabelFixture.FontsDir).Resolve('。').name);
     }
 
     [Fact]

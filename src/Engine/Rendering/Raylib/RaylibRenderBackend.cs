@@ -192,6 +192,19 @@ public sealed class RaylibRenderBackend : IRenderBackend
         _uploaded.Remove(texture);
     }
 
+    /// <summary>Uploads a texture now (e.g. the atlas pages at start-up) instead of on first draw.</summary>
+    public void Upload(Texture2D texture) => Ensure(texture);
+
+    /// <summary>
+    /// Rasterises a font and its fallbacks now, so the first frame already lays text out with real
+    /// advances. Call after every string table has gone through <see cref="FontAsset.RequireCodepoints"/>.
+    /// </summary>
+    public void Preload(FontAsset font)
+    {
+        EnsureFont(font);
+        for (int i = 0; i < font.fallbacks.Count; i++) EnsureFont(font.fallbacks[i]);
+    }
+
     /// <summary>Writes the current window contents to a PNG now (call it after EndFrame, or use <see cref="EndFrame"/> with a path inside a frame).</summary>
     public bool SaveScreenshot(string path)
     {

@@ -22,15 +22,13 @@ public static class RenderStress
     /// <summary>Sprites are 40 to 65 logical pixels across (20 to 33 window pixels in the default window): coins, gems and tokens in flight.</summary>
     public const int SPRITE_MIN_PIXELS = 40;
 
-    /// <param name="fontsDirectory">Folder with CinderSans-Bold.ttf and CinderGothicKR.ttf; defaults to the "fonts" folder beside the program.</param>
+    /// <param name="fontsDirectory">Folder with the shipped fonts (<see cref="ShippedFonts"/>); defaults to the "fonts" folder beside the program.</param>
     /// <exception cref="InvalidOperationException">No display can be opened.</exception>
     public static RenderStressReport Run(double seconds, int sprites = 2000, int labels = 200, int windowWidth = 540, int windowHeight = 960, string? fontsDirectory = null)
     {
         if (!DisplayProbe.CanOpenWindow(out string reason)) throw new InvalidOperationException("The render benchmark " + reason);
         fontsDirectory ??= Path.Combine(AppContext.BaseDirectory, "fonts");
-        FontAsset latin = FontAsset.Load(Path.Combine(fontsDirectory, "CinderSans-Bold.ttf"));
-        FontAsset korean = FontAsset.Load(Path.Combine(fontsDirectory, "CinderGothicKR.ttf"));
-        latin.AddFallback(korean);
+        FontAsset latin = ShippedFonts.Load(fontsDirectory);
         latin.RequireCodepoints("골드 보석 레벨 공격력 0123456789+,");
 
         Runtime runtime = Runtime.CreateFresh();
@@ -47,6 +45,8 @@ public static class RenderStress
             BuildScene(atlas, sprites);
             var grid = new LabelGrid(latin, labels);
             RenderHost.system.AddDrawSource(grid);
+            backend.Preload(latin);
+            backend.Upload(atlas.pages[0]);
 
             var times = new List<double>(4096);
             var clock = Stopwatch.StartNew();
