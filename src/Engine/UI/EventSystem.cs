@@ -16,7 +16,8 @@ namespace Cindervault.Engine.UI;
 /// begin-drag, and if it is not the pressed object (a scroll view around a button) the pressed object
 /// gets its pointer-up then and no click. Moves are merged per frame: a drag receiver gets at most
 /// one drag per frame, in every frame the pointer moved.</item>
-/// <item>Enter and exit follow the object under the pointer, to every receiver up to the common parent.</item>
+/// <item>Enter and exit follow the object under the pointer, to every receiver up to the common parent;
+/// the pointer is tested again in frames without pointer input, so UI moving under it counts too.</item>
 /// <item>The wheel goes to the nearest scroll receiver under the pointer.</item>
 /// </list>
 /// A handler that throws is logged and event handling goes on. Nothing is allocated per event.
@@ -30,6 +31,7 @@ public sealed class EventSystem : IRuntimeSystem
     private readonly PointerEventData _data = new();
     private int _enableSequence;
     private bool _movePending;
+    private bool _hasPointer;
     private Vector2 _movePosition;
 
     /// <summary>The event system of the current runtime, created on first use.</summary>
@@ -53,9 +55,15 @@ public sealed class EventSystem : IRuntimeSystem
     {
         FlushLayouts();
         IReadOnlyList<InputEvent> events = runtime.Input.frameEvents;
+        bool pointerEvent = false;
         for (int i = 0; i < events.Count; i++)
         {
             InputEvent e = events[i];
+            if (e.type is InputEventType.PointerDown or InputEventType.PointerMove or InputEventType.PointerUp or InputEventType.Wheel)
+            {
+                pointerEvent = true;
+                _hasPointer = true;
+            }
             switch (e.type)
             {
                 case InputEventType.PointerMove:
@@ -80,6 +88,8 @@ public sealed class EventSystem : IRuntimeSystem
             }
         }
         FlushMove();
+        // A still pointer still sees the UI change under it (a popup opening, a list gliding).
+        if (!pointerEvent && _hasPointer) UpdateHover(Raycast(_data.position));
     }
 
     /// <summary>The topmost raycast target at a screen point, or null.</summary>

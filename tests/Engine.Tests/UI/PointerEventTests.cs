@@ -205,6 +205,19 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void UiAppearingUnderAStillPointerTakesTheHover()
+    {
+        Target("button", _rig.root, 0, 0, 200, 200);
+        _rig.Move(UiRig.Screen(0, 0));
+        _rig.Step();
+        PointerLog popup = Target("popup", _rig.root, 0, 0, 600, 600);
+        _rig.Step();
+        popup.gameObject.SetActive(false);
+        _rig.Step();
+        Assert.Equal(new[] { "button.Enter", "button.Exit", "popup.Enter", "button.Enter" }, _log);
+    }
+
+    [Fact]
     public void SteadyPointerTrafficAllocatesNothing()
     {
         PointerLog list = Target("list", _rig.root, 0, 0, 400, 600);
