@@ -503,12 +503,3 @@ public sealed class PhysicsWorld : IRuntimeSystem
     private static bool Nearer(in RaycastHit x, in RaycastHit y)
         => x.distance < y.distance || (x.distance == y.distance && x.collider.GetInstanceID() < y.collider.GetInstanceID());
 }
-
-/// <summary>First contact of a swept ball: the collider, how far along the move (0–1), the surface point and normal.</summary>
-internal struct SweepHit
-{
-    public ColliderEntry? entry;
-    public float fraction;
-    public Vector3 point;
-    public Vector3 normal;
-}
