@@ -112,7 +112,7 @@ public static class BattleEffects
         c.LoopTone(55, Waveform.TRIANGLE, 0.45f, 4, 0.6f, 0.1f);
         c.LoopTone(82.5f, Waveform.SINE, 0.3f, 2, 0.4f, 0.1f);
         c.LoopTone(220, Waveform.TRIANGLE, 0.08f, 1, 0.8f);
-        c.LoopNoise(NoiseShape.LOW_PASS, 320, 0, 0.9f, 4, 0.5f, 0.2f);
+        c.LoopNoise(NoiseShape.LOW_PASS, 400, 0, 1.4f, 4, 0.5f, 0.2f);
         c.LoopNoise(NoiseShape.BAND_PASS, 3500, 3f, 0.2f, 2, 0.8f, 0.4f);
         return c.Finish(new EffectBus(0, 0, 0, 0.3f, 0.6f));
     }

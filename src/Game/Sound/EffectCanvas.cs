@@ -165,13 +165,15 @@ public sealed class EffectCanvas
         }
         float swell = Pitch.SnapToLoop(swellRate, frames, Rate);
         var gain = new StereoGain(level, 0, send);
-        var onePole = shape == NoiseShape.HIGH_PASS ? OnePoleFilter.HighPass(cutoff, Rate) : OnePoleFilter.LowPass(cutoff, Rate);
+        // Two poles: a bed of noise under a loop is heard for seconds, and one pole leaves an audible hiss.
+        var first = shape == NoiseShape.HIGH_PASS ? OnePoleFilter.HighPass(cutoff, Rate) : OnePoleFilter.LowPass(cutoff, Rate);
+        var second = first;
         var band = new BandPassFilter(cutoff, q, Rate);
         for (int pass = 0; pass < 2; pass++)
         {
             for (int i = 0; i < frames; i++)
             {
-                float value = shape == NoiseShape.BAND_PASS ? band.Process(noise[i]) * 1.5f : onePole.Process(noise[i]);
+                float value = shape == NoiseShape.BAND_PASS ? band.Process(noise[i]) * 1.5f : second.Process(first.Process(noise[i]));
                 if (pass == 1)
                 {
                     float am = 1 - swellDepth * (0.5f + 0.5f * Oscillator.Sine((double)i * swell / Rate));

@@ -14,7 +14,7 @@ public sealed class SoundLibrary
     /// Part of every cache file name. Bump it whenever any recipe, instrument or the mastering changes,
     /// or players keep hearing the old sounds from their cache.
     /// </summary>
-    public const string SYNTH_VERSION = "cindervault-synth-3";
+    public const string SYNTH_VERSION = "cindervault-synth-4";
 
     private readonly Dictionary<AudioDataKey, SynthClip> _clips;
 
