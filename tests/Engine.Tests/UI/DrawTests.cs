@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
+using Cindervault.Engine.Rendering.Drawing;
 using Cindervault.Engine.UI;
 
 namespace Cindervault.Engine.Tests.UI;
@@ -159,5 +160,54 @@ public class DrawTests
         label.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
         _rig.Step();
         Assert.DoesNotContain(_rig.backend.recorded, d => d.kind == RecordedDrawKind.GLYPH);
+    }
+
+    [Fact]
+    public void SpriteFillsSampleTheMatchingPartOfTheTexture()
+    {
+        var texture = new Texture2D(new PixelImage(64, 32), "strip");
+        Sprite sprite = Sprite.Create(texture, new Rect(0, 0, 64, 32), new Vector2(0.5f, 0.5f), 100f, new Vector4(8, 8, 8, 8));
+        Image bottom = Solid("bottom", _rig.root, -300, 0, 200, 100, 1f);
+        bottom.sprite = sprite;
+        bottom.type = ImageType.FILLED;
+        bottom.fillMethod = FillMethod.VERTICAL;
+        bottom.fillAmount = 0.25f;
+        Image right = Solid("right", _rig.root, 0, 0, 200, 100, 1f);
+        right.sprite = sprite;
+        right.type = ImageType.FILLED;
+        right.fillOrigin = 1;
+        right.fillAmount = 0.5f;
+        Image sliced = Solid("sliced", _rig.root, 300, 0, 200, 100, 1f);
+        sliced.sprite = sprite;
+        sliced.type = ImageType.SLICED;
+        sliced.rectTransform.localScale = new Vector3(0.5f, 0.5f, 1f);
+        _rig.Step();
+
+        List<RecordedDraw> quads = Quads();
+        Assert.Equal(new Rect(0, 24, 64, 8), quads[0].source);    // texture rows run down: the bottom quarter is the last 8 rows
+        Assert.Equal(new Rect(32, 0, 32, 32), quads[1].source);
+        RecordedDraw patch = _rig.backend.recorded[^1];
+        Assert.Equal(RecordedDrawKind.NINE_PATCH, patch.kind);
+        Assert.Equal(new Rect(790, 935, 100, 50), patch.destination);
+    }
+
+    [Fact]
+    public void LabelUnderAScaledParentDrawsSmallerGlyphs()
+    {
+        RectTransform popup = UiRig.Box("popup", _rig.root, 0, 0, 800, 400);
+        Label label = UIFactory.CreateLabel("text", popup, new Vector2(600, 100), "OK", 40);
+        _rig.Step();
+        float full = GlyphHeight();
+        popup.localScale = new Vector3(0.5f, 0.5f, 1f);
+        _rig.Step();
+        Assert.Equal(full * 0.5f, GlyphHeight(), 3);
+        Assert.Equal(40f, label.fontSize);
+    }
+
+    private float GlyphHeight()
+    {
+        foreach (RecordedDraw d in _rig.backend.recorded)
+            if (d.kind == RecordedDrawKind.GLYPH) return d.destination.height;
+        throw new InvalidOperationException("no glyph drawn");
     }
 }

@@ -51,6 +51,21 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void OffsetsMoveOneEdgeAndKeepTheOther()
+    {
+        var rig = new UiRig();
+        RectTransform parent = UiRig.Box("parent", rig.root, 0, 0, 400, 200);
+        var child = (RectTransform)SceneObject.Create<RectTransform>("child", parent).transform;
+        child.Stretch(10, 20, 30, 40);
+        Assert.Equal(new Vector2(10, 20), child.offsetMin);
+        Assert.Equal(new Vector2(-30, -40), child.offsetMax);
+        child.offsetMin = new Vector2(50, 0);
+        AssertRect(new float[] { -150, -100, 320, 160 }, ParentSpace(child));
+        child.offsetMax = Vector2.Zero;
+        AssertRect(new float[] { -150, -100, 350, 200 }, ParentSpace(child));
+    }
+
+    [Fact]
     public void ParentResizeKeepsAnchoredPositionsAndStretchesChildren()
     {
         var rig = new UiRig();
