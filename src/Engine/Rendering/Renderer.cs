@@ -43,10 +43,34 @@ public abstract class Renderer : Behaviour
         set { _sharedMaterial = value; _ownsMaterial = false; }
     }
 
+    /// <summary>
+    /// The material slots as an array, for code written against multi-material renderers: a sprite
+    /// renderer has exactly one slot. Reading makes the instance copy like <see cref="material"/>;
+    /// assigning takes the first entry. Allocates a new array per read, so keep it off per-frame paths.
+    /// </summary>
+    public Material[] materials
+    {
+        get => new[] { material };
+        set => material = SingleSlot(value);
+    }
+
+    /// <summary>The slots without copying, like <see cref="sharedMaterial"/>.</summary>
+    public Material[] sharedMaterials
+    {
+        get => new[] { sharedMaterial };
+        set => sharedMaterial = SingleSlot(value);
+    }
+
     public int sortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
 
     /// <summary>True when a camera drew this renderer in the last drawn frame.</summary>
     public bool isVisible { get; internal set; }
+
+    private static Material SingleSlot(Material[] value)
+    {
+        if (value == null || value.Length == 0 || value[0] == null) throw new ArgumentException("A renderer needs one material in its first slot.", nameof(value));
+        return value[0];
+    }
 
     /// <summary>World-space bounds (y up) used to skip renderers outside a camera's view; false when nothing would be drawn.</summary>
     protected internal abstract bool TryGetWorldBounds(out Rect bounds);

@@ -50,6 +50,19 @@ public class MaterialTests
     }
 
     [Fact]
+    public void MaterialSlotsAreOneSlotWithTheSameCopyRules()
+    {
+        SpriteRenderer r = _f.AddSprite(1, Vector3.Zero);
+        var shared = new Material(Shader.spritesEmissive);
+        r.sharedMaterials = new[] { shared };
+        Assert.Same(shared, Assert.Single(r.sharedMaterials));
+        Material own = Assert.Single(r.materials);
+        Assert.NotSame(shared, own);
+        Assert.Same(own, r.material);
+        Assert.Throws<ArgumentException>(() => r.materials = Array.Empty<Material>());
+    }
+
+    [Fact]
     public void PropertiesAreTypedByNameAndDeclaredOnlyByTheirShader()
     {
         var m = new Material(Shader.Find(Shader.EMISSIVE));
