@@ -188,7 +188,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void AThrowingHandlerDoesNotStopTheOtherHandlersOrListeners()
+    public void AThrowingHandlerIsLoggedAndDoesNotStopTheOtherHandlersOrListeners()
     {
         PointerLog target = Target("target", _rig.root, 0, 0, 200, 200);
         target.onDown = () => throw new InvalidOperationException("boom");
@@ -196,12 +196,23 @@ public class PointerEventTests
         int clicks = 0;
         button.onClick.AddListener(() => throw new InvalidOperationException("listener boom"));
         button.onClick.AddListener(() => clicks++);
-        _rig.Step();
-        _rig.Click(UiRig.Screen(0, 0));
+        var errors = new List<string>();
+        EngineLog.Sink = (level, text) => { if (level == EngineLogLevel.Error) errors.Add(text); };
+        try
+        {
+            _rig.Step();
+            _rig.Click(UiRig.Screen(0, 0));
+        }
+        finally
+        {
+            EngineLog.ResetSink();
+        }
 
         Assert.Contains("target.Up", _log);
         Assert.Contains("target.Click", _log);
         Assert.Equal(1, clicks);
+        Assert.Contains(errors, e => e.Contains("OnDown") && e.Contains("'target'") && e.Contains("boom"));
+        Assert.Contains(errors, e => e.Contains("listener boom"));
     }
 
     [Fact]
