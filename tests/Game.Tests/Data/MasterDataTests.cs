@@ -103,7 +103,7 @@ public class MasterDataTests
         Assert.Equal(5, store.HuntAreaInfoList.Count);
         Assert.Single(store.GlobalSkillInfoList);
         Assert.Equal(Enum.GetValues<HeroCostumeType>(), store.HeroCostumeInfoList.Select(c => c.Type));
-        Assert.Same(store, Resources.Load<MasterData>(ContentPaths.MASTER_DATA));
+        Assert.Same(store, Runtime.Current.Resources.Load<MasterData>(ContentPaths.MASTER_DATA));
 
         // Every sound key the definitions name is a key of the audio database.
         var keys = store.CannonInfoList.SelectMany(c => new[] { c.SfxFireKey, c.SfxHitKey, c.DamageEffectInfo!.DamageSfxKey })

@@ -1,0 +1,53 @@
+using System.Text.Json.Nodes;
+using Cindervault.Commands;
+
+namespace Cindervault.Game.Tests.Data;
+
+public class SaveDumpCommandTests
+{
+    [Fact]
+    public void The_fixture_is_printed_as_its_values()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int exit = SaveDumpCommand.Run(DataTestKit.FixturePath("profile-standard-writer.save"), output, error);
+
+        Assert.Equal(0, exit);
+        Assert.Equal("", error.ToString());
+        JsonObject expected = JsonNode.Parse(File.ReadAllText(DataTestKit.FixturePath("profile-standard-writer.json")))!.AsObject();
+        expected.Remove("about");
+        Assert.True(JsonNode.DeepEquals(expected, JsonNode.Parse(output.ToString())), output.ToString());
+    }
+
+    [Theory]
+    [InlineData("not an NRBF stream")]
+    [InlineData("cannot read")]
+    public void Anything_else_gets_one_line_and_exit_one(string reason)
+    {
+        string path = Path.Combine(Path.GetTempPath(), "cv-dump-" + Guid.NewGuid().ToString("N"));
+        if (reason == "not an NRBF stream") File.WriteAllText(path, "{\"gold\": 5}");
+        try
+        {
+            var output = new StringWriter();
+            var error = new StringWriter();
+            Assert.Equal(1, SaveDumpCommand.Run(path, output, error));
+            Assert.Equal("", output.ToString());
+            string line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("cindervault: ", line);
+            Assert.Contains(reason, line);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void The_command_line_has_save_dump_with_a_file_argument()
+    {
+        var command = SaveDumpCommand.Create();
+        Assert.Equal("save", command.Name);
+        Assert.Equal("dump", Assert.Single(command.Subcommands).Name);
+        Assert.Equal("FILE", Assert.Single(command.Subcommands[0].Arguments).Name);
+    }
+}
