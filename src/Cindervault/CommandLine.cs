@@ -10,6 +10,7 @@ namespace Cindervault;
 internal static class CommandLine
 {
     public const int EXIT_USAGE = 2;
+    public const string GALLERY_SCENE = "Gallery";
 
     public static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep the save, preferences and logs in this folder" };
     public static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window at a fixed time step, as fast as possible" };
@@ -17,12 +18,13 @@ internal static class CommandLine
     public static readonly Option<int?> Seed = new("--seed") { Description = "Fix every random draw" };
     public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a picture of the window at the time given by --at, then quit" };
     public static readonly Option<double?> At = new("--at") { Description = "Game time in seconds for --screenshot" };
+    public static readonly Option<bool> Gallery = new("--gallery") { Description = "Show the UI gallery (every widget, three scripts) instead of the game" };
 
     public static RootCommand Build(Func<GameOptions, int> runGame)
     {
         var root = new RootCommand("Cindervault: merge cannons, hunt dragons.")
         {
-            DataDir, Headless, Seconds, Seed, Screenshot, At,
+            DataDir, Headless, Seconds, Seed, Screenshot, At, Gallery,
         };
         root.Subcommands.Add(Commands.SaveDumpCommand.Create());
         root.SetAction(result => runGame(ReadOptions(result)));
@@ -37,6 +39,7 @@ internal static class CommandLine
         Seed = result.GetValue(Seed),
         ScreenshotPath = result.GetValue(Screenshot),
         ScreenshotAt = result.GetValue(At),
+        StartScene = result.GetValue(Gallery) ? GALLERY_SCENE : null,
     };
 
     /// <summary>Checks the combinations the parser cannot; null when the options make sense.</summary>

@@ -1,7 +1,12 @@
 using Cindervault;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Text;
+using Cindervault.Engine.UI.Gallery;
 using Cindervault.Hosting;
 
+#if DEBUG
+Application.isDebugBuild = true;
+#endif
 return CommandLine.Run(args, RunGame);
 
 static int RunGame(GameOptions options)
@@ -16,8 +21,20 @@ static int RunGame(GameOptions options)
 
     Runtime runtime = Runtime.CreateFresh();
     if (options.Seed is int seed) runtime.Random.InitState(seed);
+    LabelCore.defaultFont = LoadFonts();
     TestCard.Register(runtime);
-    runtime.Scenes.LoadScene(TestCard.SCENE_NAME);
+    runtime.Scenes.RegisterBuilder(CommandLine.GALLERY_SCENE, UiGallery.Build);
+    runtime.Scenes.LoadScene(options.StartScene ?? TestCard.SCENE_NAME);
 
     return options.Headless ? HeadlessHost.Run(runtime, options) : WindowHost.Run(runtime, options);
+}
+
+static FontAsset? LoadFonts()
+{
+    try { return ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts")); }
+    catch (FontLoadException e)
+    {
+        Console.Error.WriteLine($"cindervault: {e.Message}; texts fall back to the built-in font");
+        return null;
+    }
 }

@@ -26,6 +26,8 @@ ALWAYS = {chr(c) for c in range(0x20, 0x7F)}
 LATIN_EXTRA = {chr(c) for c in range(0xA0, 0x100)} | set("–—‘’“”…•→×€₩¥")
 # CJK fonts carry the CJK symbols and punctuation block whole (brackets, marks, the ideographic space).
 CJK_PUNCTUATION = {chr(c) for c in range(0x3000, 0x3040)}
+# Texts shown outside the tables: the UI gallery's welcome lines (src/Engine/UI/Gallery/UiGallery.cs).
+SHOWCASE = set("신더볼트에 오신 것을 환영합니다シンダーボルトへようこそ")
 
 # (source font, output file, family name, subfamily, PostScript name, text table, extra characters, OFL,
 #  licence source: ("name", name ID) for a licence carried in the font, or (Debian copyright file, licence name))
@@ -34,10 +36,10 @@ FONTS = [
      "Cinder Sans", "Bold", "CinderSans-Bold", "Local_EN.json", LATIN_EXTRA, False,
      ("name", 13)),
     ("/usr/share/fonts/truetype/nanum/NanumGothic.ttf", "CinderGothicKR.ttf",
-     "Cinder Gothic KR", "Regular", "CinderGothicKR-Regular", "Local_KR.json", CJK_PUNCTUATION, True,
+     "Cinder Gothic KR", "Regular", "CinderGothicKR-Regular", "Local_KR.json", CJK_PUNCTUATION | SHOWCASE, True,
      ("/usr/share/doc/fonts-nanum/copyright", "OFL-1.1")),
     ("/usr/share/fonts/opentype/ipafont-gothic/ipag.ttf", "CinderGothicJP.ttf",
-     "Cinder Gothic JP", "Regular", "CinderGothicJP-Regular", "Local_JP.json", CJK_PUNCTUATION, False,
+     "Cinder Gothic JP", "Regular", "CinderGothicJP-Regular", "Local_JP.json", CJK_PUNCTUATION | SHOWCASE, False,
      ("/usr/share/doc/fonts-ipafont-gothic/copyright", "IPA-1")),
 ]
 
