@@ -194,6 +194,9 @@ public sealed class Runtime : IDisposable
     {
         foreach (IRuntimeSystem system in _systemsByType.Values) (system as IDisposable)?.Dispose();
         _systemsByType.Clear();
+        // The objects go with the runtime: references cached in statics then read as destroyed,
+        // so a singleton looked up after CreateFresh is found or made anew. No callbacks run.
+        Scenes.ForEachRoot(root => root.MarkDestroyedWithRuntime());
         if (ReferenceEquals(_current, this)) _current = null;
     }
 }

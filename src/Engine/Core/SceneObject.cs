@@ -232,6 +232,9 @@ public sealed class SceneObject : EngineObject
         MarkDestroyedRecursive();
     }
 
+    /// <summary>Marks the tree destroyed without callbacks, for a runtime that is being thrown away.</summary>
+    internal void MarkDestroyedWithRuntime() => MarkDestroyedRecursive();
+
     private void MarkDestroyedRecursive()
     {
         isDestroyed = true;
