@@ -39,13 +39,18 @@ public abstract class FullScreenAdvert : Advert
         if (refusal != null)
         {
             if (state == AdvertState.LOADED) state = AdvertState.SHOW_FAILED;
-            if (state != AdvertState.DESTROYED) simulator.Enqueue(this, AdEventKind.SHOW_FAILED, 0, refusal);
+            if (state == AdvertState.DESTROYED) return;
+            simulator.Enqueue(this, AdEventKind.SHOW_FAILED, 0, refusal);
+            if (closesAfterShowFailure) simulator.Enqueue(this, AdEventKind.CLOSED, 0, null);
             return;
         }
         state = AdvertState.SHOWING;
         simulator.BeginShow(this);
         simulator.Enqueue(this, AdEventKind.OPENING, 0, null);
     }
+
+    /// <summary>Whether a failed show is still followed by a close, so a caller waiting for the close is never left hanging.</summary>
+    private protected virtual bool closesAfterShowFailure => false;
 
     /// <summary>Rewarded adverts grant their reward when the countdown runs out.</summary>
     internal virtual bool grantsReward => false;
