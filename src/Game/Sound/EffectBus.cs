@@ -26,63 +26,69 @@ public readonly record struct EffectBus(float EchoSeconds, float EchoFeedback, f
         }
         Echo? echo = EchoSeconds > 0 ? new Echo(Math.Max(1, buffer.ToFrames(EchoSeconds)), EchoFeedback, buffer.SampleRate) : null;
         Reverb? reverb = ReverbLevel > 0 ? new Reverb(buffer.SampleRate, RoomSize, 0.45f) : null;
+        // The effects write here first: the warm-up's output must not reach the mix.
+        var wetLeft = new float[buffer.Frames];
+        float[]? wetRight = buffer.IsStereo ? new float[buffer.Frames] : null;
+        var roomInput = new float[buffer.Frames];
         if (buffer.IsCircular)
         {
             int warmUp = Math.Min(buffer.Frames, buffer.ToFrames(WARM_UP_SECONDS));
-            Run(buffer, echo, reverb, buffer.Frames - warmUp, buffer.Frames, write: false);
-        }
-        Run(buffer, echo, reverb, 0, buffer.Frames, write: true);
-    }
-
-    private void Run(SynthBuffer buffer, Echo? echo, Reverb? reverb, int from, int to, bool write)
-    {
-        if (buffer.IsStereo)
-        {
-            RunStereo(buffer, echo, reverb, from, to, write);
-        }
-        else
-        {
-            RunMono(buffer, echo, reverb, from, to, write);
-        }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void RunMono(SynthBuffer buffer, Echo? echo, Reverb? reverb, int from, int to, bool write)
-    {
-        float[] dry = buffer.Left;
-        float[] send = buffer.Send!;
-        for (int i = from; i < to; i++)
-        {
-            float input = send[i];
-            float echoed = echo?.ProcessMono(input) ?? 0;
-            float room = reverb?.ProcessMono(input + echoed) ?? 0;
-            if (write)
+            Run(buffer.Send, echo, reverb, buffer.Frames - warmUp, buffer.Frames, wetLeft, wetRight, roomInput);
+            Array.Clear(wetLeft);
+            if (wetRight != null)
             {
-                dry[i] += echoed * EchoLevel + room * ReverbLevel;
+                Array.Clear(wetRight);
             }
         }
+        Run(buffer.Send, echo, reverb, 0, buffer.Frames, wetLeft, wetRight, roomInput);
+        AddTo(buffer.Left, wetLeft);
+        if (wetRight != null)
+        {
+            AddTo(buffer.Right!, wetRight);
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void RunStereo(SynthBuffer buffer, Echo? echo, Reverb? reverb, int from, int to, bool write)
+    private void Run(float[] send, Echo? echo, Reverb? reverb, int from, int to, float[] wetLeft, float[]? wetRight, float[] roomInput)
     {
-        float[] dryLeft = buffer.Left;
-        float[] dryRight = buffer.Right!;
-        float[] send = buffer.Send!;
+        // The echo steps sample by sample (its two sides feed each other); the reverb then runs on the whole block.
         for (int i = from; i < to; i++)
         {
             float input = send[i];
             float echoLeft = 0;
             float echoRight = 0;
-            echo?.Process(input, out echoLeft, out echoRight);
-            float roomLeft = 0;
-            float roomRight = 0;
-            reverb?.Process(input + (echoLeft + echoRight) * 0.5f, out roomLeft, out roomRight);
-            if (write)
+            if (echo != null && wetRight != null)
             {
-                dryLeft[i] += echoLeft * EchoLevel + roomLeft * ReverbLevel;
-                dryRight[i] += echoRight * EchoLevel + roomRight * ReverbLevel;
+                echo.Process(input, out echoLeft, out echoRight);
+                wetRight[i] = echoRight * EchoLevel;
             }
+            else if (echo != null)
+            {
+                echoLeft = echoRight = echo.ProcessMono(input);
+            }
+            wetLeft[i] = echoLeft * EchoLevel;
+            roomInput[i] = input + (echoLeft + echoRight) * 0.5f;
+        }
+        if (reverb == null)
+        {
+            return;
+        }
+        ReadOnlySpan<float> block = roomInput.AsSpan(from, to - from);
+        if (wetRight != null)
+        {
+            reverb.Process(block, wetLeft.AsSpan(from, to - from), wetRight.AsSpan(from, to - from), ReverbLevel);
+        }
+        else
+        {
+            reverb.ProcessMono(block, wetLeft.AsSpan(from, to - from), ReverbLevel);
+        }
+    }
+
+    private static void AddTo(float[] target, float[] source)
+    {
+        for (int i = 0; i < target.Length; i++)
+        {
+            target[i] += source[i];
         }
     }
 }

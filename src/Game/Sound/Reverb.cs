@@ -4,7 +4,8 @@ namespace Cindervault.Game.Sound;
 
 /// <summary>
 /// Small Schroeder room (four damped combs into two all-passes per side, the right side slightly detuned for width).
-/// Enough to put notes in a space; not a hall.
+/// Enough to put notes in a space; not a hall. Works on blocks: each delay line runs over the whole block in its own
+/// tight loop, several times faster than stepping every line once per sample. State carries over between blocks.
 /// </summary>
 public sealed class Reverb
 {
@@ -26,16 +27,16 @@ public sealed class Reverb
         _right = new Side(scale, STEREO_SPREAD_44K, feedback, damp);
     }
 
-    public float ProcessMono(float input) => _left.Run(input);
+    /// <summary>Adds <paramref name="level"/> × the room's response to <paramref name="input"/> onto <paramref name="output"/>.</summary>
+    public void ProcessMono(ReadOnlySpan<float> input, Span<float> output, float level) => _left.Run(input, output, level);
 
     /// <summary>Mono in, stereo out: the two sides' slightly different delays give the width.</summary>
-    public void Process(float input, out float outputLeft, out float outputRight)
+    public void Process(ReadOnlySpan<float> input, Span<float> outputLeft, Span<float> outputRight, float level)
     {
-        outputLeft = _left.Run(input);
-        outputRight = _right.Run(input);
+        _left.Run(input, outputLeft, level);
+        _right.Run(input, outputRight, level);
     }
 
-    // One side's delay lines as flat arrays: this loop runs twice over every music loop, so it is kept lean.
     private sealed class Side
     {
         private readonly float[][] _combs;
@@ -45,6 +46,7 @@ public sealed class Reverb
         private readonly int[] _allPassPositions;
         private readonly float _feedback;
         private readonly float _damping;
+        private float[] _sum = Array.Empty<float>();
 
         public Side(float scale, int spread, float feedback, float damping)
         {
@@ -58,31 +60,47 @@ public sealed class Reverb
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public float Run(float input)
+        public void Run(ReadOnlySpan<float> input, Span<float> output, float level)
         {
-            float sum = 0;
-            float scaled = input * 0.25f;
-            for (int i = 0; i < _combs.Length; i++)
+            if (_sum.Length < input.Length)
             {
-                float[] line = _combs[i];
-                int position = _combPositions[i];
-                float delayed = line[position];
-                float store = delayed * (1 - _damping) + _combStores[i] * _damping;
-                _combStores[i] = store;
-                line[position] = scaled + store * _feedback;
-                _combPositions[i] = position + 1 == line.Length ? 0 : position + 1;
-                sum += delayed;
+                _sum = new float[input.Length];
             }
-            for (int i = 0; i < _allPasses.Length; i++)
+            Span<float> sum = _sum.AsSpan(0, input.Length);
+            sum.Clear();
+            for (int c = 0; c < _combs.Length; c++)
             {
-                float[] line = _allPasses[i];
-                int position = _allPassPositions[i];
-                float delayed = line[position];
-                line[position] = sum + delayed * 0.5f;
-                _allPassPositions[i] = position + 1 == line.Length ? 0 : position + 1;
-                sum = delayed - sum;
+                float[] line = _combs[c];
+                int position = _combPositions[c];
+                float store = _combStores[c];
+                for (int i = 0; i < input.Length; i++)
+                {
+                    float delayed = line[position];
+                    store = delayed * (1 - _damping) + store * _damping;
+                    line[position] = input[i] * 0.25f + store * _feedback;
+                    position = position + 1 == line.Length ? 0 : position + 1;
+                    sum[i] += delayed;
+                }
+                _combPositions[c] = position;
+                _combStores[c] = store;
             }
-            return sum;
+            for (int a = 0; a < _allPasses.Length; a++)
+            {
+                float[] line = _allPasses[a];
+                int position = _allPassPositions[a];
+                for (int i = 0; i < input.Length; i++)
+                {
+                    float delayed = line[position];
+                    line[position] = sum[i] + delayed * 0.5f;
+                    position = position + 1 == line.Length ? 0 : position + 1;
+                    sum[i] = delayed - sum[i];
+                }
+                _allPassPositions[a] = position;
+            }
+            for (int i = 0; i < input.Length; i++)
+            {
+                output[i] += sum[i] * level;
+            }
         }
 
         private static float[][] Lines(int[] frames44k, float scale, int spread)
