@@ -19,7 +19,7 @@ internal static class ArtKit
     public static void Finish(PixelImage image, float outline = 3.5f, float shadowDistance = 4f, float shadowBlur = 5f)
     {
         if (outline > 0f) ImageEffects.AddOutline(image, outline, ArtPalette.OUTLINE);
-        if (shadowDistance >= 0f) ImageEffects.AddDropShadow(image, new Vector2(shadowDistance * 0.5f, shadowDistance), shadowBlur, ArtPalette.SHADOW);
+        if (shadowDistance >= 0f) ImageEffects.AddDropShadow(image, new Vector2(MathF.Round(shadowDistance * 0.5f), MathF.Round(shadowDistance)), shadowBlur, ArtPalette.SHADOW);
     }
 
     /// <summary>The one soft highlight: a white glaze painted only inside what is already drawn.</summary>

@@ -87,19 +87,23 @@ public static class ImageEffects
     {
         int w = image.Width, h = image.Height, n = w * h;
         int reach = (int)MathF.Ceiling(width + 0.5f);
-        var offsets = new List<int>();
-        var weights = new List<float>();
-        var dxs = new List<int>();
-        var dys = new List<int>();
+        // Kernel entries sorted by falling weight, so the search below can stop as soon as no entry can beat
+        // what it has: next to a solid edge that is after the first few.
+        var kernel = new List<(float Weight, int Dx, int Dy)>();
         for (int dy = -reach; dy <= reach; dy++)
             for (int dx = -reach; dx <= reach; dx++)
             {
                 float coverage = Math.Clamp(width + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                if (coverage <= 0f) continue;
-                offsets.Add(dy * w + dx); weights.Add(coverage); dxs.Add(dx); dys.Add(dy);
+                if (coverage > 0f) kernel.Add((coverage, dx, dy));
             }
-        int[] offset = [.. offsets], kx = [.. dxs], ky = [.. dys];
-        float[] weight = [.. weights];
+        kernel.Sort((a, b) => b.Weight != a.Weight ? b.Weight.CompareTo(a.Weight) : (a.Dy, a.Dx).CompareTo((b.Dy, b.Dx)));
+        int[] offset = new int[kernel.Count], kx = new int[kernel.Count], ky = new int[kernel.Count];
+        float[] weight = new float[kernel.Count];
+        for (int k = 0; k < kernel.Count; k++)
+        {
+            (weight[k], kx[k], ky[k]) = kernel[k];
+            offset[k] = ky[k] * w + kx[k];
+        }
         float[] alpha = AlphaMask(image);
         int[] table = HasAlphaTable(alpha, w, h);
         float[] dilated = ArrayPool<float>.Shared.Rent(n);
@@ -117,6 +121,7 @@ public static class ImageEffects
                     float best = 0f;
                     for (int k = 0; k < offset.Length; k++)
                     {
+                        if (weight[k] <= best) break;
                         float v;
                         if (inner) v = alpha[i + offset[k]];
                         else
@@ -126,7 +131,7 @@ public static class ImageEffects
                             v = alpha[sy * w + sx];
                         }
                         v *= weight[k];
-                        if (v > best) { best = v; if (best >= 1f) break; }
+                        if (v > best) best = v;
                     }
                     dilated[i] = best;
                 }
@@ -185,6 +190,15 @@ public static class ImageEffects
     {
         int ox = (int)MathF.Floor(offset.X), oy = (int)MathF.Floor(offset.Y);
         float fx = offset.X - ox, fy = offset.Y - oy;
+        if (fx == 0f && fy == 0f)
+        {
+            // Whole-pixel offsets (the usual case) are a plain row copy.
+            Array.Clear(result, 0, w * h);
+            int x0 = Math.Max(0, ox), x1 = Math.Min(w, w + ox);
+            for (int y = Math.Max(0, oy); y < Math.Min(h, h + oy); y++)
+                if (x1 > x0) Array.Copy(mask, (y - oy) * w + x0 - ox, result, y * w + x0, x1 - x0);
+            return;
+        }
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {

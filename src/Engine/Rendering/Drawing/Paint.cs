@@ -15,6 +15,12 @@ public abstract class Paint
     /// <summary>True when the colour does not depend on the point, which lets the rasteriser skip per-pixel sampling.</summary>
     public virtual bool IsUniform => false;
 
+    /// <summary>
+    /// True when, under the given device-to-user mapping, the colour is the same all along a pixel row, so the
+    /// rasteriser can sample once per row (vertical gradients: skies, panels, barrels drawn upright).
+    /// </summary>
+    internal virtual bool IsConstantAlongRows(Matrix3x2 deviceToUser) => IsUniform;
+
     public static implicit operator Paint(Rgba color) => new SolidPaint(color);
 
     public static Paint Solid(Rgba color) => new SolidPaint(color);
@@ -93,6 +99,9 @@ public sealed class LinearGradientPaint : GradientPaint
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 Sample(Vector2 point) => At(Vector2.Dot(point - _start, _axis));
+
+    internal override bool IsConstantAlongRows(Matrix3x2 deviceToUser) =>
+        MathF.Abs(deviceToUser.M11 * _axis.X + deviceToUser.M12 * _axis.Y) < 1e-7f;
 }
 
 /// <summary>A gradient in circles around a centre.</summary>

@@ -19,12 +19,33 @@ internal static class Rasterizer
         public int Direction;
     }
 
+    private sealed class EdgeOrder : IComparer<Edge>
+    {
+        public static readonly EdgeOrder INSTANCE = new();
+        public int Compare(Edge p, Edge q) => p.Y0.CompareTo(q.Y0);
+    }
+
+    /// <summary>Per-thread working buffers: art is drawn on several threads at once, thousands of shapes each.</summary>
+    private sealed class Scratch
+    {
+        public Edge[] Edges = new Edge[256];
+        public float[] Cover = new float[256];
+        public float[] Runs = new float[256];
+        public float[] CrossX = new float[16];
+        public int[] CrossDir = new int[16];
+        public readonly List<int> Active = [];
+    }
+
+    [ThreadStatic] private static Scratch? t_scratch;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Fill(PixelImage image, List<Polyline> contours, FillRule rule, Paint paint,
         Matrix3x2 inverseTransform, float opacity, BlendMode mode)
     {
         if (opacity <= 0f) return;
-        var edges = new List<Edge>();
+        Scratch scratch = t_scratch ??= new Scratch();
+        Edge[] edges = scratch.Edges;
+        int edgeCount = 0;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (Polyline contour in contours)
         {
@@ -38,11 +59,12 @@ internal static class Rasterizer
                 if (a.Y == b.Y) continue;
                 int dir = b.Y > a.Y ? 1 : -1;
                 if (dir < 0) (a, b) = (b, a);
-                edges.Add(new Edge { X0 = a.X, Y0 = a.Y, Y1 = b.Y, Slope = (b.X - a.X) / (b.Y - a.Y), Direction = dir });
+                if (edgeCount == edges.Length) scratch.Edges = edges = Grow(edges);
+                edges[edgeCount++] = new Edge { X0 = a.X, Y0 = a.Y, Y1 = b.Y, Slope = (b.X - a.X) / (b.Y - a.Y), Direction = dir };
             }
         }
-        if (edges.Count == 0) return;
-        edges.Sort((p, q) => p.Y0.CompareTo(q.Y0));
+        if (edgeCount == 0) return;
+        Array.Sort(edges, 0, edgeCount, EdgeOrder.INSTANCE);
 
         int x0 = Math.Max(0, (int)MathF.Floor(minX));
         int x1 = Math.Min(image.Width, (int)MathF.Ceiling(maxX) + 1);
@@ -51,14 +73,20 @@ internal static class Rasterizer
         if (x1 <= x0 || y1 <= y0) return;
         int spanWidth = x1 - x0;
 
-        var cover = new float[spanWidth + 2];
-        var runs = new float[spanWidth + 2];
-        var active = new List<int>();
-        var crossX = new float[16];
-        var crossDir = new int[16];
+        if (scratch.Cover.Length < spanWidth + 2)
+        {
+            scratch.Cover = new float[spanWidth + 2];
+            scratch.Runs = new float[spanWidth + 2];
+        }
+        float[] cover = scratch.Cover, runs = scratch.Runs;
+        Array.Clear(cover, 0, spanWidth + 2);
+        Array.Clear(runs, 0, spanWidth + 2);
+        List<int> active = scratch.Active;
+        active.Clear();
+        float[] crossX = scratch.CrossX;
+        int[] crossDir = scratch.CrossDir;
         int nextEdge = 0;
-        bool uniform = paint.IsUniform;
-        Vector4 solid = uniform ? paint.Sample(Vector2.Zero) * opacity : default;
+        bool rowConstant = paint.IsConstantAlongRows(inverseTransform);
         const float weight = 1f / SUB_SCANLINES;
 
         // Edges that end above the first visible row are skipped by the same bookkeeping as rows themselves.
@@ -68,7 +96,7 @@ internal static class Rasterizer
             for (int s = 0; s < SUB_SCANLINES; s++)
             {
                 float sy = py + (s + 0.5f) * weight;
-                while (nextEdge < edges.Count && edges[nextEdge].Y0 <= sy) active.Add(nextEdge++);
+                while (nextEdge < edgeCount && edges[nextEdge].Y0 <= sy) active.Add(nextEdge++);
                 int count = 0;
                 for (int k = active.Count - 1; k >= 0; k--)
                 {
@@ -79,6 +107,8 @@ internal static class Rasterizer
                     {
                         Array.Resize(ref crossX, count * 2);
                         Array.Resize(ref crossDir, count * 2);
+                        scratch.CrossX = crossX;
+                        scratch.CrossDir = crossDir;
                     }
                     crossX[count] = e.X0 + (sy - e.Y0) * e.Slope;
                     crossDir[count] = e.Direction;
@@ -102,16 +132,28 @@ internal static class Rasterizer
 
             float running = 0f;
             int end = Math.Min(touchedMax, spanWidth - 1);
+            // Sampled once for the row when the paint allows it; an opaque colour at full coverage is then a
+            // plain four-byte store, which is most of the pixels of a large shape.
+            Vector4 rowColor = rowConstant ? paint.Sample(Vector2.Transform(new Vector2(x0 + 0.5f, py + 0.5f), inverseTransform)) * opacity : default;
+            bool rowOpaque = rowConstant && mode == BlendMode.OVER && rowColor.W >= 0.999f;
+            Rgba rowBytes = rowOpaque ? Rgba.FromPremultiplied(rowColor) : default;
+            byte[] pixels = image.Pixels;
             for (int i = touchedMin; i <= end; i++)
             {
                 running += runs[i];
                 float c = cover[i] + running;
                 cover[i] = 0f; runs[i] = 0f;
                 if (c < 0.5f / 255f) continue;
-                if (c > 1f) c = 1f;
                 int px = x0 + i;
-                Vector4 color = uniform
-                    ? solid
+                if (c >= 0.999f && rowOpaque)
+                {
+                    int at = (py * image.Width + px) * 4;
+                    pixels[at] = rowBytes.R; pixels[at + 1] = rowBytes.G; pixels[at + 2] = rowBytes.B; pixels[at + 3] = 255;
+                    continue;
+                }
+                if (c > 1f) c = 1f;
+                Vector4 color = rowConstant
+                    ? rowColor
                     : paint.Sample(Vector2.Transform(new Vector2(px + 0.5f, py + 0.5f), inverseTransform)) * opacity;
                 image.Blend(px, py, color * c, mode);
             }
@@ -120,6 +162,13 @@ internal static class Rasterizer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Edge[] Grow(Edge[] edges)
+    {
+        var bigger = new Edge[edges.Length * 2];
+        Array.Copy(edges, bigger, edges.Length);
+        return bigger;
+    }
+
     private static bool Inside(int winding, FillRule rule) =>
         rule == FillRule.EVEN_ODD ? (winding & 1) != 0 : winding != 0;
 

@@ -12,11 +12,13 @@ public class ImageEffectsTests
         return image;
     }
 
-    [Fact]
-    public void DropShadowSitsUnderTheOffsetSilhouetteAndLeavesThePictureAlone()
+    [Theory]
+    [InlineData(6f, 6f)]     // whole pixels
+    [InlineData(5.5f, 6.5f)] // between pixels
+    public void DropShadowSitsUnderTheOffsetSilhouetteAndLeavesThePictureAlone(float dx, float dy)
     {
         PixelImage image = Square();
-        ImageEffects.AddDropShadow(image, new Vector2(6, 6), 2f, Rgba.BLACK.WithAlpha(0.5f));
+        ImageEffects.AddDropShadow(image, new Vector2(dx, dy), 2f, Rgba.BLACK.WithAlpha(0.5f));
         Assert.Equal(Rgba.Hex(0xFFAA00), image.GetPixel(20, 20));
         Rgba shadow = image.GetPixel(35, 35);
         Assert.InRange(shadow.A, 100, 140);
