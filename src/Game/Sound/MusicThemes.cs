@@ -33,7 +33,7 @@ public static class MusicThemes
         Instrument.FLUTE, null, Instrument.MARIMBA, ChordStyle.ARPEGGIO, Instrument.SUB_BASS, BassStyle.SUSTAIN, DrumStyle.TRIBAL,
         new EffectBus(0.75f * 60 / 96f, 0.3f, 0.25f, 0.3f, 0.6f));
 
-    /// <summary>Third area, the ice cave: a slow waltz of bells in A minor with a long tail.</summary>
+    /// <summary>Third area, the ice cave: a slow waltz of bells in A dorian with a long tail.</summary>
     public static readonly MusicTheme MAP_03 = new(
         AudioDataKey.BGM_Map_03, 84, 3, 12, 57, Scales.DORIAN, new[] { 0, 3, 5, 4 }, "ABACAD", 0.35f,
         Instrument.BELL, Instrument.FLUTE, Instrument.PAD, ChordStyle.WALTZ, Instrument.SUB_BASS, BassStyle.WALTZ, DrumStyle.WALTZ,
