@@ -19,7 +19,9 @@ namespace Cindervault.Engine.Rendering.Raylib;
 public sealed class RaylibRenderBackend : IRenderBackend
 {
     private readonly List<Texture2D> _uploaded = new(64);
-    private readonly Dictionary<FontAsset, RaylibFont> _fonts = new();
+    private readonly List<FontAsset> _fonts = new();
+    private GlyphAtlas? _glyphAtlas;
+    private int _glyphKey = -1;
     private int _mainThread = -1;
     private bool _initialized;
     private bool _inFrame;
@@ -146,23 +148,18 @@ public sealed class RaylibRenderBackend : IRenderBackend
         _quads++;
     }
 
-    public unsafe void DrawGlyph(FontAsset font, int codepoint, Vector2 position, float size, Color color)
+    public void DrawGlyph(FontAsset font, int codepoint, Vector2 position, float size, Color color)
     {
         if (codepoint == ' ' || codepoint == '\t') return;
-        RaylibFont f = EnsureFont(font);
-        int index = f.IndexOf(codepoint);
-        if (index < 0) return;
+        GlyphAtlas glyphs = EnsureGlyphs(font);
+        if (!glyphs.TryGet(font, codepoint, out GlyphQuad g)) return;
         SetBlend(RenderBlend.NORMAL);
-        Font rf = f.font;
         Letterbox box = letterbox;
-        float k = size / rf.BaseSize * box.scale;
+        float k = size / g.loadSize * box.scale;
         Vector2 p = box.LogicalToWindow(position);
-        GlyphInfo g = rf.Glyphs[index];
-        Rectangle rec = rf.Recs[index];
-        float pad = rf.GlyphPadding;
-        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-        var dst = new Rectangle(p.X + (g.OffsetX - pad) * k, p.Y + (g.OffsetY - pad) * k, src.Width * k, src.Height * k);
-        Raylib_cs.Raylib.DrawTexturePro(rf.Texture, src, dst, Vector2.Zero, 0f, ToRl(color));
+        Rect src = g.source;
+        var dst = new Rectangle(p.X + g.offsetX * k, p.Y + g.offsetY * k, src.width * k, src.height * k);
+        Raylib_cs.Raylib.DrawTexturePro(Ensure(g.page), new Rectangle(src.x, src.y, src.width, src.height), dst, Vector2.Zero, 0f, ToRl(color));
         _quads++;
     }
 
@@ -201,8 +198,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
     /// </summary>
     public void Preload(FontAsset font)
     {
-        EnsureFont(font);
-        for (int i = 0; i < font.fallbacks.Count; i++) EnsureFont(font.fallbacks[i]);
+        RequireMainThread();
+        EnsureGlyphs(font);
+        for (int i = 0; i < _glyphAtlas!.pages.Count; i++) Ensure(_glyphAtlas.pages[i]);
     }
 
     /// <summary>Writes the current window contents to a PNG now (call it after EndFrame, or use <see cref="EndFrame"/> with a path inside a frame).</summary>
@@ -216,8 +214,10 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         if (!_initialized) return;
         RequireMainThread();
-        foreach (RaylibFont f in _fonts.Values) f.Unload();
+        foreach (FontAsset f in _fonts) f.ClearMetrics();
         _fonts.Clear();
+        _glyphAtlas = null;
+        _glyphKey = -1;
         for (int i = 0; i < _uploaded.Count; i++)
         {
             Raylib_cs.Raylib.UnloadTexture(AsRl(_uploaded[i]));
@@ -281,19 +281,29 @@ public sealed class RaylibRenderBackend : IRenderBackend
         return tex;
     }
 
-    private RaylibFont EnsureFont(FontAsset font)
+    /// <summary>The glyph pages holding <paramref name="font"/> and its fallbacks, rebuilt when a font joins or needs more codepoints.</summary>
+    private GlyphAtlas EnsureGlyphs(FontAsset font)
     {
-        if (_fonts.TryGetValue(font, out RaylibFont? loaded))
-        {
-            if (loaded.version == font.version) return loaded;
-            if (!loaded.NeedsReload(font)) { loaded.version = font.version; return loaded; }
-            loaded.Unload();
-            _fonts.Remove(font);
-        }
+        Track(font);
+        for (int i = 0; i < font.fallbacks.Count; i++) Track(font.fallbacks[i]);
+        int key = _fonts.Count;
+        for (int i = 0; i < _fonts.Count; i++) key = key * 31 + _fonts[i].codepoints.Count;
+        if (_glyphAtlas != null && key == _glyphKey) return _glyphAtlas;
         RequireMainThread();
-        var made = RaylibFont.Load(font);
-        _fonts[font] = made;
-        return made;
+        if (_glyphAtlas != null)
+        {
+            // Quads already batched may still point at the old pages: draw them before the pages go.
+            if (_inFrame) Rlgl.DrawRenderBatchActive();
+            for (int i = 0; i < _glyphAtlas.pages.Count; i++) ReleaseTexture(_glyphAtlas.pages[i]);
+        }
+        _glyphAtlas = GlyphAtlas.Build(_fonts);
+        _glyphKey = key;
+        return _glyphAtlas;
+    }
+
+    private void Track(FontAsset font)
+    {
+        if (!_fonts.Contains(font)) _fonts.Add(font);
     }
 
     private static RlTexture WhiteTexture() => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
