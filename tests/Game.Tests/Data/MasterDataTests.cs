@@ -113,6 +113,20 @@ public class MasterDataTests
     }
 
     [Fact]
+    public void A_failed_database_load_leaves_the_store_with_the_rows_it_had()
+    {
+        Runtime.CreateFresh();
+        var store = new MasterData { DbDataInfo = Rows((1, "Mortar", "Timber")) };
+        DbDataInfo before = store.DbDataInfo;
+
+        new SqlDataManager(Path.Combine(Path.GetTempPath(), "cv-no-db-" + Guid.NewGuid().ToString("N"))).LoadData(store);
+        Assert.Same(before, store.DbDataInfo);
+
+        new SqlDataManager(BalanceFiles.StreamingAssets).LoadData(store);
+        Assert.Equal(40, store.DbDataInfo.CannonLevelInfoList.Count);
+    }
+
+    [Fact]
     public void Pictures_and_templates_come_from_the_registry_and_stay_null_when_not_registered()
     {
         Runtime runtime = Runtime.CreateFresh();
