@@ -8,7 +8,7 @@ public sealed class BuildManager : Behaviour
 {
     public const string BUILDINFO_DATA_PATH = "BuildInfoData";
 
-    private static BuildManager? _instance;
+    [ThreadStatic] private static BuildManager? _instance;
     private BuildInfoData? _buildInfoData;
     public string buildVersionString = string.Empty;
 

@@ -9,7 +9,7 @@ namespace Cindervault.Game;
 /// </summary>
 public sealed class SceneLoadManager : Behaviour
 {
-    private static SceneLoadManager? _instance;
+    [ThreadStatic] private static SceneLoadManager? _instance;
 
     public SceneStatus sceneStatus;
     public SceneStatus prevSceneStatus;
