@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Cindervault.Engine.Rendering.Drawing;
 
 /// <summary>Where one packed picture ended up: its page and its pixel rectangle there (without padding).</summary>
@@ -13,8 +15,10 @@ public sealed class AtlasResult(IReadOnlyList<PixelImage> pages, IReadOnlyDictio
 /// <summary>
 /// Packs named pictures onto square atlas pages with a skyline (bottom-left) packer. Every picture gets a ring of
 /// extruded edge pixels and a transparent gap around it, so bilinear filtering at its border samples its own edge
-/// colour instead of a neighbour. Pages are opened as needed; a page's height is trimmed to the next power of two
-/// that holds what was placed on it. Same input, same layout: ties are broken by name.
+/// colour instead of a neighbour. Inside each picture, fully transparent pixels next to visible ones take their
+/// neighbours' colour (alpha stays 0), so straight-alpha filtering does not darken soft edges toward black.
+/// Pages are opened as needed; a page's height is trimmed to the next power of two that holds what was placed on
+/// it. Same input, same layout: ties are broken by name.
 /// </summary>
 public sealed class AtlasPacker
 {
@@ -88,10 +92,37 @@ public sealed class AtlasPacker
             (string name, PixelImage image, NinePatch? nine) = _items[index];
             PixelImage target = pages[page];
             target.CopyRegion(image, new PixelRect(0, 0, image.Width, image.Height), x, y);
+            BleedIntoTransparent(target, new PixelRect(x, y, image.Width, image.Height));
             ExtrudeEdges(target, new PixelRect(x, y, image.Width, image.Height), Extrude);
             entries[name] = new AtlasEntry(name, page, new PixelRect(x, y, image.Width, image.Height), nine);
         }
         return new AtlasResult(pages, entries);
+    }
+
+    /// <summary>Gives every transparent pixel of the rectangle that touches a visible one the alpha-weighted mean colour of its visible neighbours.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void BleedIntoTransparent(PixelImage page, PixelRect r)
+    {
+        byte[] px = page.Pixels;
+        int w = page.Width;
+        for (int y = r.Y; y < r.Bottom; y++)
+            for (int x = r.X; x < r.Right; x++)
+            {
+                int i = (y * w + x) * 4;
+                if (px[i + 3] != 0) continue;
+                int sumR = 0, sumG = 0, sumB = 0, sumA = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int nx = x + dx, ny = y + dy;
+                        if (nx < r.X || ny < r.Y || nx >= r.Right || ny >= r.Bottom) continue;
+                        int j = (ny * w + nx) * 4;
+                        int a = px[j + 3];
+                        sumR += px[j] * a; sumG += px[j + 1] * a; sumB += px[j + 2] * a; sumA += a;
+                    }
+                if (sumA == 0) continue;
+                px[i] = (byte)(sumR / sumA); px[i + 1] = (byte)(sumG / sumA); px[i + 2] = (byte)(sumB / sumA);
+            }
     }
 
     private static void ExtrudeEdges(PixelImage page, PixelRect r, int extrude)

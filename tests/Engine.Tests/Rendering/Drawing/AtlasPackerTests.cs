@@ -71,6 +71,21 @@ public class AtlasPackerTests
     }
 
     [Fact]
+    public void TransparentPixelsBesideVisibleOnesTakeTheirColourButStayTransparent()
+    {
+        var image = new PixelImage(4, 1);
+        image.SetPixel(0, 0, Rgba.Hex(0xFF2010));
+        var packer = new AtlasPacker(64);
+        packer.Add("a", image);
+        AtlasResult result = packer.Pack();
+        PixelRect r = result.Entries["a"].Rect;
+        PixelImage page = result.Pages[0];
+        Assert.Equal(Rgba.Hex(0xFF2010) with { A = 0 }, page.GetPixel(r.X + 1, r.Y));
+        Assert.Equal(Rgba.TRANSPARENT, page.GetPixel(r.X + 3, r.Y)); // too far from any colour
+        Assert.Equal(Rgba.Hex(0xFF2010), page.GetPixel(r.X, r.Y));
+    }
+
+    [Fact]
     public void PackingIsDeterministic()
     {
         AtlasResult first = PackerWithRandomImages(80, 512, out _).Pack();
