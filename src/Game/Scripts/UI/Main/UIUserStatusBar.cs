@@ -1,0 +1,93 @@
+using System.Globalization;
+using Cindervault.Engine.Animation;
+using Cindervault.Engine.Core;
+using Cindervault.Engine.UI;
+
+namespace Cindervault.Game;
+
+/// <summary>
+/// The status bar: level, the two experience bars, gold and diamonds. Gold and experience count towards
+/// their new values through value animators; the sub bar leads and the main bar sets off only when the
+/// sub bar has arrived, and the main bar's arrival runs the callback handed to <see cref="UpdateLevelAndExp"/>
+/// (the level-up popup after a merge).
+/// </summary>
+public sealed class UIUserStatusBar : Behaviour
+{
+    public const string USER_NAME = "username";
+    public const string SUB_BAR_STATE = "transition";
+
+    [EditorField] internal Label? _usernameText;
+    [EditorField] internal Label? _levelText;
+    [EditorField] internal Label? _goldText;
+    [EditorField] internal UIAsyncValueCtrl? _goldValueCtrl;
+    [EditorField] internal Slider? _expSlider;
+    [EditorField] internal UIAsyncValueCtrl? _expSliderValueCtrl;
+    [EditorField] internal Slider? _expSubSlider;
+    [EditorField] internal UIAsyncValueCtrl? _expsubSliderValueCtrl;
+    [EditorField] internal Label? _expText;
+    private Action? _onExpSyncEnd;
+    [EditorField] internal Label? _diamondAmountText;
+    private Animator? _expsubSliderAnimator;
+
+    private static UserInfo Profile => UserInfo.Data
+        ?? throw new InvalidOperationException("The status bar shows the player profile: DataManager.Initailize must have run first.");
+
+    public void Initialize()
+    {
+        UserInfo profile = Profile;
+        _usernameText!.text = USER_NAME;
+
+        _goldValueCtrl!.onupdateValue = OnUpdateGold;
+        _goldValueCtrl.SetInit(profile.Gold);
+
+        _expSliderValueCtrl!.onupdateValue = OnUpdateExpSlider;
+        _expSliderValueCtrl.onSyncEnd = OnUpdateEndExpSlider;
+        _expSliderValueCtrl.SetInit(GetExpValue());
+
+        _expsubSliderValueCtrl!.onupdateValue = OnUpdateExpSubSlider;
+        _expsubSliderValueCtrl.onSyncEnd = OnUpdateEndExpSubSlider;
+        _expsubSliderValueCtrl.SetInit(GetExpValue());
+
+        UpdateCurrency();
+        UpdateLevelAndExp(null);
+    }
+
+    public void UpdateCurrency()
+    {
+        UserInfo profile = Profile;
+        _goldValueCtrl!.SetValue(profile.Gold);
+        _diamondAmountText!.text = SystemUtil.GetCommaText(profile.Diamond);
+    }
+
+    /// <summary>Shows the level at once and starts the sub bar towards the new experience.</summary>
+    public void UpdateLevelAndExp(Action? onExpSyncEnd)
+    {
+        _onExpSyncEnd = onExpSyncEnd;
+        _levelText!.text = Profile.Level.ToString(CultureInfo.InvariantCulture);
+        _expsubSliderValueCtrl!.SetValue(GetExpValue());
+        _expsubSliderAnimator ??= _expsubSliderValueCtrl.GetComponent<Animator>();
+        _expsubSliderAnimator?.Play(SUB_BAR_STATE, -1, 0f);
+    }
+
+    /// <summary>Share of the current level's threshold reached; experience is cumulative, so a new level starts part-filled.</summary>
+    public float GetExpValue()
+    {
+        UserInfo profile = Profile;
+        return profile.Exp / (float)profile.GetNextLevelupExp();
+    }
+
+    public void OnUpdateGold(float updateGold) => _goldText!.text = GameUtil.GetDisplayGold((long)updateGold);
+
+    public void OnUpdateExpSubSlider(float value) => _expSubSlider!.value = value;
+
+    public void OnUpdateEndExpSubSlider() => _expSliderValueCtrl!.SetValue(_expSubSlider!.value);
+
+    public void OnUpdateExpSlider(float value)
+    {
+        _expSlider!.value = value;
+        UserInfo profile = Profile;
+        _expText!.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", profile.Exp, profile.GetNextLevelupExp());
+    }
+
+    public void OnUpdateEndExpSlider() => _onExpSyncEnd?.Invoke();
+}
