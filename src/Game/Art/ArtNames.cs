@@ -20,6 +20,7 @@ public static class ArtNames
     public const int EXPLOSION_FRAMES = 6;
     public const int BURN_ZONE_FRAMES = 2;
     public const int BUFF_TYPES = 3;
+    public const int DIAMOND_PILE_TIERS = 4;
 
     /// <summary>The characters the sprite number font has a glyph for.</summary>
     public const string FONT_CHARACTERS = "0123456789+,.KMB%";
@@ -33,6 +34,10 @@ public static class ArtNames
     public const string COIN = "coin";
     public const string DIAMOND = "diamond";
     public const string EXP_ORB = "exp_orb";
+    /// <summary>The burst behind a critical hit's number.</summary>
+    public const string CRITICAL = "fx_critical";
+    /// <summary>The ring of light where a summoned soldier appears.</summary>
+    public const string SUMMON = "fx_summon";
     public const string PORTAL = "portal";
     public const string TRASH = "trash";
     public const string GIFT_BOX = "gift_box";
@@ -114,6 +119,9 @@ public static class ArtNames
     public static string Explosion(int frame) => $"fx_explosion_{CheckIndex(frame, EXPLOSION_FRAMES, nameof(frame))}";
 
     public static string BurnZone(int frame) => $"fx_burn_zone_{CheckIndex(frame, BURN_ZONE_FRAMES, nameof(frame))}";
+
+    /// <summary>A pile of diamonds for a prize tier of the diamond box, 1 (a few) to 4 (a heap).</summary>
+    public static string DiamondPile(int tier) => $"diamond_pile_{CheckRange(tier, DIAMOND_PILE_TIERS, nameof(tier))}";
 
     /// <summary>A drop box: the automatic drop's crate or the shop purchase's chest, closed or opening.</summary>
     public static string DropBox(bool shop, bool opening) => $"dropbox_{(shop ? "shop" : "auto")}_{(opening ? "opening" : "closed")}";

@@ -36,6 +36,13 @@ internal static class EffectArt
         jobs.Add(ArtNames.COIN, () => DrawCoin(64));
         jobs.Add(ArtNames.DIAMOND, () => DrawDiamond(64));
         jobs.Add(ArtNames.EXP_ORB, DrawExpOrb);
+        jobs.Add(ArtNames.CRITICAL, DrawCritical);
+        jobs.Add(ArtNames.SUMMON, DrawSummon);
+        for (int tier = 1; tier <= ArtNames.DIAMOND_PILE_TIERS; tier++)
+        {
+            int t = tier;
+            jobs.Add(ArtNames.DiamondPile(t), () => DrawDiamondPile(t));
+        }
         foreach (bool shop in new[] { false, true })
             foreach (bool opening in new[] { false, true })
             {
@@ -292,6 +299,57 @@ internal static class EffectArt
         p.FillCircle(c, 12, Paint.Radial(c - V(3, 3), 15, Rgba.Hex(0xEFFFF4), Rgba.Hex(0x2EC88A)));
         p.Fill(ShapePath.Star(c, 9, 2.5f, 4, 0), Rgba.WHITE.WithAlpha(0.9f));
         ImageEffects.AddGlow(image, 8, Rgba.Hex(0x7CF5B0, 0.8f), 1.6f);
+        return image;
+    }
+
+    private static PixelImage DrawCritical()
+    {
+        var image = new PixelImage(128, 128);
+        var p = new Painter(image);
+        Vector2 c = V(64, 64);
+        var random = new ArtRandom(9);
+        var burst = new ShapePath();
+        for (int i = 0; i < 28; i++) burst.LineTo(c + Dir(i * 360f / 28) * ((i & 1) == 0 ? random.Range(48, 58) : random.Range(28, 34)));
+        p.Fill(burst.Close(), Paint.Radial(c, 58, ArtPalette.GOLD_LIGHT, ArtPalette.RED));
+        p.Fill(ShapePath.Star(c, 30, 20, 14), Paint.Radial(c, 30, ArtPalette.FLAME_CORE, ArtPalette.GOLD));
+        ArtKit.Finish(image, 3f, 3f, 4f);
+        return image;
+    }
+
+    private static PixelImage DrawSummon()
+    {
+        var image = new PixelImage(160, 96);
+        var p = new Painter(image);
+        Vector2 c = V(80, 62);
+        p.FillEllipse(c, 70, 22, Paint.Radial(c, 70, ArtPalette.TEAL_LIGHT.WithAlpha(0.6f), ArtPalette.TEAL.WithAlpha(0)));
+        p.Save();
+        p.Scale(1f, 0.32f, c);
+        p.StrokeCircle(c, 60, 8, ArtPalette.TEAL_LIGHT);
+        p.StrokeCircle(c, 44, 3, Rgba.WHITE.WithAlpha(0.8f));
+        p.Restore();
+        var random = new ArtRandom(3);
+        for (int i = 0; i < 12; i++)
+        {
+            Vector2 at = c + V(random.Range(-56, 56), random.Range(-50, 4));
+            p.Fill(ShapePath.Star(at, random.Range(4, 7), 1.5f, 4, 0), Rgba.WHITE.WithAlpha(random.Range(0.6f, 1f)));
+        }
+        ImageEffects.AddGlow(image, 6, ArtPalette.TEAL.WithAlpha(0.7f));
+        return image;
+    }
+
+    private static PixelImage DrawDiamondPile(int tier)
+    {
+        // Gems stacked in rows, more and higher with each tier; back rows first.
+        var image = new PixelImage(128, 112);
+        PixelImage gem = DrawDiamond(40);
+        int[] rows = tier switch { 1 => [2], 2 => [3, 2], 3 => [4, 3, 2], _ => [5, 4, 3, 2] };
+        for (int r = rows.Length - 1; r >= 0; r--)
+        {
+            int count = rows[r];
+            float y = 70 - r * 18 + (4 - rows.Length) * 6;
+            for (int i = 0; i < count; i++)
+                image.DrawImage(gem, (int)(64 - count * 13 + i * 26 - 7), (int)y);
+        }
         return image;
     }
 

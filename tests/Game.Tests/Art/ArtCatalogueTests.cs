@@ -46,12 +46,13 @@ public class ArtCatalogueTests(ArtCatalogueFixture fixture) : IClassFixture<ArtC
                 yield return ArtNames.DropBox(shop, opening);
         for (int buff = 0; buff < 3; buff++) yield return ArtNames.BuffIcon(buff);
         for (int area = 1; area <= 5; area++) yield return ArtNames.Background(area);
+        for (int tier = 1; tier <= 4; tier++) yield return ArtNames.DiamondPile(tier);
         foreach (char c in "0123456789+,.KMB%") yield return ArtNames.FontGlyph(c);
         foreach (string name in ArtNames.MENU_ICONS) yield return name;
         string[] singles =
         [
             ArtNames.MUZZLE_FLASH, ArtNames.LASER_BEAM, ArtNames.LASER_GLOW, ArtNames.METEOR, ArtNames.COIN, ArtNames.DIAMOND,
-            ArtNames.EXP_ORB, ArtNames.PORTAL, ArtNames.TRASH, ArtNames.GIFT_BOX, ArtNames.SLOT_NORMAL, ArtNames.SLOT_SELECTED,
+            ArtNames.EXP_ORB, ArtNames.CRITICAL, ArtNames.SUMMON, ArtNames.PORTAL, ArtNames.TRASH, ArtNames.GIFT_BOX, ArtNames.SLOT_NORMAL, ArtNames.SLOT_SELECTED,
             ArtNames.SLOT_LOCKED, ArtNames.BUTTON_GOLD, ArtNames.BUTTON_TEAL, ArtNames.BUTTON_RED, ArtNames.BUTTON_GREY,
             ArtNames.PANEL, ArtNames.PANEL_INNER, ArtNames.STATUS_BAR_BG, ArtNames.LEVEL_BADGE, ArtNames.BAR_FRAME,
             ArtNames.BAR_FILL, ArtNames.BAR_FILL_SUB, ArtNames.SKILL_BUTTON, ArtNames.ICON_CLOSE, ArtNames.ICON_LOCK,

@@ -53,8 +53,11 @@ public static class RenderStress
             long last = clock.ElapsedTicks;
             int frame = 0, quads = 0;
             var flush = new List<double>(4096);
+            TimeSpan cpuAtStart = TimeSpan.Zero;
+            using Process self = Process.GetCurrentProcess();
             while (clock.Elapsed.TotalSeconds < seconds + 0.5 && !Rl.WindowShouldClose())
             {
+                if (frame == WARM_UP_FRAMES) { self.Refresh(); cpuAtStart = self.TotalProcessorTime; }
                 grid.Tick(frame);
                 long now = clock.ElapsedTicks;
                 runtime.Step((now - last) / (double)Stopwatch.Frequency);
@@ -68,7 +71,9 @@ public static class RenderStress
                 quads = backend.lastFrameQuads;
                 frame++;
             }
-            return Summarise(times, flush, sprites, labels, windowWidth, windowHeight, quads);
+            self.Refresh();
+            double cpuPerFrame = times.Count > 0 ? (self.TotalProcessorTime - cpuAtStart).TotalMilliseconds / times.Count : 0;
+            return Summarise(times, flush, sprites, labels, windowWidth, windowHeight, quads) with { cpuMsPerFrame = cpuPerFrame };
         }
         finally
         {
@@ -80,7 +85,7 @@ public static class RenderStress
 
     private static RenderStressReport Summarise(List<double> times, List<double> flush, int sprites, int labels, int w, int h, int quads)
     {
-        if (times.Count == 0) return new RenderStressReport(sprites, labels, w, h, 0, 0, 0, 0, 0, 0, quads);
+        if (times.Count == 0) return new RenderStressReport(sprites, labels, w, h, 0, 0, 0, 0, 0, 0, 0, quads);
         flush.Sort();
         double flushMedian = flush[flush.Count / 2];
         times.Sort();
@@ -88,7 +93,7 @@ public static class RenderStress
         double p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
         double total = 0;
         foreach (double t in times) total += t;
-        return new RenderStressReport(sprites, labels, w, h, times.Count, median, p99, times[^1], times.Count * 1000.0 / total, flushMedian, quads);
+        return new RenderStressReport(sprites, labels, w, h, times.Count, median, p99, times[^1], times.Count * 1000.0 / total, flushMedian, 0, quads);
     }
 
     private static SpriteAtlas BuildAtlas()

@@ -1,9 +1,13 @@
 namespace Cindervault.Engine.Rendering.Raylib;
 
-/// <summary>Frame times of one <see cref="RenderStress"/> run (warm-up frames excluded).</summary>
+/// <summary>
+/// Frame times of one <see cref="RenderStress"/> run (warm-up frames excluded). <see cref="cpuMsPerFrame"/>
+/// is the processor time of all the process's threads (software GL rasterises on several) per frame: it
+/// measures the work itself, where wall-clock frame times also show how busy the machine is.
+/// </summary>
 public readonly record struct RenderStressReport(
     int sprites, int labels, int windowWidth, int windowHeight, int frames,
-    double medianMs, double p99Ms, double worstMs, double framesPerSecond, double medianFlushMs, int quadsPerFrame)
+    double medianMs, double p99Ms, double worstMs, double framesPerSecond, double medianFlushMs, double cpuMsPerFrame, int quadsPerFrame)
 {
     /// <summary>True when the median and 99th-percentile frames both fit in a 60 Hz frame.</summary>
     public bool meetsSixtyFps => medianMs <= 1000.0 / 60 && p99Ms <= 1000.0 / 60;
@@ -11,5 +15,5 @@ public readonly record struct RenderStressReport(
     public override string ToString() =>
         $"render stress: {sprites} sprites + {labels} labels in {windowWidth}×{windowHeight}: {frames} frames, " +
         $"median {medianMs:0.00} ms, p99 {p99Ms:0.00} ms, worst {worstMs:0.00} ms, {framesPerSecond:0.0} fps, " +
-        $"median GL flush and swap {medianFlushMs:0.00} ms, {quadsPerFrame} quads per frame — {(meetsSixtyFps ? "meets" : "misses")} 60 fps";
+        $"median GL flush and swap {medianFlushMs:0.00} ms, CPU of all threads {cpuMsPerFrame:0.0} ms per frame, {quadsPerFrame} quads per frame — {(meetsSixtyFps ? "meets" : "misses")} 60 fps";
 }
