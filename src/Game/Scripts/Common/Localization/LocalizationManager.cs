@@ -1,0 +1,152 @@
+using System.Collections;
+using System.Text;
+using Cindervault.Engine.Core;
+using Cindervault.Engine.Net;
+using Cindervault.Engine.Text;
+
+namespace Cindervault.Game;
+
+/// <summary>
+/// Loads one language's text table into a key-to-text map and chooses the label font of a language. A load
+/// replaces the whole map. A table that is missing or broken is logged and English is loaded in its place; when
+/// no table can be read at all, a previous table stays in force, and with none every key shows its own name.
+/// Kept across scene loads, so the language set on the title screen is still loaded in the main scene.
+/// </summary>
+public sealed class LocalizationManager : Behaviour
+{
+    public const string DATA_FILE_NAME = "Local_";
+
+    /// <summary>Where content registers the label fonts when the scene's manager was not given them.</summary>
+    public const string FONT_PATH_EN = "Fonts/Label_EN";
+    public const string FONT_PATH_KR = "Fonts/Label_KR";
+    public const string FONT_PATH_JP = "Fonts/Label_JP";
+
+    [ThreadStatic] private static LocalizationManager? _instance;
+    [ThreadStatic] private static Runtime? _instanceRuntime;
+
+    [EditorField] internal FontAsset? _fontAssetEn;
+    [EditorField] internal FontAsset? _fontAssetKr;
+    [EditorField] internal FontAsset? _fontAssetJp;
+
+    private LangType _loadedLangType;
+    private Dictionary<string, string>? _localizationItemDic;
+    private TaskHandle _loadTask;
+
+    public static LocalizationManager Instance
+    {
+        get
+        {
+            if (EngineObject.IsAlive(_instance) && ReferenceEquals(_instanceRuntime, Runtime.Current)) return _instance!;
+            LocalizationManager manager = ObjectUtil.CreateInstance<LocalizationManager>(nameof(LocalizationManager));
+            _instance = manager;
+            _instanceRuntime = Runtime.Current;
+            EngineObject.DontDestroyOnLoad(manager.gameObject);
+            return manager;
+        }
+    }
+
+    /// <summary>The language of the table in force (English when a fallback was loaded).</summary>
+    public LangType LoadedLangType => _loadedLangType;
+
+    public static string GetDataFilePath(LangType langType)
+        => Application.streamingAssetsPath + "/" + DATA_FILE_NAME + langType + ".json";
+
+    /// <summary>Loads the settings' current language.</summary>
+    public void LoadLocalizationItem(Action? onLoaded) => LoadLocalizationItem(SettingManager.Instance.LangType, onLoaded);
+
+    /// <summary>
+    /// Starts loading the language's table; <paramref name="onLoaded"/> runs once a table is in force. A newer load
+    /// replaces one still running, so the last language asked for wins.
+    /// </summary>
+    public void LoadLocalizationItem(LangType langType, Action? onLoaded)
+    {
+        StopTask(_loadTask);
+        _loadTask = StartTask(LoadTask(langType, onLoaded));
+    }
+
+    public bool IsInitailized() => _localizationItemDic != null;
+
+    /// <summary>The text of the key; the empty string before any table is loaded, the key's name when the table lacks it.</summary>
+    public string GetText(LocalizationTextKey localizationTextKey)
+    {
+        if (_localizationItemDic == null) return string.Empty;
+        string name = LocalizationTextKeyNames.Of(localizationTextKey);
+        return _localizationItemDic.TryGetValue(name, out string? text) ? text : name;
+    }
+
+    /// <summary>False before any table is loaded and for a key the table lacks.</summary>
+    public bool TryGetText(LocalizationTextKey localizationTextKey, out string text)
+    {
+        text = string.Empty;
+        return _localizationItemDic != null && _localizationItemDic.TryGetValue(LocalizationTextKeyNames.Of(localizationTextKey), out text!);
+    }
+
+    /// <summary>The label font of the settings' current language.</summary>
+    public FontAsset? GetFontAsset() => GetFontAsset(SettingManager.Instance.LangType);
+
+    public FontAsset? GetFontAsset(LangType langType) => langType switch
+    {
+        LangType.KR => _fontAssetKr ??= Resources.Load<FontAsset>(FONT_PATH_KR),
+        LangType.JP => _fontAssetJp ??= Resources.Load<FontAsset>(FONT_PATH_JP),
+        _ => _fontAssetEn ??= Resources.Load<FontAsset>(FONT_PATH_EN),
+    };
+
+    private sealed class TableRead
+    {
+        public Dictionary<string, string>? map;
+    }
+
+    private IEnumerator LoadTask(LangType langType, Action? onLoaded)
+    {
+        var read = new TableRead();
+        yield return ReadTable(langType, read);
+        LangType loaded = langType;
+        if (read.map == null && langType != LangType.EN)
+        {
+            GameLog.Warning(DATA_FILE_NAME + langType + " table unusable; the English texts are used instead");
+            yield return ReadTable(LangType.EN, read);
+            loaded = LangType.EN;
+        }
+        if (read.map == null)
+        {
+            if (_localizationItemDic != null) yield break;
+            GameLog.Error("No text table could be read; labels show their key names");
+            read.map = KeyNameMap();
+            loaded = langType;
+        }
+        _localizationItemDic = read.map;
+        _loadedLangType = loaded;
+        onLoaded?.Invoke();
+    }
+
+    // Reads through the engine's web request facility, so that a streaming-assets path inside a package works too.
+    private static IEnumerator ReadTable(LangType langType, TableRead result)
+    {
+        string path = GetDataFilePath(langType);
+        GameLog.Debug("filePath : " + path);
+        using NetRequest request = NetRequest.Get(NetRequest.FileUrl(path));
+        while (!request.IsDone) yield return CommonConstants.WaitLoopSeconds;
+        if (request.Error != null)
+        {
+            GameLog.Error("filePath : " + path + "| error : " + request.Error);
+            yield break;
+        }
+        string json = Encoding.UTF8.GetString(request.Bytes!);
+        if (!LocalizationSimpleItemData.TryDecode(json, out LocalizationSimpleItemData data, out string error))
+        {
+            GameLog.Error("filePath : " + path + "| error : " + error);
+            yield break;
+        }
+        // A later element with the same key overwrites an earlier one.
+        var map = new Dictionary<string, string>(data.localizationSimpleItems.Count, StringComparer.Ordinal);
+        foreach (LocalizationSimpleItem item in data.localizationSimpleItems) map[item.key] = item.value;
+        result.map = map;
+    }
+
+    private static Dictionary<string, string> KeyNameMap()
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (string name in LocalizationTextKeyNames.All) map[name] = name;
+        return map;
+    }
+}
