@@ -1,0 +1,165 @@
+using Cindervault.Engine.Animation;
+using Cindervault.Engine.Core;
+
+namespace Cindervault.Game;
+
+/// <summary>
+/// Base of every popup: the open and close protocol. <see cref="Open"/> shows the popup and sets
+/// the animation's "isOpen"; the popup counts as open when its "open" state passes its time point
+/// and as closed when its "close" state does (the state callbacks with those ids), then goes back to
+/// the manager's pool. The close callback runs once per opening, before the status becomes CLOSED
+/// and before the release. While open, the back key closes it.
+///
+/// Subclasses fill the popup in an override of <see cref="Open"/> before calling the base, start
+/// work in <see cref="Opened"/>, clean up in <see cref="Closed"/>, and add to the close button in
+/// <see cref="OnClose"/>.
+/// </summary>
+public partial class UIBasePopupCtrl : Behaviour
+{
+    public const string ANI_PARAM_IS_OPEN = "isOpen";
+    public const string ANI_CALLBACK_OPEN = "open";
+    public const string ANI_CALLBACK_CLOSE = "close";
+
+    [EditorField] private SceneObject? _popupObject;
+    [EditorField] public PopupType popupType;
+    [EditorField] private bool _isEnableDuplicate;
+    [EditorField] private bool _isDim;
+    [EditorField] private string _openSfxKey = "UI_POPUP_OPEN";
+    [EditorField] private string _closeSfxKey = "UI_POPUP_CLOSE";
+
+    public PopupStatus popupStatus = PopupStatus.NONE;
+
+    private Animator? _animator;
+    private Action? _onClosed;
+
+    // The callbacks this popup has attached to its animator's state callbacks, so that it detaches
+    // exactly those when it goes inactive and a pooled popup never holds two attachments.
+    private readonly List<BaseAniBehaviour> _attached = new(2);
+    private readonly Action<AnimatorStateInfo> _onOpenedHandler;
+    private readonly Action<AnimatorStateInfo> _onClosedHandler;
+
+    public UIBasePopupCtrl()
+    {
+        _onOpenedHandler = OnOpened;
+        _onClosedHandler = OnClosed;
+    }
+
+    public PopupType PopupType => popupType;
+
+    /// <summary>The popup's visible body as the template names it; the protocol itself never reads it.</summary>
+    public SceneObject? PopupObject => _popupObject;
+
+    public bool IsEnableDuplicate => _isEnableDuplicate;
+
+    public bool IsDim => _isDim;
+
+    protected Animator? Animator => _animator ??= GetComponent<Animator>();
+
+    /// <summary>Content sets the editor values of a template through this.</summary>
+    internal void SetEditorValues(PopupType type, bool isEnableDuplicate, bool isDim, SceneObject? popupObject,
+        string openSfxKey = "UI_POPUP_OPEN", string closeSfxKey = "UI_POPUP_CLOSE")
+    {
+        popupType = type;
+        _isEnableDuplicate = isEnableDuplicate;
+        _isDim = isDim;
+        _popupObject = popupObject;
+        _openSfxKey = openSfxKey;
+        _closeSfxKey = closeSfxKey;
+    }
+
+    protected override void Update()
+    {
+        if (popupStatus == PopupStatus.OPENED && Input.GetKey(Key.Escape)) OnClose();
+    }
+
+    /// <summary>Opens from NONE or CLOSED; in any other status it is refused with a log line and changes nothing.</summary>
+    public virtual void Open(Action? onClosed)
+    {
+        if (popupStatus != PopupStatus.NONE && popupStatus != PopupStatus.CLOSED)
+        {
+            GameLog.Debug(string.Format("Dont Open Popup {0} : {1} ", name, popupStatus));
+            return;
+        }
+        if (_isDim) UIPopupManager.Instance.AddDim();
+        gameObject.SetActive(true);
+        PlayUISound(_openSfxKey);
+        popupStatus = PopupStatus.OPENING;
+        Animator?.SetBool(ANI_PARAM_IS_OPEN, true);
+        transform.SetAsLastSibling();
+        _onClosed = onClosed;
+    }
+
+    /// <summary>Starts the closing animation; only an open popup closes.</summary>
+    public virtual void Close()
+    {
+        if (popupStatus != PopupStatus.OPENED)
+        {
+            GameLog.Debug(string.Format("Dont Close Popup {0} : {1} ", name, popupStatus));
+            return;
+        }
+        PlayUISound(_closeSfxKey);
+        popupStatus = PopupStatus.CLOSING;
+        Animator?.SetBool(ANI_PARAM_IS_OPEN, false);
+    }
+
+    /// <summary>The popup is fully open.</summary>
+    protected virtual void Opened() { }
+
+    /// <summary>The popup has closed and is back in the pool.</summary>
+    protected virtual void Closed() { }
+
+    /// <summary>Bound to the close button; the back key comes here too.</summary>
+    public virtual void OnClose()
+    {
+        GameLog.Debug("OnClose - " + name);
+        Close();
+    }
+
+    protected override void OnEnable()
+    {
+        Animator? animator = Animator;
+        if (animator == null) return;
+        BaseAniBehaviour[] behaviours = animator.GetBehaviours<BaseAniBehaviour>();
+        for (int i = 0; i < behaviours.Length; i++)
+        {
+            BaseAniBehaviour b = behaviours[i];
+            if (b.id == ANI_CALLBACK_OPEN) b.onStateUpdate += _onOpenedHandler;
+            else if (b.id == ANI_CALLBACK_CLOSE) b.onStateUpdate += _onClosedHandler;
+            else continue;
+            _attached.Add(b);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        for (int i = 0; i < _attached.Count; i++)
+        {
+            _attached[i].onStateUpdate -= _onOpenedHandler;
+            _attached[i].onStateUpdate -= _onClosedHandler;
+        }
+        _attached.Clear();
+    }
+
+    // Only the status each callback ends guards it: a state entered again by the animation alone
+    // (not by Open or Close) must not report a second opening or closing.
+    private void OnOpened(AnimatorStateInfo stateInfo)
+    {
+        if (popupStatus != PopupStatus.OPENING) return;
+        popupStatus = PopupStatus.OPENED;
+        Opened();
+    }
+
+    private void OnClosed(AnimatorStateInfo stateInfo)
+    {
+        if (popupStatus != PopupStatus.CLOSING) return;
+        Action? onClosed = _onClosed;
+        _onClosed = null;
+        onClosed?.Invoke();
+        popupStatus = PopupStatus.CLOSED;
+        UIPopupManager.Instance.ReleasePopup(this);
+        Closed();
+    }
+
+    /// <summary>Plays a UI sound on the popup's object; implemented against the sound manager in its own file.</summary>
+    partial void PlayUISound(string key);
+}

@@ -1,0 +1,133 @@
+using System.Collections;
+using Cindervault.Engine.Core;
+
+namespace Cindervault.Game;
+
+/// <summary>
+/// Hands out popups by type: finds the template, refuses a second copy of a popup that allows no
+/// duplicates, takes instances from a pool keyed by type (at most 10 idle per type), keeps the
+/// shared dim layer shown while any dimmed popup is open or closing, and takes each popup back
+/// when its closing animation ends. Stacking is by sibling order: the popup opened last is on top.
+/// </summary>
+public sealed partial class UIPopupManager : Behaviour
+{
+    public const int POOL_CAPACITY = 10;
+
+    [ThreadStatic] private static UIPopupManager? _instance;
+
+    [EditorField] private List<UIBasePopupCtrl> _pfPopupList = new();
+    private ObjectPool<PopupType>? _popupCtrlPool;
+    private UIBasePopupCtrl? _lastOpenPopup;
+    [EditorField] private SceneObject? _dimObject;
+    private int _dimCount;
+
+    /// <summary>The scene's manager, or a new object "UIPopupManager" without templates.</summary>
+    public static UIPopupManager Instance
+    {
+        get
+        {
+            if (!EngineObject.IsAlive(_instance)) _instance = ObjectUtil.CreateInstance<UIPopupManager>(nameof(UIPopupManager));
+            return _instance!;
+        }
+    }
+
+    /// <summary>The templates, one per type; content fills this like the editor would.</summary>
+    internal List<UIBasePopupCtrl> pfPopupList => _pfPopupList;
+
+    internal SceneObject? dimObject
+    {
+        get => _dimObject;
+        set => _dimObject = value;
+    }
+
+    public UIBasePopupCtrl? LastOpenPopup => _lastOpenPopup;
+
+    public int DimCount => _dimCount;
+
+    /// <summary>Creates the pool and hides the dim; the UI start-up runs this first.</summary>
+    public IEnumerator Initailize()
+    {
+        _popupCtrlPool ??= new ObjectPool<PopupType>(POOL_CAPACITY);
+        _dimObject?.SetActive(false);
+        yield return null;
+    }
+
+    public void OpenPopup(PopupType popupType, Action? onClosed)
+    {
+        UIBasePopupCtrl? popup = GetPopup<UIBasePopupCtrl>(popupType);
+        if (popup == null) return;
+        popup.Open(onClosed);
+        _lastOpenPopup = popup;
+    }
+
+    /// <summary>Closes the popup opened last (the tutorial uses this); one that has closed already logs its refusal.</summary>
+    public void CloseLastPopup()
+    {
+        if (EngineObject.IsAlive(_lastOpenPopup)) _lastOpenPopup!.Close();
+    }
+
+    public void AddDim()
+    {
+        _dimObject?.SetActive(true);
+        _dimCount++;
+    }
+
+    public void RemoveDim()
+    {
+        _dimCount--;
+        if (_dimCount == 0) _dimObject?.SetActive(false);
+    }
+
+    /// <summary>Called by a popup whose closing animation ended: dim released, popup hidden and pooled under its type.</summary>
+    public void ReleasePopup(UIBasePopupCtrl uIBasePopupCtrl)
+    {
+        if (uIBasePopupCtrl.IsDim) RemoveDim();
+        uIBasePopupCtrl.gameObject.SetActive(false);
+        Pool.ReleaseObject(uIBasePopupCtrl.PopupType, uIBasePopupCtrl.gameObject);
+    }
+
+    /// <summary>Popups of the type handed out and not yet given back.</summary>
+    public int GetOpenCount(PopupType popupType) => Pool.GetPopTotalCount(popupType);
+
+    /// <summary>
+    /// A popup of the type as its class, or null when there is no template, when a popup that allows
+    /// no duplicates is still in use (open or closing), or when the template is not of that class.
+    /// </summary>
+    private T? GetPopup<T>(PopupType popupType) where T : UIBasePopupCtrl
+    {
+        UIBasePopupCtrl? template = null;
+        for (int i = 0; i < _pfPopupList.Count; i++)
+        {
+            if (_pfPopupList[i] != null && _pfPopupList[i].popupType == popupType)
+            {
+                template = _pfPopupList[i];
+                break;
+            }
+        }
+        if (template == null)
+        {
+            GameLog.Warning(string.Format("Not Found pfPopup {0}", popupType));
+            return null;
+        }
+
+        int totalCount = Pool.GetPopTotalCount(popupType);
+        if (totalCount != 0 && !template.IsEnableDuplicate)
+        {
+            GameLog.Warning(string.Format("Dont Open Popup {0} / totalCount : {1} ", popupType, totalCount));
+            return null;
+        }
+
+        SceneObject instance = Pool.GetObject(popupType, template.gameObject, transform);
+        T? popup = instance.GetComponent<T>();
+        if (popup == null)
+        {
+            GameLog.Error(string.Format("pfPopup {0} is not a {1}", popupType, typeof(T).Name));
+            instance.SetActive(false);
+            Pool.ReleaseObject(popupType, instance);
+        }
+        return popup;
+    }
+
+    // Initailize creates the pool; a popup asked for before it ran still gets one rather than a crash.
+    private ObjectPool<PopupType> Pool => _popupCtrlPool ??= new ObjectPool<PopupType>(POOL_CAPACITY);
+}
