@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Cindervault.Engine.Ads;
 
 namespace Cindervault;
 
@@ -19,12 +20,25 @@ internal static class CommandLine
     public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a picture of the window at the time given by --at, then quit" };
     public static readonly Option<double?> At = new("--at") { Description = "Game time in seconds for --screenshot" };
     public static readonly Option<bool> Gallery = new("--gallery") { Description = "Show the UI gallery (every widget, three scripts) instead of the game" };
+    public static readonly Option<bool> Bot = new("--bot") { Description = "Let a simple player play: start, the tutorial, then buying, opening, merging and summoning" };
+    public static readonly Option<string> Ads = new("--ads") { Description = "Advert stand-in fill: fill, nofill, loadfail, showfail or slow", DefaultValueFactory = _ => "fill" };
+    public static readonly Option<bool> IgnoreBalance = new("--ignore-balance") { Description = "Development builds only: start rich, with every cannon for gold and every hunt area reached" };
+
+    /// <summary>The advert stand-in's fill modes by their command-line names.</summary>
+    public static readonly IReadOnlyDictionary<string, AdFillMode> AdModes = new Dictionary<string, AdFillMode>
+    {
+        ["fill"] = AdFillMode.FILL,
+        ["nofill"] = AdFillMode.NO_FILL,
+        ["loadfail"] = AdFillMode.LOAD_FAIL,
+        ["showfail"] = AdFillMode.SHOW_FAIL,
+        ["slow"] = AdFillMode.SLOW,
+    };
 
     public static RootCommand Build(Func<GameOptions, int> runGame)
     {
         var root = new RootCommand("Cindervault: merge cannons, hunt dragons.")
         {
-            DataDir, Headless, Seconds, Seed, Screenshot, At, Gallery,
+            DataDir, Headless, Seconds, Seed, Screenshot, At, Gallery, Bot, Ads, IgnoreBalance,
         };
         root.Subcommands.Add(Commands.SaveDumpCommand.Create());
         root.SetAction(result => runGame(ReadOptions(result)));
@@ -40,6 +54,9 @@ internal static class CommandLine
         ScreenshotPath = result.GetValue(Screenshot),
         ScreenshotAt = result.GetValue(At),
         StartScene = result.GetValue(Gallery) ? GALLERY_SCENE : null,
+        Bot = result.GetValue(Bot),
+        AdsMode = result.GetValue(Ads) ?? "fill",
+        IgnoreBalance = result.GetValue(IgnoreBalance),
     };
 
     /// <summary>Checks the combinations the parser cannot; null when the options make sense.</summary>
@@ -49,6 +66,7 @@ internal static class CommandLine
         if (o.ScreenshotAt is < 0) return "--at must not be negative";
         if (o.ScreenshotAt != null && o.ScreenshotPath == null) return "--at needs --screenshot FILE";
         if (o.ScreenshotPath != null && o.Headless) return "--screenshot needs a window; drop --headless";
+        if (!AdModes.ContainsKey(o.AdsMode)) return $"--ads must be one of {string.Join(", ", AdModes.Keys)}, not '{o.AdsMode}'";
         return null;
     }
 

@@ -1,7 +1,9 @@
 using Cindervault;
+using Cindervault.Engine.Ads;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Text;
 using Cindervault.Engine.UI.Gallery;
+using Cindervault.Game.Content;
 using Cindervault.Hosting;
 
 #if DEBUG
@@ -19,12 +21,15 @@ static int RunGame(GameOptions options)
     }
     if (options.DataDir != null) AppPaths.persistentOverride = options.DataDir;
 
+    AdSimulator.DefaultSettings.fillMode = CommandLine.AdModes[options.AdsMode];
+    MainSceneBuilder.ignoreBalance = options.IgnoreBalance;
+
     Runtime runtime = Runtime.CreateFresh();
     if (options.Seed is int seed) runtime.Random.InitState(seed);
     LabelCore.defaultFont = LoadFonts();
-    TestCard.Register(runtime);
+    GameContent.Boot(runtime);
     runtime.Scenes.RegisterBuilder(CommandLine.GALLERY_SCENE, UiGallery.Build);
-    runtime.Scenes.LoadScene(options.StartScene ?? TestCard.SCENE_NAME);
+    runtime.Scenes.LoadScene(options.StartScene ?? TitleSceneBuilder.SCENE_NAME);
 
     return options.Headless ? HeadlessHost.Run(runtime, options) : WindowHost.Run(runtime, options);
 }

@@ -1,0 +1,28 @@
+using Cindervault.Engine.Core;
+
+namespace Cindervault.Game.Content;
+
+/// <summary>
+/// Puts the game's editor-set content into a runtime: the build record, the pictures, the advert
+/// configuration, every template family, then the master-data store that joins the balance rows to
+/// them, and the two scene builders. The executable and the tests boot through here, so they run the
+/// same content.
+/// </summary>
+public static class GameContent
+{
+    /// <summary>The version text of the build record; the development flag is off in the shipped record.</summary>
+    public const string VERSION = "1.0.0";
+
+    public static void Boot(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ResourceRegistry resources = runtime.Resources;
+        if (!resources.Contains(BuildManager.BUILDINFO_DATA_PATH))
+            resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData(VERSION, isDevBuild: false));
+        GameSprites.RegisterAll(runtime);
+        AdContent.Register(runtime);
+        MasterDataBuilder.Build();
+        runtime.Scenes.RegisterBuilder(TitleSceneBuilder.SCENE_NAME, TitleSceneBuilder.Build);
+        runtime.Scenes.RegisterBuilder(MainSceneBuilder.SCENE_NAME, MainSceneBuilder.Build);
+    }
+}
