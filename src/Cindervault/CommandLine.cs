@@ -11,6 +11,8 @@ namespace Cindervault;
 internal static class CommandLine
 {
     public const int EXIT_USAGE = 2;
+    /// <summary>The game's own data (the master database) is missing or damaged.</summary>
+    public const int EXIT_DATA = 3;
     public const string GALLERY_SCENE = "Gallery";
 
     public static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep the save, preferences and logs in this folder" };

@@ -3,6 +3,7 @@ using Cindervault.Engine.Ads;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Text;
 using Cindervault.Engine.UI.Gallery;
+using Cindervault.Game;
 using Cindervault.Game.Content;
 using Cindervault.Hosting;
 
@@ -27,7 +28,25 @@ static int RunGame(GameOptions options)
     Runtime runtime = Runtime.CreateFresh();
     if (options.Seed is int seed) runtime.Random.InitState(seed);
     LabelCore.defaultFont = LoadFonts();
-    GameContent.Boot(runtime);
+    try
+    {
+        GameContent.Boot(runtime);
+    }
+    catch (MasterDataException e)
+    {
+        // Without its tables the game cannot be played: say so plainly, on screen too, and exit with an error.
+        string message = "The game's data could not be read: " + e.Message;
+        GameLog.Error(message);
+        Console.Error.WriteLine("cindervault: " + message);
+        if (options.Headless) runtime.Dispose();
+        else
+        {
+            ProblemScreen.Register(runtime, message);
+            runtime.Scenes.LoadScene(ProblemScreen.SCENE_NAME);
+            WindowHost.Run(runtime, options);
+        }
+        return CommandLine.EXIT_DATA;
+    }
     runtime.Scenes.RegisterBuilder(CommandLine.GALLERY_SCENE, UiGallery.Build);
     runtime.Scenes.LoadScene(options.StartScene ?? TitleSceneBuilder.SCENE_NAME);
 

@@ -1,3 +1,4 @@
+using Cindervault.Engine.Audio;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
 using Cindervault.Engine.Rendering.Raylib;
@@ -15,8 +16,7 @@ internal static class WindowHost
     public const int START_WIDTH = 540;
     public const int START_HEIGHT = 960;
 
-    /// <param name="shutdownDevices">Releases devices other than the window (audio) before the window closes.</param>
-    public static int Run(Runtime runtime, GameOptions options, Action? shutdownDevices = null)
+    public static int Run(Runtime runtime, GameOptions options)
     {
         if (!DisplayProbe.CanOpenWindow(out string why))
         {
@@ -31,6 +31,9 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(Application.targetFrameRate);
+
+        // Sound plays through the device when one opens; otherwise the silent backend keeps time.
+        runtime.GetSystem<AudioSystem>().OpenDevice();
 
         var backend = new RaylibRenderBackend();
         backend.Initialize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -60,8 +63,7 @@ internal static class WindowHost
         finally
         {
             RenderHost.Shutdown();
-            shutdownDevices?.Invoke();
-            runtime.Dispose();
+            runtime.Dispose(); // closes the audio device while the window still exists
             Raylib.CloseWindow();
         }
         return exitCode;

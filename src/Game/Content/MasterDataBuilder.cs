@@ -50,12 +50,15 @@ public static class MasterDataBuilder
     /// <summary>
     /// Builds the store for the current runtime: the definitions, the rows of the streaming-assets
     /// database (the load and its time are logged), and registers it at <see cref="ContentPaths.MASTER_DATA"/>.
-    /// Run after the art and template builders so the references resolve.
+    /// Run after the art and template builders so the references resolve. A database that cannot be
+    /// read throws <see cref="MasterDataException"/> with the reason: the game cannot be played without it.
     /// </summary>
     public static MasterData Build()
     {
         MasterData masterData = CreateDefinitions();
-        SqlDataManager.Instance.LoadData(masterData);
+        SqlDataManager reader = SqlDataManager.Instance;
+        DbDataInfo rows = reader.LoadData() ?? throw new MasterDataException(reader.lastFailure ?? "the master database could not be read");
+        masterData.DbDataInfo = rows;
         Runtime.Current.Resources.Register(ContentPaths.MASTER_DATA, masterData);
         return masterData;
     }

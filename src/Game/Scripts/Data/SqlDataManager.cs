@@ -59,6 +59,7 @@ public sealed partial class SqlDataManager
         long startTicks = Stopwatch.GetTimestamp();
         _dbFileName = GetDbFileName(false);
         _dataPath = (_streamingAssetsPath ?? Application.streamingAssetsPath) + "/" + _dbFileName;
+        lastFailure = null;
         try
         {
             DbDataInfo dbDataInfo = ReadDbDataInfo(_dataPath);
@@ -73,9 +74,13 @@ public sealed partial class SqlDataManager
         catch (MasterDataException exception)
         {
             GameLog.Error("DB LOAD FAILED " + exception.Message);
+            lastFailure = exception.Message;
             return null;
         }
     }
+
+    /// <summary>Why the last load failed, for the message the player sees; null after a good load.</summary>
+    public string? lastFailure { get; private set; }
 
     /// <summary>Fills the store's rows from the database; on a failure (logged) the store keeps the rows it had.</summary>
     public void LoadData(MasterData masterData)

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Cindervault.Engine.Core;
+using Cindervault.Engine.Rendering;
+using Cindervault.Engine.UI;
+using Cindervault.Game.Content;
+
+namespace Cindervault.Game.Tests.Flow;
+
+/// <summary>
+/// The shipped game in a fresh headless runtime with its own persistent folder: booted through the
+/// game's content, stepped at 60 frames per second, and touched through real pointer events.
+/// </summary>
+internal sealed class GameRig : IDisposable
+{
+    public const double DT = 1 / 60.0;
+
+    public GameRig(string? streamingAssets = null)
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "cv-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Runtime = Runtime.CreateFresh();
+        Runtime.persistentDataPath = Folder;
+        if (streamingAssets != null) Runtime.streamingAssetsPath = streamingAssets;
+        EventPool.Clear();
+    }
+
+    public string Folder { get; }
+    public Runtime Runtime { get; }
+
+    public GameRig Boot()
+    {
+        GameContent.Boot(Runtime);
+        return this;
+    }
+
+    public GameRig Load(string scene)
+    {
+        Runtime.Scenes.LoadScene(scene);
+        Step(2);
+        return this;
+    }
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Step(DT);
+    }
+
+    public void Run(double seconds) => Step((int)Math.Ceiling(seconds / DT));
+
+    /// <summary>Steps until <paramref name="condition"/> holds; false when <paramref name="seconds"/> of game time pass first.</summary>
+    public bool RunUntil(Func<bool> condition, double seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / DT);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Runtime.Step(DT);
+        }
+        return condition();
+    }
+
+    /// <summary>A press and release at the centre of <paramref name="target"/>, as a finger would tap it.</summary>
+    public void Tap(Transform target)
+    {
+        Vector2 point = ScreenCentre(target);
+        Runtime.Input.Enqueue(InputEvent.PointerDown(point));
+        Step(1);
+        Runtime.Input.Enqueue(InputEvent.PointerUp(point));
+        Step(1);
+    }
+
+    public static Vector2 ScreenCentre(Transform target)
+    {
+        Rect bounds = ((RectTransform)target).GetScreenBounds();
+        return new Vector2(bounds.x + bounds.width / 2f, bounds.y + bounds.height / 2f);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
