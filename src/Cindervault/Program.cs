@@ -4,6 +4,7 @@ using Cindervault.Engine.Core;
 using Cindervault.Engine.Text;
 using Cindervault.Engine.UI.Gallery;
 using Cindervault.Game;
+using Cindervault.Game.Automation;
 using Cindervault.Game.Content;
 using Cindervault.Hosting;
 
@@ -49,6 +50,7 @@ static int RunGame(GameOptions options)
     }
     runtime.Scenes.RegisterBuilder(CommandLine.GALLERY_SCENE, UiGallery.Build);
     runtime.Scenes.LoadScene(options.StartScene ?? TitleSceneBuilder.SCENE_NAME);
+    if (options.Bot) PlayerBot.Create();
 
     return options.Headless ? HeadlessHost.Run(runtime, options) : WindowHost.Run(runtime, options);
 }

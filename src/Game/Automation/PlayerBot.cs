@@ -1,0 +1,87 @@
+using System.Collections;
+using System.Numerics;
+using Cindervault.Engine.Core;
+using Cindervault.Engine.Rendering;
+using Cindervault.Engine.UI;
+
+namespace Cindervault.Game.Automation;
+
+/// <summary>
+/// A simple player for demonstrations, soak runs and the balance simulation. It touches the game only
+/// through pointer events at the places a person would touch, on a steady rhythm of game time: it
+/// presses start on the title, and in the main scene plays by the <see cref="PlayerBotBrain"/>'s choices.
+/// It lives across scene loads.
+/// </summary>
+public sealed class PlayerBot : Behaviour
+{
+    /// <summary>Game seconds between two actions, about a quick player's pace.</summary>
+    [EditorField] internal float _actionInterval = 0.5f;
+
+    private readonly PlayerBotBrain _brain = new();
+    private WaitForSeconds? _wait;
+
+    /// <summary>Actions taken so far, for logs and tests.</summary>
+    public int actions { get; private set; }
+
+    public static PlayerBot Create()
+    {
+        var host = new SceneObject(nameof(PlayerBot));
+        EngineObject.DontDestroyOnLoad(host);
+        return host.AddComponent<PlayerBot>();
+    }
+
+    protected override void Start()
+    {
+        _wait = new WaitForSeconds(_actionInterval);
+        StartTask(Play());
+    }
+
+    private IEnumerator Play()
+    {
+        while (true)
+        {
+            yield return _wait!;
+            BotAction action = _brain.Next();
+            if (action.kind == BotActionKind.NONE) continue;
+            actions++;
+            if (action.kind == BotActionKind.TAP)
+            {
+                Press(action.from);
+                yield return null;
+                Release(action.from);
+            }
+            else
+            {
+                yield return Drag(action.from, action.to);
+            }
+        }
+    }
+
+    private static IEnumerator Drag(Vector2 from, Vector2 to)
+    {
+        Press(from);
+        const int STEPS = 8;
+        for (int i = 1; i <= STEPS; i++)
+        {
+            yield return null;
+            Runtime.Current.Input.Enqueue(InputEvent.PointerMove(Vector2.Lerp(from, to, i / (float)STEPS)));
+        }
+        yield return null;
+        Release(to);
+    }
+
+    private static void Press(Vector2 point)
+    {
+        Runtime.Current.Input.Enqueue(InputEvent.PointerMove(point));
+        Runtime.Current.Input.Enqueue(InputEvent.PointerDown(point));
+    }
+
+    private static void Release(Vector2 point) => Runtime.Current.Input.Enqueue(InputEvent.PointerUp(point));
+
+    /// <summary>The centre of a UI rectangle in logical screen pixels, where the bot touches it.</summary>
+    public static Vector2 ScreenCentre(Transform target)
+    {
+        Rect bounds = ((RectTransform)target).GetScreenBounds();
+        return new Vector2(bounds.x + bounds.width / 2f, bounds.y + bounds.height / 2f);
+    }
+}

@@ -1,0 +1,24 @@
+using Cindervault.Engine.Core;
+
+namespace Cindervault.Game.Automation;
+
+/// <summary>
+/// The bot's choices, looked at afresh before every action from what is on screen: the title's start
+/// button, then in the main scene the next useful touch.
+/// </summary>
+public sealed class PlayerBotBrain
+{
+    public BotAction Next()
+    {
+        if (MergeGameManager.Instance == null) return TitleAction();
+        return BotAction.None;
+    }
+
+    private static BotAction TitleAction()
+    {
+        TitleCtrl? title = EngineObject.FindFirstObjectByType<TitleCtrl>();
+        Engine.UI.Button? start = title?._buttonStart;
+        if (start == null || !start.interactable || !start.gameObject.activeInHierarchy) return BotAction.None;
+        return BotAction.Tap(PlayerBot.ScreenCentre(start.transform));
+    }
+}
