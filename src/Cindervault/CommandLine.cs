@@ -43,6 +43,7 @@ internal static class CommandLine
             DataDir, Headless, Seconds, Seed, Screenshot, At, Gallery, Bot, Ads, IgnoreBalance,
         };
         root.Subcommands.Add(Commands.SaveDumpCommand.Create());
+        root.Subcommands.Add(Commands.SimulateCommand.Create());
         root.SetAction(result => runGame(ReadOptions(result)));
         return root;
     }

@@ -1,0 +1,96 @@
+using System.CommandLine;
+using System.Globalization;
+using Cindervault.Game;
+using Cindervault.Game.Automation;
+using ScottPlot;
+
+namespace Cindervault.Commands;
+
+/// <summary>
+/// "simulate --hours H --out DIR": the balance simulation. Writes DIR/progress.csv (one row per simulated
+/// minute), DIR/progress.png (level, best cannon and gold over time) and DIR/milestones.csv (when each
+/// milestone of the balance targets was first reached), and reports its progress on the way.
+/// </summary>
+public static class SimulateCommand
+{
+    public static Command Create()
+    {
+        var hours = new Option<double>("--hours") { Description = "Game hours to play", Required = true };
+        var output = new Option<string>("--out") { Description = "Folder for progress.csv, progress.png and milestones.csv", Required = true };
+        var seed = new Option<int>("--seed") { Description = "Fixes every random draw", DefaultValueFactory = _ => 1 };
+        var command = new Command("simulate", "Let the bot play from a fresh profile and record the player's progress") { hours, output, seed };
+        command.SetAction(result => Run(result.GetValue(hours), result.GetValue(output)!, result.GetValue(seed), Console.Out, Console.Error));
+        return command;
+    }
+
+    public static int Run(double hours, string outDir, int seed, TextWriter output, TextWriter error)
+    {
+        if (!(hours > 0) || hours > 1000)
+        {
+            error.WriteLine("cindervault: --hours must be greater than 0 and at most 1000");
+            return CommandLine.EXIT_USAGE;
+        }
+        try
+        {
+            Directory.CreateDirectory(outDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"cindervault: cannot use '{outDir}' for the results: {e.Message}");
+            return CommandLine.EXIT_USAGE;
+        }
+
+        GameLog.writeToConsole = false; // the game's log still goes to its file; the console shows progress
+        var simulation = new BalanceSimulation();
+        string profile = Path.Combine(Path.GetTempPath(), "cindervault-simulate-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            simulation.Run(hours, seed, profile, line => output.WriteLine(line));
+        }
+        finally
+        {
+            try { Directory.Delete(profile, recursive: true); }
+            catch (IOException) { }
+        }
+
+        using (var csv = new StreamWriter(Path.Combine(outDir, "progress.csv"))) simulation.WriteCsv(csv);
+        using (var milestones = new StreamWriter(Path.Combine(outDir, "milestones.csv")))
+        {
+            milestones.WriteLine("milestone,minute");
+            foreach ((string name, double seconds) in simulation.milestones)
+                milestones.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name},{seconds / 60.0:0.00}"));
+        }
+        Plot(simulation.samples, Path.Combine(outDir, "progress.png"));
+        output.WriteLine($"wrote {Path.Combine(outDir, "progress.csv")}, progress.png and milestones.csv");
+        return 0;
+    }
+
+    private static void Plot(IReadOnlyList<ProgressSample> samples, string path)
+    {
+        double[] minutes = new double[samples.Count], level = new double[samples.Count], best = new double[samples.Count], gold = new double[samples.Count];
+        for (int i = 0; i < samples.Count; i++)
+        {
+            minutes[i] = samples[i].minute;
+            level[i] = samples[i].playerLevel;
+            best[i] = samples[i].bestCannon;
+            gold[i] = Math.Log10(Math.Max(1, samples[i].gold));
+        }
+        var plot = new Plot();
+        plot.Title("Cindervault balance simulation");
+        plot.XLabel("minutes played");
+        plot.YLabel("level");
+        var levelLine = plot.Add.Scatter(minutes, level);
+        levelLine.LegendText = "player level";
+        levelLine.MarkerSize = 0;
+        var bestLine = plot.Add.Scatter(minutes, best);
+        bestLine.LegendText = "best cannon";
+        bestLine.MarkerSize = 0;
+        var goldLine = plot.Add.Scatter(minutes, gold);
+        goldLine.LegendText = "gold (log10)";
+        goldLine.MarkerSize = 0;
+        goldLine.Axes.YAxis = plot.Axes.Right;
+        plot.Axes.Right.Label.Text = "log10 gold";
+        plot.ShowLegend(Alignment.UpperLeft);
+        plot.SavePng(path, 1200, 700);
+    }
+}
