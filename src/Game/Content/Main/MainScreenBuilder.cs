@@ -82,6 +82,13 @@ public static class MainScreenBuilder
         badge.preserveAspect = true;
         Label level = UIFactory.CreateLabel("LevelText", badge.transform, new Vector2(110, 80), "1", 54f);
         level.color = Cream;
+        // The badge shows the level in the gold number font; the label stays as the text record behind it.
+        level.gameObject.SetActive(false);
+        SpriteFont levelFont = UIFactory.CreateRect("LevelFont", badge.transform, new Vector2(110, 80)).gameObject.AddComponent<SpriteFont>();
+        levelFont.SpriteInfoArray = NumberFontContent.GlyphTable();
+        levelFont._fontSize = 64f;
+        levelFont._wordSpace = 38f;
+        levelFont.Text = "1";
         Label userName = Place(UIFactory.CreateLabel("UserName", t, new Vector2(300, 40), UIUserStatusBar.USER_NAME, 28f, TextAnchor.MIDDLE_LEFT), -235, 40);
         userName.color = Cream;
 
@@ -98,6 +105,7 @@ public static class MainScreenBuilder
         UIUserStatusBar status = bar.gameObject.AddComponent<UIUserStatusBar>();
         status._usernameText = userName;
         status._levelText = level;
+        status._levelFont = levelFont;
         status._goldText = goldText;
         status._goldValueCtrl = goldText.gameObject.AddComponent<UIAsyncValueCtrl>();
         status._expSlider = main;

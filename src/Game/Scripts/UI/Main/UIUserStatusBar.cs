@@ -18,6 +18,7 @@ public sealed class UIUserStatusBar : Behaviour
 
     [EditorField] internal Label? _usernameText;
     [EditorField] internal Label? _levelText;
+    [EditorField] internal SpriteFont? _levelFont;
     [EditorField] internal Label? _goldText;
     [EditorField] internal UIAsyncValueCtrl? _goldValueCtrl;
     [EditorField] internal Slider? _expSlider;
@@ -64,6 +65,7 @@ public sealed class UIUserStatusBar : Behaviour
     {
         _onExpSyncEnd = onExpSyncEnd;
         _levelText!.text = Profile.Level.ToString(CultureInfo.InvariantCulture);
+        if (_levelFont != null) _levelFont.Text = _levelText.text;
         _expsubSliderValueCtrl!.SetValue(GetExpValue());
         _expsubSliderAnimator ??= _expsubSliderValueCtrl.GetComponent<Animator>();
         _expsubSliderAnimator?.Play(SUB_BAR_STATE, -1, 0f);
