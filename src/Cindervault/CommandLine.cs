@@ -44,6 +44,7 @@ internal static class CommandLine
         };
         root.Subcommands.Add(Commands.SaveDumpCommand.Create());
         root.Subcommands.Add(Commands.SimulateCommand.Create());
+        root.Subcommands.Add(Commands.BenchCommand.Create());
         root.SetAction(result => runGame(ReadOptions(result)));
         return root;
     }
