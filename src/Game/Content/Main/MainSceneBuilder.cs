@@ -39,6 +39,7 @@ public static class MainSceneBuilder
 
         MainScreen screen = MainScreenBuilder.Build(camera);
         PopupFrameBuilder.BuildPopupManager(screen.popups);
+        BuffPanelBuilder.Build(screen.hud);
     }
 
     private static Camera BuildCamera()
