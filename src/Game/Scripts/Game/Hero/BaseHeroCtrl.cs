@@ -38,12 +38,14 @@ public sealed class BaseHeroCtrl : Behaviour
     private float _angleFromTarget;
     private float _curAttackInterval;
     private HeroCostume? _heroCostume;
+    private BaseCannon? _baseCannon;
 
     // Handlers made once, so subscribing and unsubscribing allocate nothing and remove exactly what was added.
     private Action<Vector3>? _onSummonArrived;
     private Action<AnimatorStateInfo>? _onAttack;
     private Action<AnimatorStateInfo>? _onAttackExit;
     private Action<AnimatorStateInfo>? _onMoveUpdate;
+    private Action? _setOffLoopTrigger;
     private bool _isAniEventSet;
 
     public HeroType HeroType => _heroType;
@@ -52,6 +54,9 @@ public sealed class BaseHeroCtrl : Behaviour
     public HeroAniStatue HeroAniStatue => _heroAniStatue;
     public float AngleFromTarget => _angleFromTarget;
     public float CurAttackInterval => _curAttackInterval;
+
+    /// <summary>The carried cannon while the figure fights.</summary>
+    public BaseCannon? BaseCannon => _baseCannon;
 
     public bool IsPlaying() => _isPlaying;
 
@@ -106,6 +111,12 @@ public sealed class BaseHeroCtrl : Behaviour
     public void StopBattle()
     {
         SetAniEvent(false);
+        if (_baseCannon != null)
+        {
+            _cannonInfo?.ReleaseCannon(_baseCannon);
+            _baseCannon = null;
+        }
+
         _cannonInfo = null;
         _heroAniStatue = HeroAniStatue.IDLE;
         _isPlaying = false;
@@ -127,15 +138,23 @@ public sealed class BaseHeroCtrl : Behaviour
             _animator.SetBool(ANI_PARAM_B_ATTACKLOOP, false);
         }
 
+        _baseCannon = _cannonInfo?.CreateCannon(_attackPoint ?? transform);
         SetAniEvent(true);
         _isPlaying = true;
     }
 
-    // Adds or removes the figure's animation handlers, at most once each way.
+    // Adds or removes the figure's animation handlers and the looping cannon's end call, at most once each way.
     private void SetAniEvent(bool isAdd)
     {
         if (isAdd == _isAniEventSet) return;
         _isAniEventSet = isAdd;
+        if (_baseCannon != null && _cannonInfo != null && _cannonInfo.LoopDuration > 0f)
+        {
+            _setOffLoopTrigger ??= SetOffLoopTrigger;
+            if (isAdd) _baseCannon.onLoopEnd += _setOffLoopTrigger;
+            else _baseCannon.onLoopEnd -= _setOffLoopTrigger;
+        }
+
         if (_animator == null) return;
         _onAttack ??= OnAttack;
         _onAttackExit ??= OnAttackExit;
@@ -162,10 +181,16 @@ public sealed class BaseHeroCtrl : Behaviour
         }
     }
 
-    /// <summary>The attack's time point: the cannon shoots.</summary>
+    /// <summary>The attack's time point: the cannon shoots; a looping weapon holds the attack pose until its loop ends.</summary>
     public void OnAttack(AnimatorStateInfo stateInfo)
     {
+        if (_baseCannon == null || _heroBaseInfo == null) return;
+        _baseCannon.OneShot(_heroBaseInfo);
+        if (_cannonInfo != null && _cannonInfo.LoopDuration > 0f) _animator?.SetBool(ANI_PARAM_B_ATTACKLOOP, true);
     }
+
+    /// <summary>The looping weapon's loop has ended: the figure leaves its looping attack pose.</summary>
+    public void SetOffLoopTrigger() => _animator?.SetBool(ANI_PARAM_B_ATTACKLOOP, false);
 
     /// <summary>Leaving the attack's last state: one of three idle poses, and the figure may attack again.</summary>
     public void OnAttackExit(AnimatorStateInfo stateInfo)
@@ -215,6 +240,11 @@ public sealed class BaseHeroCtrl : Behaviour
 
         TurnTo(targetPosition);
         _attackPoint?.SetLocalPositionAndRotation(_attackPoint.localPosition, EulerAngles.ToQuaternion(_angleFromTarget - 90f, 0f, 0f));
+        if (_baseCannon != null)
+        {
+            bool isRight = targetPosition.X > transform.position.X;
+            _baseCannon.transform.localRotation = EulerAngles.ToQuaternion(0f, 0f, isRight ? -90f : 90f);
+        }
         if (_animator != null)
         {
             _animator.SetFloat(ANI_PARAM_F_ANGLENORMALIZE, _angleFromTarget / 90f);
