@@ -13,6 +13,9 @@ public sealed class InputState
     private readonly List<InputEvent> _frame = new(32);
     private readonly bool[] _keysHeld = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _keysDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly List<Touch> _queuedTouches = new(4);
+    private readonly List<Touch> _touches = new(4);
+    private bool _touchesQueued;
 
     /// <summary>Last known pointer position in logical canvas pixels.</summary>
     public Vector2 pointerPosition { get; private set; }
@@ -25,6 +28,22 @@ public sealed class InputState
     public IReadOnlyList<InputEvent> frameEvents => _frame;
 
     public void Enqueue(InputEvent e) => _queued.Add(e);
+
+    /// <summary>
+    /// The fingers down from the next frame on, replacing the last set; hosts with a touch screen (and
+    /// tests) call it whenever the fingers change. The desktop mouse is not a touch: it arrives as
+    /// pointer events, so on the desktop there are no touches.
+    /// </summary>
+    public void SetTouches(ReadOnlySpan<Touch> touches)
+    {
+        _queuedTouches.Clear();
+        for (int i = 0; i < touches.Length; i++) _queuedTouches.Add(touches[i]);
+        _touchesQueued = true;
+    }
+
+    public int touchCount => _touches.Count;
+
+    public Touch GetTouch(int index) => _touches[index];
 
     public bool GetKeyDown(Key key) => _keysDown[(int)key];
     public bool GetKey(Key key) => _keysHeld[(int)key];
@@ -58,6 +77,12 @@ public sealed class InputState
             }
         }
         _queued.Clear();
+        if (_touchesQueued)
+        {
+            _touches.Clear();
+            _touches.AddRange(_queuedTouches);
+            _touchesQueued = false;
+        }
     }
 }
 
@@ -72,4 +97,6 @@ public static class Input
     public static bool GetMouseButtonUp() => S.pointerReleasedThisFrame;
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
     public static bool GetKey(Key key) => S.GetKey(key);
+    public static int touchCount => S.touchCount;
+    public static Touch GetTouch(int index) => S.GetTouch(index);
 }

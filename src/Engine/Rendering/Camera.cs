@@ -72,6 +72,10 @@ public sealed class Camera : Behaviour
         return new Vector3(w.X, w.Y, transform.position.Z + screen.Z);
     }
 
+    /// <summary>A logical pixel position as a share of the canvas: (0, 0) bottom left, (1, 1) top right.</summary>
+    public Vector3 ScreenToViewportPoint(Vector3 screen) =>
+        new(screen.X / Letterbox.LOGICAL_WIDTH, 1f - screen.Y / Letterbox.LOGICAL_HEIGHT, screen.Z);
+
     protected internal override void OnEnable() => Runtime.Current.GetSystem<RenderSystem>().Register(this);
 
     protected internal override void OnDisable() => Runtime.Current.GetSystem<RenderSystem>().Unregister(this);

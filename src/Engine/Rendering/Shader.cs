@@ -12,6 +12,10 @@ namespace Cindervault.Engine.Rendering;
 /// <c>_Alpha</c> fades, and <c>_EmissionColor</c> (colour, black) × <c>_Emission</c> (float, 1) is added on
 /// top in the sprite's shape, so raising either brightens the sprite.</item>
 /// </list>
+/// <item>"UI/CircleDim" — for UI images: the image's colour covers its rectangle except a round hole
+/// centred on the world point <c>_PosXY</c> (vector: x, y, z, 0), <c>_Radius</c> (float, 150) logical
+/// pixels wide with a soft rim; the sprite is not used. <c>_Color</c> and <c>_Alpha</c> as above.</item>
+/// </list>
 /// <see cref="Find"/> maps any other name to "Sprites/Default": content may name shaders this
 /// engine draws the same way as a plain sprite.
 /// </summary>
@@ -20,6 +24,13 @@ public sealed class Shader
     public const string DEFAULT = "Sprites/Default";
     public const string ADDITIVE = "Sprites/Additive";
     public const string EMISSIVE = "Sprites/Emissive";
+    public const string CIRCLE_DIM = "UI/CircleDim";
+
+    /// <summary>The hole centre of a circle dim, a world point.</summary>
+    public const string POS_XY_PROPERTY = "_PosXY";
+
+    /// <summary>The hole radius of a circle dim, in logical pixels.</summary>
+    public const string RADIUS_PROPERTY = "_Radius";
 
     private static readonly Vector4 s_white = Vector4.One;
     private static readonly Vector4 s_black = new(0, 0, 0, 1);
@@ -37,6 +48,12 @@ public sealed class Shader
         new ShaderProperty("_Alpha", ShaderPropertyKind.FLOAT, Vector4.One),
         new ShaderProperty("_EmissionColor", ShaderPropertyKind.COLOR, s_black),
         new ShaderProperty("_Emission", ShaderPropertyKind.FLOAT, Vector4.One));
+
+    public static readonly Shader uiCircleDim = new(CIRCLE_DIM, RenderBlend.NORMAL, "_Color", null, null,
+        new ShaderProperty("_Color", ShaderPropertyKind.COLOR, s_white),
+        new ShaderProperty("_Alpha", ShaderPropertyKind.FLOAT, Vector4.One),
+        new ShaderProperty(POS_XY_PROPERTY, ShaderPropertyKind.VECTOR, Vector4.Zero),
+        new ShaderProperty(RADIUS_PROPERTY, ShaderPropertyKind.FLOAT, new Vector4(150f, 0, 0, 0)));
 
     private readonly ShaderProperty[] _properties;
 
@@ -76,6 +93,7 @@ public sealed class Shader
     {
         ADDITIVE => spritesAdditive,
         EMISSIVE => spritesEmissive,
+        CIRCLE_DIM => uiCircleDim,
         _ => spritesDefault,
     };
 

@@ -9,14 +9,32 @@ namespace Cindervault.Engine.UI;
 /// Base of everything a canvas draws (images, labels). A graphic is drawn with
 /// <see cref="color"/> times the tint of the selectable that drives it times the alpha of the
 /// canvas groups above it. With <see cref="raycastTarget"/> it also takes the pointer, even when
-/// fully transparent, which is how invisible blockers are made.
+/// fully transparent, which is how invisible blockers are made. A graphic may be given a
+/// <see cref="material"/>: its tint and alpha multiply into the colour and its blend mode is used;
+/// special UI shaders (the circle dim) change how an image is drawn.
 /// </summary>
 public abstract class Graphic : Behaviour, IColorTweenTarget
 {
     [EditorField] private Color _color = Color.white;
     [EditorField] private bool _raycastTarget = true;
 
+    [EditorField] private Material? _material;
+
     private Color _tint = Color.white;
+
+    /// <summary>
+    /// The material drawn with: the one assigned (shared with whoever else holds it, so give a graphic
+    /// its own copy with <c>new Material(graphic.material)</c> before changing it), or the default
+    /// sprite material. Assigning null goes back to the default.
+    /// </summary>
+    public Material material
+    {
+        get => _material ?? Material.defaultSprite;
+        set => _material = value;
+    }
+
+    /// <summary>True when a material was assigned; graphics without one skip the material lookup when drawing.</summary>
+    public bool hasMaterial => _material != null;
 
     public Color color { get => _color; set => _color = value; }
 
@@ -35,6 +53,7 @@ public abstract class Graphic : Behaviour, IColorTweenTarget
     protected Color DrawColor(float groupAlpha)
     {
         Color c = _color * _tint;
+        if (_material != null) c *= _material.shading.tint;
         c.a *= groupAlpha;
         return c;
     }

@@ -86,6 +86,11 @@ public sealed class Image : Graphic
         Rect local = rt.rect;
         if (local.width <= 0 || local.height <= 0) return;
         var geometry = new UIGeometry(rt);
+        if (hasMaterial && material.shader == Shader.uiCircleDim)
+        {
+            DrawCircleDim(context, geometry, local, color);
+            return;
+        }
         Texture2D? texture = _sprite?.texture;
         Rect source = _sprite?.rect ?? default;
         if (_preserveAspect && _sprite != null && _type != ImageType.SLICED) local = FitAspect(local, _sprite.rect.size);
@@ -106,9 +111,55 @@ public sealed class Image : Graphic
                 else DrawLinearFill(context, geometry, local, texture, source, color);
                 break;
             default:
-                geometry.DrawQuad(context, local, texture, source, color);
+                geometry.DrawQuad(context, local, texture, source, color, hasMaterial ? material.shading.blend : RenderBlend.NORMAL);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The circle dim: the hole texture (clear disc, opaque rim) on the hole's square, and four solid
+    /// bands round it, all clipped to the image's screen bounds. Drawn upright, like sliced images.
+    /// </summary>
+    private void DrawCircleDim(RenderContext context, UIGeometry geometry, Rect local, Color color)
+    {
+        Rect bounds = geometry.Bounds(local);
+        if (context.IsClippedAway(bounds)) return;
+        Material m = material;
+        Vector4 pos = m.GetVector(Shader.POS_XY_PROPERTY);
+        Vector2 centre = CanvasSpace.WorldToScreen(new Vector3(pos.X, pos.Y, pos.Z));
+        float r = MathF.Max(0f, m.GetFloat(Shader.RADIUS_PROPERTY));
+        var hole = new Rect(centre.X - r, centre.Y - r, 2 * r, 2 * r);
+        context.PushClip(bounds);
+        try
+        {
+            if (r > 0f)
+            {
+                Texture2D tex = GlowTextures.hole;
+                context.DrawQuad(new QuadCommand
+                {
+                    texture = tex,
+                    source = new Rect(0, 0, tex.width, tex.height),
+                    destination = hole,
+                    pivot = hole.position,
+                    tint = color,
+                });
+            }
+            float top = Math.Clamp(hole.y, bounds.y, bounds.yMax), bottom = Math.Clamp(hole.yMax, bounds.y, bounds.yMax);
+            float left = Math.Clamp(hole.x, bounds.x, bounds.xMax), right = Math.Clamp(hole.xMax, bounds.x, bounds.xMax);
+            Band(context, Rect.MinMaxRect(bounds.x, bounds.y, bounds.xMax, top), color);
+            Band(context, Rect.MinMaxRect(bounds.x, bottom, bounds.xMax, bounds.yMax), color);
+            Band(context, Rect.MinMaxRect(bounds.x, top, left, bottom), color);
+            Band(context, Rect.MinMaxRect(right, top, bounds.xMax, bottom), color);
+        }
+        finally
+        {
+            context.PopClip();
+        }
+    }
+
+    private static void Band(RenderContext context, Rect rect, Color color)
+    {
+        if (rect.width > 0f && rect.height > 0f) context.DrawRect(rect, color);
     }
 
     private void DrawLinearFill(RenderContext context, UIGeometry geometry, Rect local, Texture2D? texture, Rect source, Color color)

@@ -53,7 +53,7 @@ internal readonly struct UIGeometry
     /// Draws a local rectangle with a sprite region (texture pixels), or solid when the sprite is
     /// null (from the context's white sprite so it batches with the atlas).
     /// </summary>
-    public void DrawQuad(RenderContext context, Rect local, Texture2D? texture, Rect source, Color color)
+    public void DrawQuad(RenderContext context, Rect local, Texture2D? texture, Rect source, Color color, RenderBlend blend = RenderBlend.NORMAL)
     {
         Rect dest = Quad(local, out float rotation, out bool mirrored);
         if (dest.width <= 0 || dest.height <= 0) return;
@@ -73,6 +73,7 @@ internal readonly struct UIGeometry
             rotation = rotation,
             flipY = mirrored,
             tint = color,
+            blend = blend,
         };
         context.DrawQuad(q);
     }
