@@ -21,6 +21,7 @@ public static class GameContent
             resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData(VERSION, isDevBuild: false));
         GameSprites.RegisterAll(runtime);
         AdContent.Register(runtime);
+        PopupContent.Register(runtime);
         MasterDataBuilder.Build();
         runtime.Scenes.RegisterBuilder(TitleSceneBuilder.SCENE_NAME, TitleSceneBuilder.Build);
         runtime.Scenes.RegisterBuilder(MainSceneBuilder.SCENE_NAME, MainSceneBuilder.Build);

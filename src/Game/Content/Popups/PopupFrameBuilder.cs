@@ -22,8 +22,7 @@ namespace Cindervault.Game.Content;
 /// </code>
 /// The Main scene builds the manager once under its UI canvas with
 /// <see cref="BuildPopupManager"/>; templates registered before or after that are both picked up.
-/// Pictures come from the registered art ("Art/panel", "Art/icon_close"); without art (some tests)
-/// the frame draws plain rectangles.
+/// Pictures come from the game's art atlas (<see cref="ArtNames.PANEL"/>, <see cref="ArtNames.ICON_CLOSE"/>).
 /// </summary>
 public static class PopupFrameBuilder
 {
@@ -48,9 +47,7 @@ public static class PopupFrameBuilder
     private const float PANEL_MARGIN = 40f;
 
     private static readonly Color DIM_COLOR = new(0.02f, 0.03f, 0.08f, 0.62f);
-    private static readonly Color PANEL_FALLBACK = new(0.18f, 0.2f, 0.3f, 1f);
     private static readonly Color TITLE_COLOR = new(1f, 0.93f, 0.7f, 1f);
-    private static readonly Color CLOSE_FALLBACK = new(0.75f, 0.25f, 0.22f, 1f);
 
     /// <summary>
     /// The runtime's popup animator controller, made and registered on first use: states "closed"
@@ -115,7 +112,7 @@ public static class PopupFrameBuilder
         root.AddComponent<CanvasGroup>();
         if (options.blocksInputBehind) root.AddComponent<Image>().color = Color.clear;
 
-        Image panel = AddImage(PANEL_NAME, root.transform, ArtNames.PANEL, PANEL_FALLBACK);
+        Image panel = AddImage(PANEL_NAME, root.transform, ArtNames.PANEL);
         var panelRect = (RectTransform)panel.transform;
         panelRect.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), options.size, options.position);
 
@@ -129,6 +126,7 @@ public static class PopupFrameBuilder
         title.minSize = 32f;
         title.maxSize = 64f;
         title.raycastTarget = false;
+        if (options.titleKey is LocalizationTextKey titleKey) PopupWidgets.Localize(title, titleKey);
         ((RectTransform)title.transform).SetLayout(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f),
             new Vector2(-2f * (CLOSE_SIZE + PANEL_MARGIN), TITLE_HEIGHT), new Vector2(0f, -PANEL_MARGIN * 0.5f));
 
@@ -138,7 +136,7 @@ public static class PopupFrameBuilder
         T popup = root.AddComponent<T>();
         popup.SetEditorValues(type, options.isEnableDuplicate, options.isDim, panel.gameObject, options.openSfxKey, options.closeSfxKey);
 
-        Image closeImage = AddImage(CLOSE_NAME, panelRect, ArtNames.ICON_CLOSE, CLOSE_FALLBACK);
+        Image closeImage = AddImage(CLOSE_NAME, panelRect, ArtNames.ICON_CLOSE);
         ((RectTransform)closeImage.transform).SetLayout(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f),
             new Vector2(CLOSE_SIZE, CLOSE_SIZE), new Vector2(-CLOSE_SIZE * 0.5f - PANEL_MARGIN * 0.5f, -CLOSE_SIZE * 0.5f - PANEL_MARGIN * 0.5f));
         Button close = closeImage.gameObject.AddComponent<Button>();
@@ -205,15 +203,10 @@ public static class PopupFrameBuilder
         list.Add(template);
     }
 
-    private static Image AddImage(string name, Transform parent, string artName, Color fallback)
+    private static Image AddImage(string name, Transform parent, string artName)
     {
+        Sprite sprite = GameSprites.Get(artName);
         Image image = SceneObject.Create<RectTransform>(name, parent).AddComponent<Image>();
-        Sprite? sprite = Resources.Load<Sprite>(ContentPaths.Picture(artName));
-        if (sprite == null)
-        {
-            image.color = fallback;
-            return image;
-        }
         image.sprite = sprite;
         if (sprite.hasBorder) image.type = ImageType.SLICED;
         return image;

@@ -14,6 +14,9 @@ public sealed class PopupFrameOptions
     /// <summary>Title text; empty leaves the title label blank for the popup to fill.</summary>
     public string title { get; init; } = string.Empty;
 
+    /// <summary>The text key the title follows in the player's language; <see cref="title"/> is its English text.</summary>
+    public LocalizationTextKey? titleKey { get; init; }
+
     public bool isDim { get; init; } = true;
 
     public bool isEnableDuplicate { get; init; }

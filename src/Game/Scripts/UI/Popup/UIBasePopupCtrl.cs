@@ -14,7 +14,7 @@ namespace Cindervault.Game;
 /// work in <see cref="Opened"/>, clean up in <see cref="Closed"/>, and add to the close button in
 /// <see cref="OnClose"/>.
 /// </summary>
-public partial class UIBasePopupCtrl : Behaviour
+public class UIBasePopupCtrl : Behaviour
 {
     public const string ANI_PARAM_IS_OPEN = "isOpen";
     public const string ANI_CALLBACK_OPEN = "open";
@@ -72,12 +72,16 @@ public partial class UIBasePopupCtrl : Behaviour
         if (popupStatus == PopupStatus.OPENED && Input.GetKey(Key.Escape)) OnClose();
     }
 
-    /// <summary>Opens from NONE or CLOSED; in any other status it is refused with a log line and changes nothing.</summary>
+    /// <summary>
+    /// Opens from NONE or CLOSED; in any other status it is refused with a log line and changes
+    /// nothing. The status is checked before the dim is added: a refused opening has no release
+    /// that would take its dim back, so counting it would leave the dim up for good.
+    /// </summary>
     public virtual void Open(Action? onClosed)
     {
         if (popupStatus != PopupStatus.NONE && popupStatus != PopupStatus.CLOSED)
         {
-            GameLog.Debug(string.Format("Dont Open Popup {0} : {1} ", name, popupStatus));
+            GameLog.Warning(string.Format("Dont Open Popup {0} : {1} ", name, popupStatus));
             return;
         }
         if (_isDim) UIPopupManager.Instance.AddDim();
@@ -94,13 +98,16 @@ public partial class UIBasePopupCtrl : Behaviour
     {
         if (popupStatus != PopupStatus.OPENED)
         {
-            GameLog.Debug(string.Format("Dont Close Popup {0} : {1} ", name, popupStatus));
+            GameLog.Warning(string.Format("Dont Close Popup {0} : {1} ", name, popupStatus));
             return;
         }
         PlayUISound(_closeSfxKey);
         popupStatus = PopupStatus.CLOSING;
         Animator?.SetBool(ANI_PARAM_IS_OPEN, false);
     }
+
+    /// <summary>Replaces this opening's close callback (a message box's chosen button decides it late).</summary>
+    protected void SetOnClosed(Action? onClosed) => _onClosed = onClosed;
 
     /// <summary>The popup is fully open.</summary>
     protected virtual void Opened() { }
@@ -115,6 +122,7 @@ public partial class UIBasePopupCtrl : Behaviour
         Close();
     }
 
+    /// <summary>Attaches the open and close callbacks; a subclass that overrides this calls the base first.</summary>
     protected override void OnEnable()
     {
         Animator? animator = Animator;
@@ -130,6 +138,7 @@ public partial class UIBasePopupCtrl : Behaviour
         }
     }
 
+    /// <summary>Detaches what <see cref="OnEnable"/> attached; a subclass that overrides this calls the base.</summary>
     protected override void OnDisable()
     {
         for (int i = 0; i < _attached.Count; i++)
@@ -160,6 +169,5 @@ public partial class UIBasePopupCtrl : Behaviour
         Closed();
     }
 
-    /// <summary>Plays a UI sound on the popup's object; implemented against the sound manager in its own file.</summary>
-    partial void PlayUISound(string key);
+    private void PlayUISound(string key) => SoundManager.Instance.PlayUISound(gameObject, key);
 }

@@ -9,7 +9,7 @@ namespace Cindervault.Game;
 /// shared dim layer shown while any dimmed popup is open or closing, and takes each popup back
 /// when its closing animation ends. Stacking is by sibling order: the popup opened last is on top.
 /// </summary>
-public sealed partial class UIPopupManager : Behaviour
+public sealed class UIPopupManager : Behaviour
 {
     public const int POOL_CAPACITY = 10;
 
@@ -57,6 +57,43 @@ public sealed partial class UIPopupManager : Behaviour
         UIBasePopupCtrl? popup = GetPopup<UIBasePopupCtrl>(popupType);
         if (popup == null) return;
         popup.Open(onClosed);
+        _lastOpenPopup = popup;
+    }
+
+    /// <summary>The general message box; <paramref name="onCancel"/> null shows only the OK button.</summary>
+    public void OpenPopupMessage(string title, string messgage, Action? onOk, Action? onCancel)
+    {
+        UIPopupCommon? popup = GetPopup<UIPopupCommon>(PopupType.COMMON);
+        if (popup == null) return;
+        popup.Open(title, messgage, onOk, onCancel);
+        _lastOpenPopup = popup;
+    }
+
+    /// <summary>A short self-closing notice; a warning also plays the warning sound.</summary>
+    public void OpenPopupInstant(string message, bool isWarning, Action? onClose)
+    {
+        UIPopupInstant? popup = GetPopup<UIPopupInstant>(PopupType.INSTANT);
+        if (popup == null) return;
+        popup.Open(message, onClose);
+        if (isWarning) SoundManager.Instance.PlayUISoundInstance(AudioDataKey.UI_WARNING);
+        _lastOpenPopup = popup;
+    }
+
+    /// <summary>The popup for a dragon kind killed for the first time.</summary>
+    public void OpenFirstHuntingDragon(DragonInfo dragonInfo, Action? onClose)
+    {
+        UIPopupFirstDragonHuntingCtrl? popup = GetPopup<UIPopupFirstDragonHuntingCtrl>(PopupType.FIRST_HUNTING_DRAGON);
+        if (popup == null) return;
+        popup.Open(dragonInfo, onClose);
+        _lastOpenPopup = popup;
+    }
+
+    /// <summary>The comparison shown on the first merge into a new highest cannon level.</summary>
+    public void OpenPopupFirstMerge(CannonInfo prevCannonInfo, CannonInfo nextCannonInfo, Action? onClosed)
+    {
+        UIPopupFirstMerge? popup = GetPopup<UIPopupFirstMerge>(PopupType.FIRST_MERGE);
+        if (popup == null) return;
+        popup.Open(prevCannonInfo, nextCannonInfo, onClosed);
         _lastOpenPopup = popup;
     }
 
