@@ -40,6 +40,7 @@ public static class MainSceneBuilder
         MainScreen screen = MainScreenBuilder.Build(camera);
         PopupFrameBuilder.BuildPopupManager(screen.popups);
         BuffPanelBuilder.Build(screen.hud);
+        HeroLineBuilder.Build();
     }
 
     private static Camera BuildCamera()
