@@ -47,6 +47,7 @@ public sealed class BaseHeroCtrl : Behaviour
     private Action<AnimatorStateInfo>? _onMoveUpdate;
     private Action? _setOffLoopTrigger;
     private bool _isAniEventSet;
+    private bool _isSummoning;
 
     public HeroType HeroType => _heroType;
     public CannonInfo? CannonInfo => _cannonInfo;
@@ -83,6 +84,8 @@ public sealed class BaseHeroCtrl : Behaviour
     /// </summary>
     public void StartBattle(CannonInfo cannonInfo, HeroType heroType, HeroBaseInfo heroBaseInfo, Vector3 summonPoint)
     {
+        // A figure started again without a stop would otherwise keep its old cannon out of the pool.
+        if (_isPlaying || _isSummoning) StopBattle();
         transform.localRotation = FACE_FRONT;
         _heroType = heroType;
         _heroBaseInfo = heroBaseInfo;
@@ -96,20 +99,22 @@ public sealed class BaseHeroCtrl : Behaviour
             _summonEffectObjectMove.gameObject.SetActive(true);
             _summonEffectObjectMove.transform.position = summonPoint;
             _onSummonArrived ??= OnSummonEffectArrived;
+            _isSummoning = true;
+            _cannonInfo = cannonInfo;
+            _strongObject?.SetActive(IsStrongCannon());
             _summonEffectObjectMove.MoveStart(transform, _onSummonArrived);
-        }
-        else
-        {
-            OnSummon();
+            return;
         }
 
         _cannonInfo = cannonInfo;
         _strongObject?.SetActive(IsStrongCannon());
+        OnSummon();
     }
 
     /// <summary>Stops fighting: handlers off, the cannon given back, no target, facing front.</summary>
     public void StopBattle()
     {
+        _isSummoning = false;
         SetAniEvent(false);
         if (_baseCannon != null)
         {
@@ -125,6 +130,9 @@ public sealed class BaseHeroCtrl : Behaviour
 
     private void OnSummonEffectArrived(Vector3 point)
     {
+        // A figure stopped (called back to the board) during its flight does not start fighting when the effect lands.
+        if (!_isSummoning) return;
+        _isSummoning = false;
         _summonEndObject?.SetActive(true);
         _summonEffectObjectMove?.gameObject.SetActive(false);
         OnSummon();
