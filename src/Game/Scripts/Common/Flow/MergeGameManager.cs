@@ -47,6 +47,9 @@ public sealed class MergeGameManager : Behaviour
         yield return new WaitForSeconds(1f);
         yield return UIManager.Instance.Initailize();
         PlayBGM(AudioDataKey.BGM_01);
+        HeroManager.Instance.HeroInit();
+        PlayStart();
+        HeroManager.Instance.BattleHero(false);
         _mergeGameStatus = MergeGameStatus.PLAY;
         if (SceneLoadManager.Instance != null) yield return SceneLoadManager.Instance.ShowScreen(false);
     }
