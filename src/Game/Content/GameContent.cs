@@ -22,6 +22,7 @@ public static class GameContent
         GameSprites.RegisterAll(runtime);
         AdContent.Register(runtime);
         PopupContent.Register(runtime);
+        SkillTemplates.Register(runtime);
         MasterDataBuilder.Build();
         runtime.Scenes.RegisterBuilder(TitleSceneBuilder.SCENE_NAME, TitleSceneBuilder.Build);
         runtime.Scenes.RegisterBuilder(MainSceneBuilder.SCENE_NAME, MainSceneBuilder.Build);
