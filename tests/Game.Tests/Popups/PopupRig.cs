@@ -56,6 +56,21 @@ public sealed class PopupRig : IDisposable
         Assert.Equal(status, popup.popupStatus);
     }
 
+    /// <summary>
+    /// Steps frames until the condition holds, for work that waits on a file read off the main thread
+    /// (the text tables): bounded by ten seconds of real time, then it fails.
+    /// </summary>
+    public void UntilReal(Func<bool> condition)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            runtime.Step(DT);
+            Thread.Yield();
+        }
+        Assert.True(condition(), "not reached within ten seconds");
+    }
+
     /// <summary>Opens a popup by type and waits until it is fully open.</summary>
     public T Open<T>(PopupType type, Action? onClosed = null) where T : UIBasePopupCtrl
     {

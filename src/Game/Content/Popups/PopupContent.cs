@@ -9,5 +9,6 @@ public static class PopupContent
     {
         ArgumentNullException.ThrowIfNull(runtime);
         NoticePopupsBuilder.Register(runtime);
+        InfoPopupsBuilder.Register(runtime);
     }
 }
