@@ -21,6 +21,9 @@ public static class ContentPaths
     /// <summary>Template of the board token (<c>UICannonImage</c>), one for every level.</summary>
     public const string UI_CANNON_TEMPLATE = "Templates/UI/CannonToken";
 
+    /// <summary>Template of the drop box (<c>UIDropCannonItem</c>), for free drops and purchases alike.</summary>
+    public const string UI_DROP_BOX_TEMPLATE = "Templates/UI/DropBox";
+
     /// <summary>The global skill's screen-wide effect.</summary>
     public const string GLOBAL_SKILL_OBJECT_TEMPLATE = "Templates/Battle/GlobalSkill";
 

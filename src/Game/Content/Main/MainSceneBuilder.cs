@@ -38,6 +38,7 @@ public static class MainSceneBuilder
         game._isIgnoreBalance = ignoreBalance;
 
         MainScreen screen = MainScreenBuilder.Build(camera);
+        BoardBuilder.Build(screen.screen, screen.manager);
         PopupFrameBuilder.BuildPopupManager(screen.popups);
         BuffPanelBuilder.Build(screen.hud);
         HeroLineBuilder.Build();

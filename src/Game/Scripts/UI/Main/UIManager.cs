@@ -123,7 +123,7 @@ public sealed partial class UIManager : Behaviour
 
     public void UpdateCurrency() => _userStatusBar?.UpdateCurrency();
 
-    public void UpdateLevelAndExp(Action onExpSyncEnd) => _userStatusBar?.UpdateLevelAndExp(onExpSyncEnd);
+    public void UpdateLevelAndExp(Action? onExpSyncEnd) => _userStatusBar?.UpdateLevelAndExp(onExpSyncEnd);
 
     public void SetNotice(UINoticeType uINoticeType, bool enable)
     {

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Cindervault.Engine.Core;
+using Cindervault.Engine.UI;
+using Cindervault.Game.Art;
+
+namespace Cindervault.Game.Content;
+
+/// <summary>The next-cannon bar across the top of the board: the best cannon, the bar with its percentage, and the next cannon or MAX.</summary>
+public static class CannonProgressBuilder
+{
+    public const string NAME = "UICannonProgressCtrl";
+    public const float CENTER_FROM_TOP = 1068f;
+    public const float HEIGHT = 96f;
+
+    private static readonly Color CREAM = Color.FromBytes(255, 240, 215);
+    private static readonly Color GOLD = Color.FromBytes(255, 210, 80);
+
+    public static UICannonProgressCtrl Build(Transform parent)
+    {
+        Image panel = UIFactory.CreateImage(NAME, parent, new Vector2(CanvasSpace.WIDTH - 40f, HEIGHT), new Color(0f, 0f, 0f, 0.45f), GameSprites.Get(ArtNames.PANEL_INNER));
+        panel.rectTransform.anchoredPosition = new Vector2(0f, MainScreenBuilder.FromTop(CENTER_FROM_TOP));
+        panel.raycastTarget = false;
+
+        UICannon current = BuildCannon("CurrentCannon", panel.transform, -430f);
+        UICannon next = BuildCannon("NextCannon", panel.transform, 430f);
+
+        Slider slider = UIFactory.CreateSlider("Progress", panel.transform, new Vector2(640f, 46f), Color.white, Color.white, Color.clear);
+        slider.GetComponent<Image>()!.sprite = GameSprites.Get(ArtNames.BAR_FRAME);
+        slider.GetComponent<Image>()!.raycastTarget = false;
+        slider.fillRect!.GetComponent<Image>()!.sprite = GameSprites.Get(ArtNames.BAR_FILL);
+        slider.handleRect!.gameObject.SetActive(false);
+        slider.interactable = false;
+        Label percent = UIFactory.CreateLabel("ProgressText", slider.transform, Vector2.Zero, "0%", 34f);
+        percent.rectTransform.Stretch();
+        percent.color = CREAM;
+
+        Label max = UIFactory.CreateLabel("Max", panel.transform, new Vector2(120f, 80f), "MAX", 44f);
+        max.rectTransform.anchoredPosition = new Vector2(430f, 0f);
+        max.color = GOLD;
+        max.gameObject.SetActive(false);
+
+        UICannonProgressCtrl progress = panel.gameObject.AddComponent<UICannonProgressCtrl>();
+        progress._currentCannon = current;
+        progress._nextCannon = next;
+        progress._maxObject = max.gameObject;
+        progress._progressText = percent;
+        progress._slider = slider;
+        return progress;
+    }
+
+    private static UICannon BuildCannon(string name, Transform parent, float x)
+    {
+        Image back = UIFactory.CreateImage(name, parent, new Vector2(88f, 88f), Color.white, GameSprites.Get(ArtNames.CannonBack(1)));
+        back.rectTransform.anchoredPosition = new Vector2(x, 0f);
+        back.raycastTarget = false;
+        Image image = UIFactory.CreateImage("Image", back.transform, new Vector2(84f, 84f), Color.white, GameSprites.Get(ArtNames.Cannon(1)));
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        Label level = UIFactory.CreateLabel("LevelText", back.transform, new Vector2(60f, 34f), "1", 28f);
+        level.rectTransform.anchoredPosition = new Vector2(30f, -34f);
+        level.color = CREAM;
+        UICannon cannon = back.gameObject.AddComponent<UICannon>();
+        cannon._levelText = level;
+        cannon._image = image;
+        cannon._imageBack = back;
+        return cannon;
+    }
+}
