@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cindervault.Engine.Core;
 
 namespace Cindervault.Game;
@@ -21,6 +22,8 @@ public abstract class BaseCannon : Behaviour
 
     /// <summary>Called by looping weapons once their loop has ended; the carrier ends its looping attack on it.</summary>
     public Action? onLoopEnd;
+
+    private DragonHits? _areaHits;
 
     /// <summary>False while a looping shot (the laser beam) is still running.</summary>
     public bool IsFireEnable => _isFireEnable;
@@ -49,5 +52,27 @@ public abstract class BaseCannon : Behaviour
     {
         if (_cannonInfo == null) return;
         ResourceManager.Instance.ReleaseResource(_cannonInfo.GetResourceID(), gameObject);
+    }
+
+    /// <summary>
+    /// The splash of a hit: every dragon within the level's splash radius of the point, except the
+    /// one spared (the dragon hit directly), takes the level's and the carrier's splash damage
+    /// together, never critical. Needs a definition and a shot's stats; without them it does nothing.
+    /// </summary>
+    public virtual void SendAreaDamage(Vector3 point, BaseDragon? exceptDragon)
+    {
+        if (_cannonInfo == null || _heroInfo == null) return;
+        DragonHits hits = _areaHits ??= new DragonHits();
+        int count = hits.Overlap(point, _cannonInfo.AreaDamageRadius);
+        int damage = _cannonInfo.AreaDamage + _heroInfo.areaDamage;
+        for (int i = 0; i < count; i++)
+        {
+            BaseDragon? dragon = hits.DragonAt(i);
+            if (dragon == null || ReferenceEquals(dragon, exceptDragon)) continue;
+            GameLog.Debug("SendAreaDamage  : " + dragon.name);
+            dragon.TakeDamage(_cannonInfo, damage, _cannonInfo.DamageEffectInfo);
+        }
+
+        hits.Clear();
     }
 }
