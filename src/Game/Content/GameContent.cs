@@ -23,6 +23,7 @@ public static class GameContent
         AdContent.Register(runtime);
         PopupContent.Register(runtime);
         SkillTemplates.Register(runtime);
+        BattleCannonContent.Register(runtime);
         MasterDataBuilder.Build();
         runtime.Scenes.RegisterBuilder(TitleSceneBuilder.SCENE_NAME, TitleSceneBuilder.Build);
         runtime.Scenes.RegisterBuilder(MainSceneBuilder.SCENE_NAME, MainSceneBuilder.Build);
