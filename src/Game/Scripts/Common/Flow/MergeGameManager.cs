@@ -58,6 +58,7 @@ public sealed class MergeGameManager : Behaviour
     public void PlayStart()
     {
         UIManager.Instance.StartUI();
+        UIDropCannon.Instance.StartAutoDrop();
     }
 
     public bool IsValidPoint(Vector3 pos) => MathF.Abs(pos.X) <= _ingameScreenX && pos.Y <= _ingameScreenY;
