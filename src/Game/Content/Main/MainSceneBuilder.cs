@@ -40,6 +40,7 @@ public static class MainSceneBuilder
         MainScreen screen = MainScreenBuilder.Build(camera);
         BoardBuilder.Build(screen.screen, screen.manager);
         PopupFrameBuilder.BuildPopupManager(screen.popups);
+        GiftBoxBuilder.Build(screen.screen, screen.manager);
         BuffPanelBuilder.Build(screen.hud);
         HeroLineBuilder.Build();
     }
