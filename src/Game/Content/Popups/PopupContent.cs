@@ -10,5 +10,6 @@ public static class PopupContent
         ArgumentNullException.ThrowIfNull(runtime);
         NoticePopupsBuilder.Register(runtime);
         InfoPopupsBuilder.Register(runtime);
+        RewardPopupsBuilder.Register(runtime);
     }
 }
