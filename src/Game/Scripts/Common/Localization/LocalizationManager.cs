@@ -8,9 +8,8 @@ namespace Cindervault.Game;
 
 /// <summary>
 /// Loads one language's text table into a key-to-text map and chooses the label font of a language. A load
-/// replaces the whole map. A table that is missing or broken is logged and English is loaded in its place; when
-/// no table can be read at all, a previous table stays in force, and with none every key shows its own name.
-/// Kept across scene loads, so the language set on the title screen is still loaded in the main scene.
+/// replaces the whole map. A table that is missing or broken is logged and changes nothing: the previous table
+/// stays in force, and before any table every label keeps the text it was authored with. Kept across scene loads, so the language set on the title screen is still loaded in the main scene.
 /// </summary>
 public sealed class LocalizationManager : Behaviour
 {
@@ -45,7 +44,7 @@ public sealed class LocalizationManager : Behaviour
         }
     }
 
-    /// <summary>The language of the table in force (English when a fallback was loaded).</summary>
+    /// <summary>The language of the table in force.</summary>
     public LangType LoadedLangType => _loadedLangType;
 
     public static string GetDataFilePath(LangType langType)
@@ -66,12 +65,17 @@ public sealed class LocalizationManager : Behaviour
 
     public bool IsInitailized() => _localizationItemDic != null;
 
-    /// <summary>The text of the key; the empty string before any table is loaded, the key's name when the table lacks it.</summary>
+    /// <summary>
+    /// The text of the key; the empty string before any table is loaded. A key the table lacks is logged and
+    /// shows its own name, so the gap is visible on screen instead of an empty label.
+    /// </summary>
     public string GetText(LocalizationTextKey localizationTextKey)
     {
         if (_localizationItemDic == null) return string.Empty;
         string name = LocalizationTextKeyNames.Of(localizationTextKey);
-        return _localizationItemDic.TryGetValue(name, out string? text) ? text : name;
+        if (_localizationItemDic.TryGetValue(name, out string? text)) return text;
+        GameLog.Warning("Not Found key : " + name);
+        return name;
     }
 
     /// <summary>False before any table is loaded and for a key the table lacks.</summary>
@@ -81,7 +85,7 @@ public sealed class LocalizationManager : Behaviour
         return _localizationItemDic != null && _localizationItemDic.TryGetValue(LocalizationTextKeyNames.Of(localizationTextKey), out text!);
     }
 
-    /// <summary>The label font of the settings' current language.</summary>
+    /// <summary>The label font of the settings' current language; null (the labels' default font chain) when none was given.</summary>
     public FontAsset? GetFontAsset() => GetFontAsset(SettingManager.Instance.LangType);
 
     public FontAsset? GetFontAsset(LangType langType) => langType switch
@@ -91,36 +95,9 @@ public sealed class LocalizationManager : Behaviour
         _ => _fontAssetEn ??= Resources.Load<FontAsset>(FONT_PATH_EN),
     };
 
-    private sealed class TableRead
-    {
-        public Dictionary<string, string>? map;
-    }
-
-    private IEnumerator LoadTask(LangType langType, Action? onLoaded)
-    {
-        var read = new TableRead();
-        yield return ReadTable(langType, read);
-        LangType loaded = langType;
-        if (read.map == null && langType != LangType.EN)
-        {
-            GameLog.Warning(DATA_FILE_NAME + langType + " table unusable; the English texts are used instead");
-            yield return ReadTable(LangType.EN, read);
-            loaded = LangType.EN;
-        }
-        if (read.map == null)
-        {
-            if (_localizationItemDic != null) yield break;
-            GameLog.Error("No text table could be read; labels show their key names");
-            read.map = KeyNameMap();
-            loaded = langType;
-        }
-        _localizationItemDic = read.map;
-        _loadedLangType = loaded;
-        onLoaded?.Invoke();
-    }
-
     // Reads through the engine's web request facility, so that a streaming-assets path inside a package works too.
-    private static IEnumerator ReadTable(LangType langType, TableRead result)
+    // A table that cannot be read or decoded leaves the map, the loaded language and the caller untouched.
+    private IEnumerator LoadTask(LangType langType, Action? onLoaded)
     {
         string path = GetDataFilePath(langType);
         GameLog.Debug("filePath : " + path);
@@ -140,13 +117,8 @@ public sealed class LocalizationManager : Behaviour
         // A later element with the same key overwrites an earlier one.
         var map = new Dictionary<string, string>(data.localizationSimpleItems.Count, StringComparer.Ordinal);
         foreach (LocalizationSimpleItem item in data.localizationSimpleItems) map[item.key] = item.value;
-        result.map = map;
-    }
-
-    private static Dictionary<string, string> KeyNameMap()
-    {
-        var map = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (string name in LocalizationTextKeyNames.All) map[name] = name;
-        return map;
+        _localizationItemDic = map;
+        _loadedLangType = langType;
+        onLoaded?.Invoke();
     }
 }

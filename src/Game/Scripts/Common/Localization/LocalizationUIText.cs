@@ -11,9 +11,9 @@ namespace Cindervault.Game;
 /// </summary>
 public sealed class LocalizationUIText : Behaviour
 {
-    [EditorField] private LangType _langType;
-    [EditorField] private string _localizationTextKeyString = string.Empty;
-    [EditorField] private Label? _text;
+    [EditorField] internal LangType _langType;
+    [EditorField] internal string _localizationTextKeyString = string.Empty;
+    [EditorField] internal Label? _text;
 
     private string[] _textParams = Array.Empty<string>();
     private ActionParams? _onChangeLang;
