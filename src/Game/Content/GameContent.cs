@@ -4,7 +4,7 @@ namespace Cindervault.Game.Content;
 
 /// <summary>
 /// Puts the game's editor-set content into a runtime: the build record, the pictures, the advert
-/// configuration, every template family, then the master-data store that joins the balance rows to
+/// configuration, the audio database, every template family, then the master-data store that joins the balance rows to
 /// them, and the two scene builders. The executable and the tests boot through here, so they run the
 /// same content.
 /// </summary>
@@ -24,6 +24,7 @@ public static class GameContent
         PopupContent.Register(runtime);
         SkillTemplates.Register(runtime);
         BattleCannonContent.Register(runtime);
+        AudioContent.Register(runtime);
         MasterDataBuilder.Build();
         runtime.Scenes.RegisterBuilder(TitleSceneBuilder.SCENE_NAME, TitleSceneBuilder.Build);
         runtime.Scenes.RegisterBuilder(MainSceneBuilder.SCENE_NAME, MainSceneBuilder.Build);
