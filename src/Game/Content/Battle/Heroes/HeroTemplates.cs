@@ -26,6 +26,12 @@ public static class HeroTemplates
     /// <summary>Where the cannon is held, in the figure's own units above its feet.</summary>
     public static readonly Vector3 ATTACK_POINT = new(0f, 0.62f, -0.05f);
 
+    /// <summary>Degrees per second of the detector's sweep: a wide angle is crossed in well under a second.</summary>
+    public const float DETECT_SWEEP_SPEED = 150f;
+
+    private static readonly Quaternion FACE_FRONT = EulerAngles.ToQuaternion(0f, 180f, 0f);
+    private static readonly Quaternion RAY_UP = EulerAngles.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
+
     public const int SORT_BODY = 40;
     public const int SORT_COSTUME_BODY = 41;
     public const int SORT_COSTUME_HEAD = 42;
@@ -120,6 +126,15 @@ public static class HeroTemplates
         ctrl._animator = animator;
         HeroBodyFacing facing = root.AddComponent<HeroBodyFacing>();
         facing._body = bodyObject.transform;
+
+        // The detector's ray points up into the battlefield and sweeps about the view axis, measured with the
+        // figure facing front as it does while it looks for a dragon.
+        var detectorObject = new SceneObject("DragonDetector", root.transform);
+        detectorObject.transform.localPosition = ATTACK_POINT * scale;
+        detectorObject.transform.localRotation = Quaternion.Inverse(FACE_FRONT) * RAY_UP;
+        DragonDetector detector = detectorObject.AddComponent<DragonDetector>();
+        detector._speed = DETECT_SWEEP_SPEED;
+        ctrl._dragonDetector = detector;
 
         var attackPoint = new SceneObject("AttackPoint", root.transform);
         attackPoint.transform.localPosition = ATTACK_POINT * scale;

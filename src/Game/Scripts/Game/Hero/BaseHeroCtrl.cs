@@ -28,7 +28,9 @@ public sealed class BaseHeroCtrl : Behaviour
     [EditorField] internal HeroType _heroType = HeroType.CANNON;
     [EditorField] internal Animator? _animator;
     private CannonInfo? _cannonInfo;
+    [EditorField] internal DragonDetector? _dragonDetector;
     private HeroBaseInfo? _heroBaseInfo;
+    private BaseDragon? _tartgetDragon;
     private HeroAniStatue _heroAniStatue;
     [EditorField] internal Transform? _attackPoint;
     [EditorField] internal SceneObject? _summonEndObject;
@@ -46,6 +48,7 @@ public sealed class BaseHeroCtrl : Behaviour
     private Action<AnimatorStateInfo>? _onAttackExit;
     private Action<AnimatorStateInfo>? _onMoveUpdate;
     private Action? _setOffLoopTrigger;
+    private Action<BaseDragon>? _onDetectDragon;
     private bool _isAniEventSet;
     private bool _isSummoning;
 
@@ -55,6 +58,11 @@ public sealed class BaseHeroCtrl : Behaviour
     public HeroAniStatue HeroAniStatue => _heroAniStatue;
     public float AngleFromTarget => _angleFromTarget;
     public float CurAttackInterval => _curAttackInterval;
+
+    /// <summary>The dragon the figure is turned to; null while it looks for one.</summary>
+    public BaseDragon? TargetDragon => _tartgetDragon;
+
+    public DragonDetector? DragonDetector => _dragonDetector;
 
     /// <summary>The carried cannon while the figure fights.</summary>
     public BaseCannon? BaseCannon => _baseCannon;
@@ -89,6 +97,8 @@ public sealed class BaseHeroCtrl : Behaviour
         transform.localRotation = FACE_FRONT;
         _heroType = heroType;
         _heroBaseInfo = heroBaseInfo;
+        _onDetectDragon ??= OnDetectDragon;
+        _dragonDetector?.SetInfo(heroBaseInfo.detectAngle, _onDetectDragon);
         transform.Translate(new Vector3(summonPoint.X, 0f, 0f), Space.World);
         _animator?.gameObject.SetActive(false);
         gameObject.SetActive(true);
@@ -122,10 +132,33 @@ public sealed class BaseHeroCtrl : Behaviour
             _baseCannon = null;
         }
 
+        _tartgetDragon = null;
         _cannonInfo = null;
         _heroAniStatue = HeroAniStatue.IDLE;
         _isPlaying = false;
         Stop();
+        if (_dragonDetector != null) _dragonDetector.IsDetecting = false;
+    }
+
+    /// <summary>The detector's sweep met a dragon: it becomes the target unless the figure already has one.</summary>
+    public void OnDetectDragon(BaseDragon dragon)
+    {
+        _tartgetDragon ??= dragon;
+    }
+
+    protected override void Update()
+    {
+        if (!_isPlaying) return;
+        if (_tartgetDragon != null)
+        {
+            if (_tartgetDragon.dragonStatus != DragonStatus.PLAY) Stop();
+            else Chase(_tartgetDragon.transform.position);
+            if (_dragonDetector != null) _dragonDetector.IsDetecting = false;
+        }
+        else if (_dragonDetector != null)
+        {
+            _dragonDetector.IsDetecting = true;
+        }
     }
 
     private void OnSummonEffectArrived(Vector3 point)
@@ -297,5 +330,6 @@ public sealed class BaseHeroCtrl : Behaviour
         transform.localRotation = FACE_FRONT;
         _heroAniStatue = HeroAniStatue.IDLE;
         _animator?.SetBool(ANI_PARAM_B_MOVE, false);
+        _tartgetDragon = null;
     }
 }
