@@ -5,20 +5,28 @@ using Cindervault.Engine.Physics;
 namespace Cindervault.Game.Tests.Hero;
 
 /// <summary>
-/// Dragons the figures can find: a hit sphere with a dragon component, hovering where a test puts it, in
-/// flight (<see cref="DragonStatus.PLAY"/>) until the test says otherwise.
+/// Dragons the figures can find: a hit sphere with a dragon component of a definition with the given hit
+/// points, in play (<see cref="DragonStatus.PLAY"/>) but held where a test puts it instead of flying its passes.
 /// </summary>
 internal static class TestDragons
 {
-    public static BaseDragon Hover(Vector3 position, float radius = 0.6f)
+    public static BaseDragon Hover(Vector3 position, int hp = int.MaxValue, float radius = 0.6f)
     {
         var obj = new SceneObject("HoveringDragon");
-        obj.transform.position = position;
         obj.AddComponent<SphereCollider>().radius = radius;
         BaseDragon dragon = obj.AddComponent<BaseDragon>();
-        dragon.dragonStatus = DragonStatus.PLAY;
+        dragon.SetInfo(Definition(hp), _ => { });
+        dragon.disableProcess();
+        dragon.transform.position = position;
         return dragon;
     }
+
+    /// <summary>A dragon definition of level 1 with its own hit points, a death sound and a little gold.</summary>
+    public static DragonInfo Definition(int hp)
+        => new(null, null, [nameof(AudioDataKey.DEATH_01)])
+        {
+            DragonLevelInfo = new DragonLevelInfo { id = "test_dragon", name = "Test Dragon", level = 1, hp = hp, oneCycleTime = 9f, gold = 5 },
+        };
 }
 
 /// <summary>Records the game time of every attack time point of a figure's state machine.</summary>
