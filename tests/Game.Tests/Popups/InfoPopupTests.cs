@@ -3,7 +3,6 @@ using Cindervault.Engine.UI;
 
 namespace Cindervault.Game.Tests.Popups;
 
-[Collection(PopupRig.COLLECTION)]
 public class InfoPopupTests : IDisposable
 {
     private readonly PopupRig _rig = new();

@@ -6,14 +6,15 @@ namespace Cindervault.Game.Tests.Popups;
 /// <summary>
 /// The shipped game booted into a fresh runtime with its own persistent folder, the Main scene loaded
 /// and started up (profile, popup manager, screen), and this thread's game log captured. The build
-/// record is a development one so that warnings are written; tests that read the log join
-/// <see cref="COLLECTION"/>, because the log threshold the start-up sets is process-wide.
+/// record is a development one so that warnings are written; tests that read the log (or open a
+/// window) join <see cref="COLLECTION"/> and run alone, because the log threshold the start-up sets
+/// is process-wide.
 /// </summary>
 public sealed class PopupRig : IDisposable
 {
     public const double DT = 1.0 / 60.0;
 
-    public const string COLLECTION = Ads.AdsRig.COLLECTION;
+    public const string COLLECTION = nameof(Flow.ProcessWideSettings);
 
     private readonly int _thread = Environment.CurrentManagedThreadId;
 

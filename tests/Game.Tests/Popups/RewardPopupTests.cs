@@ -2,7 +2,6 @@ using Cindervault.Engine.Core;
 
 namespace Cindervault.Game.Tests.Popups;
 
-[Collection(PopupRig.COLLECTION)]
 public class RewardPopupTests : IDisposable
 {
     private readonly PopupRig _rig = new();

@@ -13,7 +13,9 @@ namespace Cindervault.Game.Content;
 /// </summary>
 public static class NoticePopupsBuilder
 {
-    public static readonly Vector2 INSTANT_SIZE = new(780f, 200f);
+    public static readonly Vector2 INSTANT_SIZE = new(780f, 180f);
+
+    private static readonly Color NOTICE_COLOR = new(0.05f, 0.06f, 0.12f, 0.94f);
 
     /// <summary>Builds the family's templates and registers them by type.</summary>
     public static void Register(Runtime runtime)
@@ -33,7 +35,11 @@ public static class NoticePopupsBuilder
                 isDim = false, isEnableDuplicate = true, hasCloseButton = false, blocksInputBehind = false,
             });
         frame.title.gameObject.SetActive(false);
-        Label message = PopupWidgets.Text("Message", frame.panel, Vector2.Zero, Vector2.Zero, string.Empty, 52f, PopupWidgets.CREAM);
+        // A dark pill rather than the dialog panel, so a notice over an open popup does not read as part of it.
+        Image pill = frame.panel.GetComponent<Image>()!;
+        pill.sprite = PopupWidgets.Sprite(ArtNames.PANEL_INNER);
+        pill.color = NOTICE_COLOR;
+        Label message = PopupWidgets.Text("Message", frame.panel, Vector2.Zero, Vector2.Zero, string.Empty, 52f, PopupWidgets.GOLD);
         message.rectTransform.Stretch(36f, 24f, 36f, 24f);
         frame.popup._messageText = message;
         return frame.popup;
@@ -58,31 +64,48 @@ public static class NoticePopupsBuilder
         return popup;
     }
 
+    /// <summary>Captions of the six value lines of <see cref="CannonInfo.GetStateString"/>, in its order.</summary>
+    public const string FIRST_MERGE_CAPTIONS = "Level\nExperience\nDamage\nCritical Rate\nCritical Damage\nSplash Damage\n";
+
+    /// <summary>"A + A = B" over a table of the six values before and after.</summary>
     public static UIPopupFirstMerge CreateFirstMerge()
     {
         PopupFrame<UIPopupFirstMerge> frame = PopupFrameBuilder.CreateFrame<UIPopupFirstMerge>(nameof(UIPopupFirstMerge), PopupType.FIRST_MERGE,
-            new PopupFrameOptions { title = "New Cannon!", size = new Vector2(920f, 1160f) });
+            new PopupFrameOptions { title = "New Cannon!", size = new Vector2(940f, 1240f) });
         UIPopupFirstMerge popup = frame.popup;
+        frame.title.color = PopupWidgets.GOLD;
         Transform content = frame.content;
 
-        PopupWidgets.Inset("MergeRow", content, new Vector2(820f, 300f), new Vector2(0f, 320f));
-        popup._prevCannonImage01 = PopupWidgets.Picture("PrevCannon01", content, new Vector2(240f, 240f), new Vector2(-230f, 320f), null);
-        PopupWidgets.Text("Plus", content, new Vector2(120f, 120f), new Vector2(0f, 320f), "+", 96f, PopupWidgets.GOLD);
-        popup._prevCannonImage02 = PopupWidgets.Picture("PrevCannon02", content, new Vector2(240f, 240f), new Vector2(230f, 320f), null);
+        const float rowY = 360f;
+        PopupWidgets.Inset("MergeRow", content, new Vector2(840f, 280f), new Vector2(0f, rowY));
+        popup._prevCannonImage01 = PopupWidgets.Picture("PrevCannon01", content, new Vector2(190f, 190f), new Vector2(-310f, rowY), null);
+        PopupWidgets.Text("Plus", content, new Vector2(80f, 100f), new Vector2(-190f, rowY), "+", 80f, PopupWidgets.GOLD);
+        popup._prevCannonImage02 = PopupWidgets.Picture("PrevCannon02", content, new Vector2(190f, 190f), new Vector2(-70f, rowY), null);
+        PopupWidgets.Text("Equals", content, new Vector2(80f, 100f), new Vector2(60f, rowY), "=", 80f, PopupWidgets.EMBER);
+        popup._nextCannonImage = PopupWidgets.Picture("NextCannon", content, new Vector2(250f, 250f), new Vector2(250f, rowY), null);
 
-        PopupWidgets.Text("Arrow", content, new Vector2(200f, 110f), new Vector2(0f, 110f), "▼", 80f, PopupWidgets.EMBER);
-        PopupWidgets.Inset("NextBack", content, new Vector2(340f, 340f), new Vector2(-210f, -140f));
-        popup._nextCannonImage = PopupWidgets.Picture("NextCannon", content, new Vector2(300f, 300f), new Vector2(-210f, -140f), null);
+        const float tableTop = 170f;
+        PopupWidgets.Inset("StatTable", content, new Vector2(840f, 420f), new Vector2(0f, tableTop - 200f));
+        PopupWidgets.Text("BeforeCaption", content, new Vector2(200f, 56f), new Vector2(60f, tableTop - 30f), "Before", 34f, PopupWidgets.MUTED);
+        PopupWidgets.Text("AfterCaption", content, new Vector2(200f, 56f), new Vector2(280f, tableTop - 30f), "After", 34f, PopupWidgets.GOLD);
+        StatColumn("StatCaptions", content, new Vector2(-215f, tableTop - 230f), 340f, FIRST_MERGE_CAPTIONS, PopupWidgets.CREAM, TextAnchor.UPPER_LEFT);
+        popup._prevCannonStatText = StatColumn("PrevStat", content, new Vector2(60f, tableTop - 230f), 200f, string.Empty, PopupWidgets.MUTED, TextAnchor.UPPER_CENTER);
+        popup._nextCannonStatText = StatColumn("NextStat", content, new Vector2(280f, tableTop - 230f), 200f, string.Empty, PopupWidgets.GOLD, TextAnchor.UPPER_CENTER);
 
-        popup._prevCannonStatText = PopupWidgets.Text("PrevStat", content, new Vector2(380f, 150f), new Vector2(210f, 80f), string.Empty,
-            30f, PopupWidgets.MUTED, TextAnchor.MIDDLE_LEFT);
-        popup._nextCannonStatText = PopupWidgets.Text("NextStat", content, new Vector2(380f, 220f), new Vector2(210f, -160f), string.Empty,
-            34f, PopupWidgets.CREAM, TextAnchor.MIDDLE_LEFT);
-
-        Button ok = PopupWidgets.LocalizedButton("OkButton", content, new Vector2(360f, 120f), new Vector2(0f, -400f),
+        Button ok = PopupWidgets.LocalizedButton("OkButton", content, new Vector2(360f, 120f), new Vector2(0f, -430f),
             ArtNames.BUTTON_GOLD, LocalizationTextKey.COMMON_BUTTON_CONFIRM, "OK");
         ok.onClick.Bind<UIPopupFirstMerge>(popup, p => p.OnClose());
         return popup;
+    }
+
+    // One column of the stat table: six lines at one fixed size, so the columns' lines stay level.
+    private static Label StatColumn(string name, Transform content, Vector2 position, float width, string text, Color color, TextAnchor alignment)
+    {
+        Label label = PopupWidgets.Text(name, content, new Vector2(width, 340f), position, text, 36f, color, alignment);
+        label.autoSize = false;
+        label.wordWrap = false;
+        label.lineSpacing = 1.3f;
+        return label;
     }
 
     public static UIPopupFirstDragonHuntingCtrl CreateFirstDragon()

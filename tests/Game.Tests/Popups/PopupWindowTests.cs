@@ -1,0 +1,99 @@
+using Cindervault.Engine.Rendering;
+using Cindervault.Engine.Text;
+using Rl = Raylib_cs.Raylib;
+
+namespace Cindervault.Game.Tests.Popups;
+
+[Collection(PopupRig.COLLECTION)]
+public sealed class PopupWindowTests
+{
+    private const int WIDTH = 540, HEIGHT = 960;
+
+    /// <summary>The pictures this test leaves in the temp folder on purpose: they are what to look at.</summary>
+    public static string Shot(string name) => Path.Combine(Path.GetTempPath(), "cindervault-popup-" + name + ".png");
+
+    [WindowFact]
+    public void TheSettingsLevelUpAndInformationPopupsAreDrawnOverTheMainScreen()
+    {
+        string[] names = { "settings", "level-up", "collection", "career", "first-merge", "first-dragon", "message" };
+        foreach (string name in names) File.Delete(Shot(name));
+        FontAsset? previousFont = LabelCore.defaultFont;
+        LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
+        using var rig = new PopupRig();
+        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
+        Rl.InitWindow(WIDTH, HEIGHT, "popup test");
+        try
+        {
+            RenderHost.AttachWindow(WIDTH, HEIGHT);
+            SettingManager.Instance.SetLangType(LangType.EN);
+            rig.UntilReal(() => LocalizationManager.Instance.IsInitailized());
+
+            var setting = rig.Open<UIPopupSetting>(PopupType.SETTING);
+            setting._bgmSwitch!._button!.Press();
+            Shoot(rig, setting, "settings");
+
+            CannonInfo big = DataManager.Instance.GetCannonInfo(40);
+            while (rig.user.Level < 10) rig.user.AddExpAndIsLevelUp(big);
+            Shoot(rig, rig.Open<UILevelupPopupCtrl>(PopupType.LEVEL_UP), "level-up");
+
+            List<DragonInfo> dragons = DataManager.Instance.GetDragonInfoList();
+            for (int i = 0; i < 3; i++) rig.user.DragonIdList.Add(dragons[i].Id);
+            Shoot(rig, rig.Open<UIPopupDragonCollection>(PopupType.DRAGON_COLLECTION), "collection");
+            Shoot(rig, rig.Open<UIPopupCareer>(PopupType.CAREER), "career");
+
+            rig.manager.OpenPopupFirstMerge(DataManager.Instance.GetCannonInfo(5), DataManager.Instance.GetCannonInfo(6), null);
+            UIBasePopupCtrl merge = rig.manager.LastOpenPopup!;
+            rig.Until(merge, PopupStatus.OPENED);
+            Shoot(rig, merge, "first-merge");
+
+            rig.manager.OpenFirstHuntingDragon(dragons[8], null);
+            UIBasePopupCtrl dragon = rig.manager.LastOpenPopup!;
+            rig.Until(dragon, PopupStatus.OPENED);
+            Shoot(rig, dragon, "first-dragon");
+
+            rig.manager.OpenPopupMessage("Notice", "Leave the hunt and quit the game?", () => { }, () => { });
+            UIBasePopupCtrl message = rig.manager.LastOpenPopup!;
+            rig.manager.OpenPopupInstant("Not Enough GOLD", true, null);
+            rig.Until(message, PopupStatus.OPENED);
+            Shoot(rig, message, "message");
+            RenderHost.Shutdown();
+        }
+        finally
+        {
+            Rl.CloseWindow();
+            LabelCore.defaultFont = previousFont;
+        }
+
+        foreach (string name in names) AssertPopupDrawn(Shot(name));
+    }
+
+    private static void Shoot(PopupRig rig, UIBasePopupCtrl popup, string name)
+    {
+        rig.Seconds(0.5);
+        Assert.True(RenderHost.SaveScreenshot(Shot(name)));
+        popup.OnClose();
+        rig.Until(popup, PopupStatus.CLOSED);
+    }
+
+    // A popup's panel covers the middle of the screen with its rows and pictures: far from the dim's
+    // flat night blue, a column down the middle holds many colours.
+    private static void AssertPopupDrawn(string path)
+    {
+        Raylib_cs.Image image = Rl.LoadImage(path);
+        try
+        {
+            Assert.Equal(WIDTH, image.Width);
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = 200; y < 760; y += 4)
+            {
+                Raylib_cs.Color c = Rl.GetImageColor(image, WIDTH / 2 - 40, y);
+                colours.Add((c.R, c.G, c.B));
+            }
+            Assert.True(colours.Count > 30, Path.GetFileName(path) + " is drawn: " + colours.Count + " colours down the middle");
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+}
