@@ -119,8 +119,8 @@ public sealed partial class NetworkManager : Behaviour
         else onClose(false);
     }
 
-    /// <summary>The in-game wait indicator; implemented in NetworkManager.Spinner.cs against the UI manager.</summary>
-    static partial void ShowSpinner(bool isShow);
+    /// <summary>The in-game wait indicator of the scene's UI manager, when the scene has one.</summary>
+    private static void ShowSpinner(bool isShow) => EngineObject.FindFirstObjectByType<UIManager>()?.ShowSpinner(isShow);
 
     /// <summary>The controller, or null with a warning when the start-up task has not run yet.</summary>
     private AdsCtrl? Controller(string operation)
