@@ -21,8 +21,14 @@ internal sealed class CannonRig : IDisposable
         Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);
         Game.Load(MainSceneBuilder.SCENE_NAME);
         GameRandom.InitState(7);
-        if (waitForPlay)
-            Assert.True(Game.RunUntil(() => MergeGameManager.Instance?.GameStatus == MergeGameStatus.PLAY, 10), "the main scene reaches play");
+        if (!waitForPlay) return;
+        Assert.True(Game.RunUntil(() => MergeGameManager.Instance?.GameStatus == MergeGameStatus.PLAY, 10), "the main scene reaches play");
+        // The hero goes into battle at play; these tests fire their own cannons only.
+        BaseHeroCtrl? hero = HeroManager.Instance.Hero;
+        if (hero == null) return;
+        Assert.True(Game.RunUntil(() => hero.IsPlaying(), 3), "the hero lands");
+        HeroManager.Instance.StopHero();
+        Assert.False(hero.IsPlaying());
     }
 
     public GameRig Game { get; }

@@ -30,10 +30,10 @@ internal static class CannonVisuals
 
     // Drawing order of the battle's weapons: zones under the dragons, the rest above the figures.
     public const int SORT_ZONE = 4;
-    public const int SORT_WEAPON = 32;
-    public const int SORT_BEAM = 34;
-    public const int SORT_PROJECTILE = 36;
-    public const int SORT_EFFECT = 40;
+    public const int SORT_WEAPON = 43;
+    public const int SORT_BEAM = 44;
+    public const int SORT_PROJECTILE = 44;
+    public const int SORT_EFFECT = 46;
 
     private static readonly Material ADDITIVE = new(Shader.spritesAdditive) { name = "Weapon-Additive" };
 

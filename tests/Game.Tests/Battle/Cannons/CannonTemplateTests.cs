@@ -1,0 +1,54 @@
+using Cindervault.Engine.Particles;
+using Cindervault.Game.Content;
+
+namespace Cindervault.Game.Tests.Battle.Cannons;
+
+/// <summary>The 40 shipped battle cannon templates against the balance rows they are joined to.</summary>
+public sealed class CannonTemplateTests
+{
+    [Fact]
+    public void Every_level_has_a_template_of_its_familys_kind_that_fits_its_row()
+    {
+        using var rig = new CannonRig();
+        List<CannonInfo> cannons = rig.Data.GetCannonInfoList();
+        Assert.Equal(40, cannons.Count);
+
+        foreach (CannonInfo cannon in cannons)
+        {
+            BaseCannon? weapon = cannon.PfCannon?.GetComponent<BaseCannon>();
+            Assert.NotNull(weapon);
+            CannonWeaponKind kind = BattleCannonContent.KindOf(cannon.Level);
+            Type expected = kind switch
+            {
+                CannonWeaponKind.STRAIGHT or CannonWeaponKind.HOMING => typeof(ProjectileCannon),
+                CannonWeaponKind.BURST => typeof(CollisionParticleCannon),
+                CannonWeaponKind.ZONE => typeof(DurationDamageParticleCannon),
+                CannonWeaponKind.SPLASH_ZONE => typeof(SplashDurationDamageParticleCannon),
+                _ => typeof(LaserCannon),
+            };
+            Assert.Equal(expected, weapon.GetType());
+            Assert.Equal(kind == CannonWeaponKind.LASER, cannon.LoopDuration > 0f);
+
+            switch (weapon)
+            {
+                case ProjectileCannon projectile:
+                    Assert.True(cannon.Speed > 0f, $"level {cannon.Level} has a projectile speed");
+                    Assert.Equal(kind == CannonWeaponKind.HOMING, projectile.PfProjectile is GuidedProjectile);
+                    break;
+                case ParticleCannon particles:
+                    ParticleSystem emitter = particles.ParticleSystem!;
+                    Assert.Equal(cannon.FireCount, emitter.bursts.Sum(b => b.count));
+                    Assert.NotNull(particles._damageEffect);
+                    bool zone = particles._damageEffect!.GetComponent<DurationDamageCtrl>() != null;
+                    Assert.Equal(zone, cannon.DotDamage > 0);
+                    Assert.Equal(kind != CannonWeaponKind.ZONE, emitter.collision.sendCollisionMessages);
+                    break;
+                case LaserCannon laser:
+                    Assert.NotNull(laser._collisionCtrl);
+                    Assert.NotNull(laser._laserObject);
+                    Assert.NotNull(laser._pfEffectDamage);
+                    break;
+            }
+        }
+    }
+}
