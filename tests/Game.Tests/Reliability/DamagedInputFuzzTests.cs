@@ -140,3 +140,52 @@ public class DamagedInputFuzzTests
         Assert.Equal(savedGold + 1, ObjectUtil.FromByteArray<UserInfo>(File.ReadAllBytes(kit.SavePath))!.Gold);
     }
 }
+
+/// <summary>Mutated text tables: each loads or is refused with a log line; a refused table leaves the texts in force.</summary>
+public class DamagedTextTableFuzzTests
+{
+    [Fact]
+    public void A_mutated_text_table_loads_or_leaves_the_texts_in_force()
+    {
+        string assets = Path.Combine(Path.GetTempPath(), "cv-local-fuzz-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(assets);
+        try
+        {
+            byte[] english = File.ReadAllBytes(Path.Combine(BalanceFiles.StreamingAssets, "Local_EN.json"));
+            byte[] korean = File.ReadAllBytes(Path.Combine(BalanceFiles.StreamingAssets, "Local_KR.json"));
+            Runtime runtime = Runtime.CreateFresh();
+            runtime.streamingAssetsPath = assets;
+            File.WriteAllBytes(Path.Combine(assets, "Local_KR.json"), korean);
+            LocalizationManager manager = new SceneObject("Localization").AddComponent<LocalizationManager>();
+            Assert.True(Load(runtime, manager, LangType.KR), "the good table loads");
+            string inForce = manager.GetText(LocalizationTextKey.OPTION_LAN_EN);
+            Assert.False(string.IsNullOrEmpty(inForce));
+
+            int loaded = 0;
+            foreach (byte[] bytes in DamagedInputFuzzTests.Mutations(english, seed: 4, 200))
+            {
+                File.WriteAllBytes(Path.Combine(assets, "Local_EN.json"), bytes);
+                if (Load(runtime, manager, LangType.EN)) loaded++;
+                else Assert.Equal(inForce, manager.GetText(LocalizationTextKey.OPTION_LAN_EN));
+                Load(runtime, manager, LangType.KR);
+            }
+            Assert.InRange(loaded, 1, 199);
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
+    private static bool Load(Runtime runtime, LocalizationManager manager, LangType lang)
+    {
+        bool done = false;
+        manager.LoadLocalizationItem(lang, () => done = true);
+        for (int i = 0; i < 300 && !done; i++)
+        {
+            runtime.Step(0.1);
+            if (i % 10 == 9) Thread.Sleep(1); // the file is read off the main thread
+        }
+        return done;
+    }
+}
