@@ -1,0 +1,74 @@
+using Cindervault.Engine.Animation;
+using Cindervault.Engine.Core;
+using Cindervault.Engine.UI;
+
+namespace Cindervault.Game;
+
+/// <summary>
+/// The hero upgrade: the stats of the current hero level beside those of the next, and a gold button
+/// that buys the next level. After a purchase the title plays its "upgrade" flourish, the popup shows
+/// the new pair of levels, and the hero on the field restarts with the new stats. At the last level
+/// the next column reads "MAX" and the button stays off.
+/// </summary>
+public sealed class UIPopupHeroUpgrade : UIBasePopupCtrl
+{
+    public const string ANI_STATE_UPGRADE = "upgrade";
+
+    [EditorField] internal Label? _curStatText;
+    [EditorField] internal Label? _nextStatText;
+    [EditorField] internal UIBuyButton? _uIBuyButton;
+    [EditorField] internal Animator? _titleAnimator;
+
+    private readonly Action _onBuyComplete;
+
+    public UIPopupHeroUpgrade()
+    {
+        _onBuyComplete = OnBuyComplete;
+    }
+
+    public UIBuyButton? BuyButton => _uIBuyButton;
+
+    public override void Open(Action? onClosed)
+    {
+        SetInfo();
+        base.Open(onClosed);
+    }
+
+    public void SetInfo()
+    {
+        UserInfo? profile = UserInfo.Data;
+        if (profile == null)
+        {
+            GameLog.Error("UIPopupHeroUpgrade.SetInfo: no player profile");
+            return;
+        }
+        DataManager data = DataManager.Instance;
+        if (_curStatText != null) _curStatText.text = data.GetHeroInfo(profile.HeroLevel).GetStateString();
+        if (profile.HeroLevel < data.GetHeroMaxLevel())
+        {
+            HeroBaseInfo next = data.GetHeroInfo(profile.HeroLevel + 1);
+            if (_nextStatText != null) _nextStatText.text = next.GetStateString();
+            if (_uIBuyButton != null)
+            {
+                _uIBuyButton.SetInfo(PaymentType.GOLD, next.price, false, string.Empty, _onBuyComplete);
+                _uIBuyButton.Interactable = true;
+            }
+        }
+        else
+        {
+            if (_nextStatText != null) _nextStatText.text = CommonConstants.TEXT_MAX;
+            if (_uIBuyButton != null) _uIBuyButton.Interactable = false;
+        }
+    }
+
+    /// <summary>The gold was paid: raise the hero level, show it, and restart the hero with it.</summary>
+    public void OnBuyComplete()
+    {
+        _titleAnimator?.Play(ANI_STATE_UPGRADE, 0, 0f);
+        SoundManager.Instance.PlayUISound(gameObject, AudioDataKey.UI_HERO_UPGRADE);
+        UserInfo.Data?.UpgradeHero();
+        SetInfo();
+        HeroManager.Instance.StopHero();
+        HeroManager.Instance.BattleHero(true);
+    }
+}

@@ -1,0 +1,127 @@
+using Cindervault.Engine.Ads;
+using Cindervault.Engine.Core;
+using Cindervault.Engine.UI;
+using Cindervault.Game.Content;
+
+namespace Cindervault.Game.Tests.Shop;
+
+/// <summary>
+/// The shipped game booted into a fresh runtime and profile folder, the Main scene loaded and run
+/// until it plays, with the tutorial counted as finished and the game log of this thread captured —
+/// like the popup tests' rig, but with the advert stand-in's fill mode set before the start-up
+/// preloads the rewarded adverts, so every advert path of a buy button is reachable. Popups are
+/// opened and closed the way the player does and stepped until their animations have passed.
+/// </summary>
+public sealed class MainSceneRig : IDisposable
+{
+    /// <summary>The advert and Main-scene tests' collection: the build manager and the log threshold are process-wide.</summary>
+    public const string COLLECTION = Ads.AdsRig.COLLECTION;
+
+    public const double DT = 1.0 / 60.0;
+    private const int MAX_FRAMES = 600;
+
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+    private readonly string _folder;
+
+    public readonly Runtime runtime;
+    public readonly AdSimulator simulator;
+    public readonly List<string> logLines = new();
+
+    public MainSceneRig(AdFillMode mode = AdFillMode.FILL)
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "cv-main-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_folder);
+        runtime = Runtime.CreateFresh();
+        runtime.persistentDataPath = _folder;
+        EventPool.Clear();
+        GameLog.lineWritten += Capture;
+        simulator = AdSimulator.Current;
+        simulator.settings.fillMode = mode;
+        simulator.settings.loadSeconds = 0.5f;
+        simulator.settings.adSeconds = 5f;
+        simulator.settings.closeAfterEndSeconds = 2f;
+        Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);
+        // A development build record, so the debug lines the tests look for are written.
+        runtime.Resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData("test", isDevBuild: true));
+        GameContent.Boot(runtime);
+        runtime.Scenes.LoadScene(MainSceneBuilder.SCENE_NAME);
+        StepUntil(() => MergeGameManager.Instance?.GameStatus == MergeGameStatus.PLAY, "the Main scene to start playing");
+    }
+
+    public UserInfo User => UserInfo.Data ?? throw new InvalidOperationException("no profile");
+
+    public UIManager Ui => UIManager.Instance;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) runtime.Step(DT);
+    }
+
+    public void Seconds(double seconds) => Step((int)Math.Round(seconds / DT));
+
+    public void StepUntil(Func<bool> condition, string what)
+    {
+        for (int i = 0; i < MAX_FRAMES; i++)
+        {
+            if (condition()) return;
+            runtime.Step(DT);
+        }
+        Assert.Fail("timed out waiting for " + what);
+    }
+
+    /// <summary>Opens a popup by type through the manager and waits until it is fully open.</summary>
+    public T Open<T>(PopupType type) where T : UIBasePopupCtrl
+    {
+        UIPopupManager.Instance.OpenPopup(type, null);
+        var popup = Assert.IsType<T>(UIPopupManager.Instance.LastOpenPopup);
+        StepUntil(() => popup.popupStatus == PopupStatus.OPENED, type + " to open");
+        return popup;
+    }
+
+    /// <summary>Presses the popup's close button and waits until it is back in the pool.</summary>
+    public void Close(UIBasePopupCtrl popup)
+    {
+        popup.OnClose();
+        StepUntil(() => popup.popupStatus == PopupStatus.CLOSED, popup.name + " to close");
+    }
+
+    /// <summary>Clicks a button the way the pointer does (the same interactable and active checks).</summary>
+    public void Click(Button button)
+    {
+        button.Press();
+        Step();
+    }
+
+    /// <summary>The messages of the instant notices on screen now.</summary>
+    public List<string> Notices()
+    {
+        var messages = new List<string>();
+        foreach (UIPopupInstant notice in EngineObject.FindObjectsByType<UIPopupInstant>()) messages.Add(notice.Message);
+        return messages;
+    }
+
+    /// <summary>Makes <paramref name="level"/> the best cannon level the profile has reached.</summary>
+    public void ReachCannonLevel(int level)
+    {
+        User.AddCannon(level, 14, GameConstants.PROPERTY_NOTHERO_SLOT_INDEX, default);
+        Assert.Equal(level, User.LastCannonLevel);
+    }
+
+    public void SetGold(long gold) => User.AddGold(gold - User.Gold);
+
+    public void SetDiamond(int diamond) => User.AddDiamond(diamond - User.Diamond);
+
+    public int Count(string text) => logLines.Count(line => line.EndsWith(text, StringComparison.Ordinal));
+
+    private void Capture(LogLevel level, string line)
+    {
+        if (Environment.CurrentManagedThreadId == _thread) logLines.Add(line);
+    }
+
+    public void Dispose()
+    {
+        GameLog.lineWritten -= Capture;
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,85 @@
+using Cindervault.Engine.Rendering;
+using Cindervault.Engine.Text;
+using Rl = Raylib_cs.Raylib;
+
+namespace Cindervault.Game.Tests.Shop;
+
+[Collection(MainSceneRig.COLLECTION)]
+public sealed class PopupWindowTests
+{
+    private const int WIDTH = 540, HEIGHT = 960;
+
+    /// <summary>The pictures this test leaves in the temp folder on purpose: they are what to look at.</summary>
+    private static string Shot(string name) => Path.Combine(Path.GetTempPath(), "cindervault-" + name + ".png");
+
+    [WindowFact]
+    public void The_shop_and_hero_popups_are_drawn_over_the_main_screen()
+    {
+        string[] names = { "shop", "hero-upgrade", "costumes" };
+        foreach (string name in names) File.Delete(Shot(name));
+        FontAsset? previousFont = LabelCore.defaultFont;
+        LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
+        using var rig = new MainSceneRig();
+        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
+        Rl.InitWindow(WIDTH, HEIGHT, "shop test");
+        try
+        {
+            RenderHost.AttachWindow(WIDTH, HEIGHT);
+            rig.ReachCannonLevel(10);
+            rig.Ui.UpdateMergeCannon();
+            rig.SetGold(5_000);
+            rig.SetDiamond(17);
+            var shop = rig.Open<UIPopupCannonShop>(PopupType.SHOP_CANNON);
+            rig.StepUntil(() => shop.Items?.Count == 40, "every row");
+            rig.Seconds(0.5);
+            Assert.True(RenderHost.SaveScreenshot(Shot("shop")));
+            rig.Close(shop);
+
+            rig.User.UpgradeHero();
+            Assert.True(SaveAndClose(Shot("hero-upgrade"), rig.Open<UIPopupHeroUpgrade>(PopupType.HERO_UPGRADE), rig));
+
+            rig.User.AddHeroCostume(HeroCostumeType.VIKING, HeroCostumePosition.HEAD);
+            rig.User.SetHeroCostume(HeroCostumeType.VIKING, HeroCostumePosition.HEAD);
+            rig.User.SetHeroColorIndex(2);
+            Assert.True(SaveAndClose(Shot("costumes"), rig.Open<UIPopupHeroCostume>(PopupType.HERO_COSTUME), rig));
+            RenderHost.Shutdown();
+        }
+        finally
+        {
+            Rl.CloseWindow();
+            LabelCore.defaultFont = previousFont;
+        }
+
+        foreach (string name in names) AssertPopupDrawn(Shot(name));
+    }
+
+    private static bool SaveAndClose(string path, UIBasePopupCtrl popup, MainSceneRig rig)
+    {
+        rig.Seconds(0.5);
+        bool saved = RenderHost.SaveScreenshot(path);
+        rig.Close(popup);
+        return saved;
+    }
+
+    // A popup's panel covers the middle of the screen with its rows and pictures: far from the dim's
+    // flat night blue, a column down the middle holds many colours.
+    private static void AssertPopupDrawn(string path)
+    {
+        Raylib_cs.Image image = Rl.LoadImage(path);
+        try
+        {
+            Assert.Equal(WIDTH, image.Width);
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = 200; y < 760; y += 4)
+            {
+                Raylib_cs.Color c = Rl.GetImageColor(image, WIDTH / 2 - 40, y);
+                colours.Add((c.R, c.G, c.B));
+            }
+            Assert.True(colours.Count > 30, Path.GetFileName(path) + " is drawn: " + colours.Count + " colours down the middle");
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+}
