@@ -25,6 +25,8 @@ public static class GameContent
         SkillTemplates.Register(runtime);
         BattleCannonContent.Register(runtime);
         AudioContent.Register(runtime);
+        CannonShopBuilder.Register(runtime);
+        HeroPopupsBuilder.Register(runtime);
         MasterDataBuilder.Build();
         runtime.Scenes.RegisterBuilder(TitleSceneBuilder.SCENE_NAME, TitleSceneBuilder.Build);
         runtime.Scenes.RegisterBuilder(MainSceneBuilder.SCENE_NAME, MainSceneBuilder.Build);

@@ -39,10 +39,12 @@ public static class MainSceneBuilder
 
         MainScreen screen = MainScreenBuilder.Build(camera);
         BoardBuilder.Build(screen.screen, screen.manager);
+        ShopButtonsBuilder.Build(screen.screen, screen.manager);
         PopupFrameBuilder.BuildPopupManager(screen.popups);
         GiftBoxBuilder.Build(screen.screen, screen.manager);
         BuffPanelBuilder.Build(screen.hud);
-        HeroLineBuilder.Build();
+        HeroManager heroes = HeroLineBuilder.Build();
+        HeroPopupsBuilder.BuildCostumePreview(heroes, screen.popups);
     }
 
     private static Camera BuildCamera()
