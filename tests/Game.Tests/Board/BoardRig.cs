@@ -1,0 +1,117 @@
+using System.Numerics;
+using Cindervault.Engine.Core;
+using Cindervault.Engine.UI;
+using Cindervault.Game.Content;
+
+namespace Cindervault.Game.Tests.Board;
+
+/// <summary>
+/// The shipped game with the Main scene started up and in play (tutorial done unless asked
+/// otherwise), in a fresh runtime with its own persistent folder, stepped at 60 frames per second
+/// and touched through real pointer events, as a finger would drag and tap. The game log of this
+/// thread is captured; tests join the log collection because start-up sets the process-wide threshold.
+/// </summary>
+public sealed class BoardRig : IDisposable
+{
+    public const double DT = 1.0 / 60.0;
+    public const string COLLECTION = Ads.AdsRig.COLLECTION;
+
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+
+    public readonly Runtime runtime;
+    public readonly string folder;
+    public readonly List<string> logLines = new();
+
+    /// <param name="beforeLoad">Runs after the boot and before the Main scene loads (write a save file here).</param>
+    public BoardRig(bool tutorialDone = true, Action<BoardRig>? beforeLoad = null)
+    {
+        folder = Path.Combine(Path.GetTempPath(), "cv-board-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        runtime = Runtime.CreateFresh();
+        runtime.persistentDataPath = folder;
+        EventPool.Clear();
+        GameLog.lineWritten += Capture;
+        runtime.Resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData("test", isDevBuild: true));
+        GameContent.Boot(runtime);
+        if (tutorialDone) Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);
+        beforeLoad?.Invoke(this);
+        runtime.Scenes.LoadScene(MainSceneBuilder.SCENE_NAME);
+        for (int i = 0; i < 900 && MergeGameManager.Instance?.GameStatus != MergeGameStatus.PLAY; i++) runtime.Step(DT);
+        Assert.Equal(MergeGameStatus.PLAY, MergeGameManager.Instance?.GameStatus);
+        Frames(2);
+    }
+
+    public UIMergeManager board => UIMergeManager.Instance;
+    public UIDropCannon drops => UIDropCannon.Instance;
+    public UserInfo user => UserInfo.Data ?? throw new InvalidOperationException("no profile");
+    public UIMergeCannonSlot Slot(int index) => board.MergeSlots[index];
+    public UICannonImage Token(int index) => Slot(index).CannonImage ?? throw new InvalidOperationException("slot " + index + " holds no token");
+    public UITrashSlot trash => EngineObject.FindFirstObjectByType<UITrashSlot>()!;
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) runtime.Step(DT);
+    }
+
+    public void Seconds(double seconds) => Frames((int)Math.Round(seconds / DT));
+
+    /// <summary>A visible, draggable token of the level on the slot, as a restored cannon arrives.</summary>
+    public UICannonImage Place(int level, int slot)
+    {
+        Assert.True(board.InsertCannonToSlot(level, slot, GameConstants.PROPERTY_NOTHERO_SLOT_INDEX, true, 0f));
+        Frames(2);
+        UICannonImage token = Token(slot);
+        Assert.True(token.IsDragEnable);
+        return token;
+    }
+
+    /// <summary>Presses on the token, moves the finger in small steps to the world point, waits for the contacts and lifts.</summary>
+    public void Drag(UICannonImage token, Vector3 to)
+    {
+        Vector2 from = CanvasSpace.WorldToScreen(token.transform.position);
+        Vector2 end = CanvasSpace.WorldToScreen(to);
+        runtime.Input.Enqueue(InputEvent.PointerDown(from));
+        Frames(1);
+        const int steps = 8;
+        for (int i = 1; i <= steps; i++)
+        {
+            runtime.Input.Enqueue(InputEvent.PointerMove(Vector2.Lerp(from, end, i / (float)steps)));
+            Frames(1);
+        }
+
+        Frames(2);
+        runtime.Input.Enqueue(InputEvent.PointerUp(end));
+        Frames(1);
+    }
+
+    public void Drag(UICannonImage token, Transform onto) => Drag(token, onto.position);
+
+    /// <summary>A press and release at a world point.</summary>
+    public void Tap(Vector3 world)
+    {
+        Vector2 point = CanvasSpace.WorldToScreen(world);
+        runtime.Input.Enqueue(InputEvent.PointerDown(point));
+        Frames(1);
+        runtime.Input.Enqueue(InputEvent.PointerUp(point));
+        Frames(1);
+    }
+
+    /// <summary>The profile's cannon records as (level, slot, base index), in slot order.</summary>
+    public (int level, int slot, int baseIndex)[] Records()
+        => user.CannonInfoList.Select(r => (r.Level, r.MergeSlotIndex, r.BaseSlotIndex)).OrderBy(r => r.MergeSlotIndex).ToArray();
+
+    public int Count(string text) => logLines.Count(line => line.EndsWith(text, StringComparison.Ordinal));
+
+    private void Capture(LogLevel level, string line)
+    {
+        if (Environment.CurrentManagedThreadId == _thread) logLines.Add(line);
+    }
+
+    public void Dispose()
+    {
+        GameLog.lineWritten -= Capture;
+        runtime.Dispose();
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
