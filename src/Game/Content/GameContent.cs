@@ -27,6 +27,8 @@ public static class GameContent
         AudioContent.Register(runtime);
         CannonShopBuilder.Register(runtime);
         HeroPopupsBuilder.Register(runtime);
+        DragonTemplates.Register(runtime);
+        HuntAreaScenes.Register(runtime);
         MasterDataBuilder.Build();
         runtime.Scenes.RegisterBuilder(TitleSceneBuilder.SCENE_NAME, TitleSceneBuilder.Build);
         runtime.Scenes.RegisterBuilder(MainSceneBuilder.SCENE_NAME, MainSceneBuilder.Build);

@@ -45,6 +45,7 @@ public static class MainSceneBuilder
         BuffPanelBuilder.Build(screen.hud);
         HeroManager heroes = HeroLineBuilder.Build();
         HeroPopupsBuilder.BuildCostumePreview(heroes, screen.popups);
+        BattlefieldBuilder.Build(screen);
     }
 
     private static Camera BuildCamera()
