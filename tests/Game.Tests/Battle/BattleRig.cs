@@ -1,0 +1,85 @@
+using Cindervault.Engine.Core;
+using Cindervault.Game.Content;
+using Cindervault.Game.Tests.Data;
+using Cindervault.Game.Tests.Flow;
+
+namespace Cindervault.Game.Tests.Battle;
+
+/// <summary>
+/// The shipped Main scene in a headless runtime, brought to play, with its battlefield at hand. Areas made
+/// here use the shipped background scenes and dragon templates with balance numbers chosen by the test.
+/// </summary>
+internal sealed class BattleRig : IDisposable
+{
+    private readonly GameRig _game = new(BalanceFiles.StreamingAssets);
+
+    public BattleRig(int seed = 7)
+    {
+        _game.Boot();
+        GameRandom.InitState(seed);
+        _game.Load(MainSceneBuilder.SCENE_NAME);
+        if (!_game.RunUntil(() => MergeGameManager.Instance?.GameStatus == MergeGameStatus.PLAY, 10))
+            throw new InvalidOperationException("the main scene did not reach play");
+        HuntArea = EngineObject.FindFirstObjectByType<HuntArea>() ?? throw new InvalidOperationException("the main scene has no hunt area");
+    }
+
+    public HuntArea HuntArea { get; }
+    public Runtime Runtime => _game.Runtime;
+    public UserInfo Profile => UserInfo.Data ?? throw new InvalidOperationException("no profile");
+    public double Now => Runtime.Clock.time;
+
+    public void Step(int frames = 1) => _game.Step(frames);
+    public void Run(double seconds) => _game.Run(seconds);
+    public bool RunUntil(Func<bool> condition, double seconds) => _game.RunUntil(condition, seconds);
+
+    /// <summary>Makes the area current through the hunt area's own switch and waits for the switch to end.</summary>
+    public void Enter(HuntAreaInfo area)
+    {
+        TaskHandle task = HuntArea.StartTask(HuntArea.SwitchArea(area));
+        if (!RunUntil(() => !task.isRunning, 5)) throw new InvalidOperationException("the area switch did not end");
+    }
+
+    /// <summary>An area of the shipped scene and music with the given spawn numbers.</summary>
+    public static HuntAreaInfo Area(int maxDragonCount, float interval, int startLevel = 1, int endLevel = 1, int area = 1, int bonusGold = 0)
+        => new(null)
+        {
+            HuntAreaLevelInfo = new HuntAreaLevelInfo
+            {
+                id = "test_area_" + area,
+                name = "Test Area " + area,
+                sceneName = "HuntArea_0" + area,
+                bonusGold = bonusGold,
+                dragonCreatInterval = interval,
+                maxDragonCount = maxDragonCount,
+                dragonStartLevel = startLevel,
+                dragonEndLevel = endLevel,
+                unlockUserLevel = 1,
+                bgmKey = "BGM_Map_0" + area,
+            },
+        };
+
+    /// <summary>The shipped dragon of a level.</summary>
+    public static DragonInfo Dragon(int level) => DataManager.Instance.GetDragonInfoList()[level - 1];
+
+    /// <summary>A dragon of the level's template with its own numbers: same picture and pool, other hit points and gold.</summary>
+    public static DragonInfo Dragon(int level, int hp, long gold = 6, float oneCycleTime = 9f)
+    {
+        DragonInfo shipped = Dragon(level);
+        return new DragonInfo(shipped.Image, shipped.PfDragon, shipped.DeathSfxKeys)
+        {
+            DragonLevelInfo = new DragonLevelInfo { id = shipped.Id, name = shipped.Name, level = level, hp = hp, oneCycleTime = oneCycleTime, gold = gold },
+        };
+    }
+
+    /// <summary>A dragon taken from the pool under the hunt area and started, as the spawn task does, with the hunt area's death handling.</summary>
+    public BaseDragon Spawn(DragonInfo info)
+    {
+        SceneObject template = info.PfDragon!;
+        template.SetActive(false);
+        BaseDragon dragon = ResourceManager.Instance.GetResource<BaseDragon>(HuntArea.GetResourceId(info.Level), template, HuntArea.transform)!;
+        dragon.SetInfo(info, HuntArea.OnDragonDeath);
+        return dragon;
+    }
+
+    public void Dispose() => _game.Dispose();
+}
