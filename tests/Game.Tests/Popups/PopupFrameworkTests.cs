@@ -164,6 +164,21 @@ public class PopupFrameworkTests : IDisposable
     }
 
     [Fact]
+    public void ABackKeyStillHeldFromAnEarlierPressDoesNotCloseAPopupThatOpensLater()
+    {
+        _rig.manager.OpenPopup(PopupType.FIRST_MERGE, null);
+        UIBasePopupCtrl popup = _rig.manager.LastOpenPopup!;
+        _rig.runtime.Input.Enqueue(Engine.Core.InputEvent.KeyDown(Engine.Core.Key.Escape));
+        _rig.Until(popup, PopupStatus.OPENED);
+        _rig.Seconds(0.5);
+        Assert.Equal(PopupStatus.OPENED, popup.popupStatus);
+        _rig.runtime.Input.Enqueue(Engine.Core.InputEvent.KeyUp(Engine.Core.Key.Escape));
+        _rig.Frames(1);
+        _rig.PressBack();
+        Assert.Equal(PopupStatus.CLOSING, popup.popupStatus);
+    }
+
+    [Fact]
     public void RefusalsInTheWrongStatusAreLoggedAndChangeNothing()
     {
         UIPopupCommon message = OpenMessage();

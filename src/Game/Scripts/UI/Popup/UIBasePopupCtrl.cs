@@ -1,5 +1,6 @@
 using Cindervault.Engine.Animation;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.UI;
 
 namespace Cindervault.Game;
 
@@ -8,7 +9,7 @@ namespace Cindervault.Game;
 /// the animation's "isOpen"; the popup counts as open when its "open" state passes its time point
 /// and as closed when its "close" state does (the state callbacks with those ids), then goes back to
 /// the manager's pool. The close callback runs once per opening, before the status becomes CLOSED
-/// and before the release. While open, the back key closes it.
+/// and before the release. While open, a press of the back key closes it.
 ///
 /// Subclasses fill the popup in an override of <see cref="Open"/> before calling the base, start
 /// work in <see cref="Opened"/>, clean up in <see cref="Closed"/>, and add to the close button in
@@ -67,9 +68,12 @@ public class UIBasePopupCtrl : Behaviour
         _closeSfxKey = closeSfxKey;
     }
 
+    // The press of the back key, not its being held: a modal advert takes the press for itself
+    // (closing this popup under it would stop the buy button's advert task and lose the reward),
+    // and a key still held after one popup closed does not close the next one as well.
     protected override void Update()
     {
-        if (popupStatus == PopupStatus.OPENED && Input.GetKey(Key.Escape)) OnClose();
+        if (popupStatus == PopupStatus.OPENED && UIInput.backKeyPressed) OnClose();
     }
 
     /// <summary>
