@@ -1,9 +1,11 @@
 using System.Numerics;
 using Cindervault.Game.Content;
+using Cindervault.Game.Tests.Flow;
 
 namespace Cindervault.Game.Tests.Battle.Cannons;
 
 /// <summary>Every weapon kind, from its shipped template, shooting once at a dragon in its line.</summary>
+[Collection(nameof(ProcessWideSettings))]
 public sealed class CannonKindTests
 {
     // The first level of each family: one of each weapon kind.

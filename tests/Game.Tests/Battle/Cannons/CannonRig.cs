@@ -1,6 +1,8 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Physics;
+using Cindervault.Engine.Rendering;
+using Cindervault.Game.Art;
 using Cindervault.Engine.Tweening;
 using Cindervault.Game.Content;
 using Cindervault.Game.Tests.Data;
@@ -11,6 +13,8 @@ namespace Cindervault.Game.Tests.Battle.Cannons;
 /// <summary>
 /// The shipped Main scene booted headlessly, with battle cannons taken from the shipped templates
 /// onto bare carriers and aimed as the figures aim them, and stationary recording dragons as targets.
+/// Start-up sets the process-wide log threshold, so the classes using it run in the process-wide
+/// settings collection, never beside tests that read the log.
 /// </summary>
 internal sealed class CannonRig : IDisposable
 {
@@ -56,9 +60,16 @@ internal sealed class CannonRig : IDisposable
     public T Arm<T>(int level, Vector3 at, Vector3 target) where T : BaseCannon => Arm<T>(Cannon(level), at, target);
 
     /// <summary>A dragon of the level hovering at a point: its flight is stopped, it stays in play until killed.</summary>
-    public RecordingDragon Dragon(Vector3 position, int level = 30)
+    public RecordingDragon Dragon(Vector3 position, int level = 30, bool drawn = false)
     {
         var body = new SceneObject("Dragon" + level);
+        if (drawn)
+        {
+            SpriteRenderer picture = body.AddComponent<SpriteRenderer>();
+            picture.sprite = GameSprites.Get(ArtNames.DragonPortrait(level));
+            picture.sortingOrder = 10;
+        }
+
         CapsuleCollider capsule = body.AddComponent<CapsuleCollider>();
         capsule.direction = 0;
         capsule.radius = 0.55f;

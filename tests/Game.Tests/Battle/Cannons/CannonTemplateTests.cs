@@ -1,9 +1,11 @@
 using Cindervault.Engine.Particles;
 using Cindervault.Game.Content;
+using Cindervault.Game.Tests.Flow;
 
 namespace Cindervault.Game.Tests.Battle.Cannons;
 
 /// <summary>The 40 shipped battle cannon templates against the balance rows they are joined to.</summary>
+[Collection(nameof(ProcessWideSettings))]
 public sealed class CannonTemplateTests
 {
     [Fact]

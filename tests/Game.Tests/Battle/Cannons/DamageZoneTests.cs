@@ -1,10 +1,12 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
 using Cindervault.Game.Content;
+using Cindervault.Game.Tests.Flow;
 
 namespace Cindervault.Game.Tests.Battle.Cannons;
 
 /// <summary>Damage-over-time zones and plain blasts left where the particles of a zone cannon end.</summary>
+[Collection(nameof(ProcessWideSettings))]
 public sealed class DamageZoneTests
 {
     private const int ZONE_LEVEL = 16;

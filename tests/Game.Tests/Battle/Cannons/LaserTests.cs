@@ -1,10 +1,12 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Physics;
+using Cindervault.Game.Tests.Flow;
 
 namespace Cindervault.Game.Tests.Battle.Cannons;
 
 /// <summary>The shipped laser cannon: the beam task, hits per contact start, burn effects and the loop's end.</summary>
+[Collection(nameof(ProcessWideSettings))]
 public sealed class LaserTests
 {
     private const int LASER_LEVEL = 21;

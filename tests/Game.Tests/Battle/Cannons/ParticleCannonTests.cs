@@ -1,10 +1,12 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Particles;
+using Cindervault.Game.Tests.Flow;
 
 namespace Cindervault.Game.Tests.Battle.Cannons;
 
 /// <summary>Particle tracking, the hit-and-splash rule and the area hit, through the shipped particle cannons.</summary>
+[Collection(nameof(ProcessWideSettings))]
 public sealed class ParticleCannonTests
 {
     private const int BURST_LEVEL = 6;

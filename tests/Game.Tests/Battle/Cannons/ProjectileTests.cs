@@ -2,10 +2,12 @@ using System.Numerics;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Physics;
 using Cindervault.Game.Content;
+using Cindervault.Game.Tests.Flow;
 
 namespace Cindervault.Game.Tests.Battle.Cannons;
 
 /// <summary>Straight and homing projectiles from the shipped projectile cannons.</summary>
+[Collection(nameof(ProcessWideSettings))]
 public sealed class ProjectileTests
 {
     private const int STRAIGHT_LEVEL = 1;
