@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cindervault.Engine.Animation;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Rendering;
 using Cindervault.Game.Content;
 using Cindervault.Game.Tests.Skill;
 
@@ -106,5 +107,59 @@ public class FigureBattleTests
         rig.Run(3);
         Assert.Empty(moments.Times);
         Assert.Null(hero.TargetDragon);
+    }
+
+    [Fact]
+    public void The_carried_cannon_fires_at_the_attack_time_point_and_goes_back_to_its_pool_with_the_figure()
+    {
+        using var rig = new SkillRig();
+        BaseHeroCtrl soldier = rig.SendSoldier(1, false, 1f);
+        Assert.True(rig.Game.RunUntil(() => soldier.IsPlaying(), 2));
+        BaseCannon cannon = soldier.BaseCannon!;
+        Assert.Same(soldier._attackPoint, cannon.transform.parent);
+        int fired = cannon.fireCount;
+        var moments = new AttackMoments(soldier);
+        TestDragons.Hover(new Vector3(1f, 4f, 0f));
+
+        Assert.True(rig.Game.RunUntil(() => soldier.HeroAniStatue == HeroAniStatue.ATTACK, 3));
+        Assert.Equal(fired, cannon.fireCount); // the trigger alone does not shoot
+        Assert.True(rig.Game.RunUntil(() => moments.Times.Count == 1, 1));
+        Assert.Equal(fired + 1, cannon.fireCount);
+        Assert.Same(soldier.HeroBaseInfo, cannon.HeroInfo);
+
+        string key = soldier.CannonInfo!.GetResourceID();
+        int idle = ResourceManager.Instance.GetObjectCount(key);
+        rig.Recall(soldier);
+        Assert.Null(soldier.BaseCannon);
+        Assert.Equal(idle + 1, ResourceManager.Instance.GetObjectCount(key));
+        Assert.False(cannon.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_cannon_picture_faces_the_viewer_at_rest_and_while_aiming_either_way()
+    {
+        using var rig = new SkillRig();
+        BaseHeroCtrl hero = rig.StartHero();
+        AssertCannonFacesViewer(hero, "at rest");
+        BaseDragon dragon = TestDragons.Hover(new Vector3(3f, 3f, 0f));
+        Assert.True(rig.Game.RunUntil(() => hero.HeroAniStatue == HeroAniStatue.ATTACK, 3));
+        AssertCannonFacesViewer(hero, "aiming right");
+        dragon.transform.position = new Vector3(-3f, 3f, 0f);
+        Assert.True(rig.Game.RunUntil(() => hero.transform.forward.X < -0.5f, 4));
+        AssertCannonFacesViewer(hero, "aiming left");
+        dragon.dragonStatus = DragonStatus.DEATH;
+        Assert.True(rig.Game.RunUntil(() => hero.TargetDragon == null, 2));
+        AssertCannonFacesViewer(hero, "back at rest");
+    }
+
+    // A flat picture is drawn from its world x and y axes projected on the screen; edge-on it would vanish.
+    private static void AssertCannonFacesViewer(BaseHeroCtrl figure, string pose)
+    {
+        foreach (SpriteRenderer picture in figure.BaseCannon!.gameObject.GetComponentsInChildren<SpriteRenderer>())
+        {
+            Matrix4x4 m = picture.transform.localToWorldMatrix;
+            float area = MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21);
+            Assert.True(area > 0.1f, $"{picture.name} {pose}: projected area {area}");
+        }
     }
 }

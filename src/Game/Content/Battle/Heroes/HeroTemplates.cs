@@ -46,6 +46,7 @@ public static class HeroTemplates
     private const string STATE_ATTACK_DYNAMIC = "attackDynamic";
     private const string STATE_ATTACK_LOOP = "attackLoop";
     private const string STATE_ATTACK_END = "attackEnd";
+    private const string STATE_EQUIP = "equip";
 
     private static readonly Lazy<AnimatorController> FigureController = new(BuildFigureController);
 
@@ -134,6 +135,7 @@ public static class HeroTemplates
         detectorObject.transform.localRotation = Quaternion.Inverse(FACE_FRONT) * RAY_UP;
         DragonDetector detector = detectorObject.AddComponent<DragonDetector>();
         detector._speed = DETECT_SWEEP_SPEED;
+        detector._layerMask = ~(1 << CannonVisuals.WEAPON_LAYER); // shots in flight do not block the ray
         ctrl._dragonDetector = detector;
 
         var attackPoint = new SceneObject("AttackPoint", root.transform);
@@ -227,6 +229,7 @@ public static class HeroTemplates
         controller.AddParameter(BaseHeroCtrl.ANI_PARAM_F_ANGLENORMALIZE, AnimatorControllerParameterType.Float);
         controller.AddParameter(BaseHeroCtrl.ANI_PARAM_B_ATTACKLOOP, AnimatorControllerParameterType.Bool);
         controller.AddParameter(BaseHeroCtrl.ANI_PARAM_F_IDLETYPE, AnimatorControllerParameterType.Float);
+        controller.AddParameter(HeroCostume.ANI_PARAM_T_EQUIP, AnimatorControllerParameterType.Trigger);
         AnimatorControllerLayer layer = controller.baseLayer;
 
         AnimatorState idle = layer.AddState(STATE_IDLE, 1.6f, loop: true);
@@ -255,6 +258,13 @@ public static class HeroTemplates
             from.AddTransition(dynamic).AddCondition(AnimatorConditionMode.If, 0f, BaseHeroCtrl.ANI_PARAM_T_ATTACK)
                 .AddCondition(AnimatorConditionMode.Equals, (int)HeroAttackType.DYNAMIC, BaseHeroCtrl.ANI_PARAM_T_ATTACK_TYPE);
         }
+
+        // A new costume: a little hop and stretch, from idle only, so attacks and walks are never cut.
+        AnimatorState equip = layer.AddState(STATE_EQUIP, 0.4f);
+        equip.AddTrack(POSE, TrackProperty.Scale).Key(0f, Vector3.One).Key(0.12f, new Vector3(1.12f, 0.88f, 1f)).Key(0.26f, new Vector3(0.94f, 1.1f, 1f)).Key(0.4f, Vector3.One);
+        equip.AddTrack(POSE, TrackProperty.PositionOffset).Key(0.12f, Vector3.Zero).Key(0.26f, new Vector3(0f, 0.18f, 0f)).Key(0.4f, Vector3.Zero);
+        idle.AddTransition(equip).AddCondition(AnimatorConditionMode.If, 0f, HeroCostume.ANI_PARAM_T_EQUIP);
+        equip.AddTransition(idle).SetExitTime(1f);
 
         idle.AddTransition(move).AddCondition(AnimatorConditionMode.If, 0f, BaseHeroCtrl.ANI_PARAM_B_MOVE);
         move.AddTransition(idle).AddCondition(AnimatorConditionMode.IfNot, 0f, BaseHeroCtrl.ANI_PARAM_B_MOVE);
