@@ -124,6 +124,14 @@ public class BoardLayoutTests
         bar.SetProgress(0.999f);
         Assert.Equal("99%", bar._progressText.text);
 
+        // Far below the best level a cannon adds next to nothing, however deep the halving goes.
+        rig.Drag(rig.Token(2), rig.trash.transform);
+        rig.Drag(rig.Token(3), rig.trash.transform);
+        rig.Drag(rig.Token(1), rig.trash.transform);
+        rig.Place(33, 2);
+        rig.Place(1, 3);
+        Assert.Equal("50%", bar._progressText.text);
+
         int max = DataManager.Instance.GetCannonInfoList().Count;
         rig.Place(max, 4);
         Assert.Equal("100%", bar._progressText.text);

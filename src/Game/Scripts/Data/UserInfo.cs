@@ -193,14 +193,23 @@ public sealed partial class UserInfo
     /// </summary>
     public float GetNextCannonProgress(int lastLevel, int divideValue)
     {
-        if (lastLevel <= 0) return 0f;
-        int count = 0;
-        for (int i = 0; i < _cannonInfoList.Count; i++)
+        // The divisor doubles with every level down; it is kept in floating point, because as a 32-bit
+        // integer it overflows to zero below a best level in the thirties and a level-1 cannon then
+        // counted as infinitely much, filling the bar.
+        double progress = 0;
+        double divisor = divideValue;
+        for (int level = lastLevel; level > 0 && progress < 1; level--, divisor *= 2)
         {
-            if (_cannonInfoList[i].Level == lastLevel) count++;
+            int count = 0;
+            for (int i = 0; i < _cannonInfoList.Count; i++)
+            {
+                if (_cannonInfoList[i].Level == level) count++;
+            }
+
+            progress += count / divisor;
         }
 
-        return Math.Min(1f, (float)count / divideValue + GetNextCannonProgress(lastLevel - 1, 2 * divideValue));
+        return (float)Math.Min(1, progress);
     }
 
     /// <summary>Adds the dragon to the collection; true on its first kill.</summary>
