@@ -38,6 +38,8 @@ public sealed class HotCannonBuyButtonTests
         rig.Click(hot.BuyButton.Button);
         Assert.Equal(0, rig.User.Gold);
         Assert.Equal(1, rig.User.CannonBuyCountDic[1]);
+        Assert.Contains(nameof(AudioDataKey.UI_BUY_BUTTON_CLICK), MainSceneRig.PlayingOn(hot.BuyButton.gameObject));
+        Assert.False(MainSceneRig.IsPlaying(nameof(AudioDataKey.UI_WARNING)));
         Assert.False(hot.BuyButton.Interactable);
         Assert.Equal(rig.User.GetCannonPrice(hot.CannonInfo!), hot.BuyButton.Price);
     }
@@ -53,6 +55,7 @@ public sealed class HotCannonBuyButtonTests
         rig.Ui.HotBuyCannon(() => called++);
         rig.Step();
         Assert.Contains("Not Enough GOLD", rig.Notices());
+        Assert.True(MainSceneRig.IsPlaying(nameof(AudioDataKey.UI_WARNING)));
         Assert.Equal(0, called);
         Assert.Null(rig.User.CannonBuyCountDicOrNull);
 
@@ -83,8 +86,11 @@ public sealed class HotCannonBuyButtonTests
         Assert.Equal(rig.User.CannonSlotCount, bought);
 
         long gold = rig.User.Gold;
+        rig.Seconds(2);
         rig.Click(hot.BuyButton!.Button);
         Assert.Contains("No Blank Slot", rig.Notices());
+        Assert.True(MainSceneRig.IsPlaying(nameof(AudioDataKey.UI_WARNING)));
+        Assert.DoesNotContain(nameof(AudioDataKey.UI_BUY_BUTTON_CLICK), MainSceneRig.PlayingOn(hot.BuyButton.gameObject));
         Assert.Equal(gold, rig.User.Gold);
         Assert.Equal(bought, rig.User.CannonBuyCountDic[1]);
         Assert.True(hot.BuyButton.Interactable);

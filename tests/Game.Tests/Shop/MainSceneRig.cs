@@ -1,4 +1,5 @@
 using Cindervault.Engine.Ads;
+using Cindervault.Engine.Audio;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.UI;
 using Cindervault.Game.Content;
@@ -98,6 +99,23 @@ public sealed class MainSceneRig : IDisposable
         var messages = new List<string>();
         foreach (UIPopupInstant notice in EngineObject.FindObjectsByType<UIPopupInstant>()) messages.Add(notice.Message);
         return messages;
+    }
+
+    /// <summary>The clips playing now on the object's own audio sources.</summary>
+    public static List<string> PlayingOn(SceneObject owner)
+    {
+        var names = new List<string>();
+        foreach (AudioSource source in owner.GetComponents<AudioSource>())
+            if (source.isPlaying && source.clip != null) names.Add(source.clip.name);
+        return names;
+    }
+
+    /// <summary>Whether a clip of that name is playing anywhere in the scene.</summary>
+    public static bool IsPlaying(string clipName)
+    {
+        foreach (AudioSource source in EngineObject.FindObjectsByType<AudioSource>())
+            if (source.isPlaying && source.clip?.name == clipName) return true;
+        return false;
     }
 
     /// <summary>Makes <paramref name="level"/> the best cannon level the profile has reached.</summary>
