@@ -17,7 +17,10 @@ public sealed class MergeGameManager : Behaviour
     [EditorField] internal float _ingameScreenY;
     [EditorField] internal float _ingameScreenX;
     [EditorField] internal bool _isIgnoreBalance;
+    [EditorField] internal HuntArea? _huntArea;
+    [EditorField] internal GlobalSkillCtrl? _globalSkillCtrl;
     private AudioDataKey _curBgmAudioDataKey;
+    private Action? _onGlobalSkillEnd;
 
     /// <summary>The main scene's controller; null outside the main scene (it is never created on demand).</summary>
     public static MergeGameManager? Instance => EngineObject.IsAlive(_instance) ? _instance : null;
@@ -26,6 +29,12 @@ public sealed class MergeGameManager : Behaviour
 
     /// <summary>Balance is ignored only in a development build, and only when the scene asks for it.</summary>
     public bool IsIgnoreBalance => BuildManager.Instance.IsDevBuild() && _isIgnoreBalance;
+
+    /// <summary>The global skill controller (the name is spelt this way).</summary>
+    public GlobalSkillCtrl? GlobalSkilCtrl => _globalSkillCtrl;
+
+    /// <summary>True while the global skill has time left.</summary>
+    public bool IsPlayGlobalSkill => _globalSkillCtrl != null && _globalSkillCtrl.RemainDuration > 0f;
 
     /// <summary>The music playing now; 0 until the first switch.</summary>
     public AudioDataKey CurrentBgm => _curBgmAudioDataKey;
@@ -45,6 +54,13 @@ public sealed class MergeGameManager : Behaviour
         yield return DataManager.Instance.Initailize();
         yield return NetworkManager.Instance.Init();
         yield return new WaitForSeconds(1f);
+        if (_globalSkillCtrl != null && _huntArea != null)
+        {
+            _globalSkillCtrl.Initialize(_huntArea);
+            _onGlobalSkillEnd ??= OnGlobalSkillEnd;
+            _globalSkillCtrl.onSkillEnd += _onGlobalSkillEnd;
+        }
+
         yield return UIManager.Instance.Initailize();
         PlayBGM(AudioDataKey.BGM_01);
         HeroManager.Instance.HeroInit();
@@ -60,6 +76,11 @@ public sealed class MergeGameManager : Behaviour
         UIManager.Instance.StartUI();
         UIDropCannon.Instance.StartAutoDrop();
     }
+
+    public void StartGlobalSkill() => _globalSkillCtrl?.StartSkill();
+
+    /// <summary>The skill has ended: the panel and anyone else listening hear it through the event hub.</summary>
+    public void OnGlobalSkillEnd() => EventPool.Send(EventNames.ON_GLOBALSKILL_END, EventPool.NoArgs);
 
     public bool IsValidPoint(Vector3 pos) => MathF.Abs(pos.X) <= _ingameScreenX && pos.Y <= _ingameScreenY;
 
