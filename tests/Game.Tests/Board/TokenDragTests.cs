@@ -171,4 +171,28 @@ public class TokenDragTests : IDisposable
         Assert.Equal(1, ResourceManager.Instance.GetObjectCount(GameConstants.RESOURCEPOOL_PREFIX_UICANNON));
         Assert.Empty(_rig.user.CannonInfoList);
     }
+
+    [Fact]
+    public void Only_a_merge_into_a_level_never_owned_opens_the_first_merge_popup()
+    {
+        _rig.Place(3, 0);
+        _rig.Place(3, 1);
+        _rig.Place(3, 2);
+        _rig.Place(3, 3);
+        Assert.Equal(3, _rig.user.LastCannonLevel);
+
+        _rig.Drag(_rig.Token(0), _rig.Slot(1).transform);
+        UIBasePopupCtrl popup = Assert.IsAssignableFrom<UIBasePopupCtrl>(UIPopupManager.Instance.LastOpenPopup);
+        Assert.Equal(PopupType.FIRST_MERGE, popup.PopupType);
+        Assert.Equal(4, _rig.user.LastCannonLevel);
+        _rig.Seconds(1);
+        popup.OnClose();
+        _rig.Seconds(1);
+        Assert.Equal(PopupStatus.CLOSED, popup.popupStatus);
+
+        _rig.Drag(_rig.Token(2), _rig.Slot(3).transform);
+        _rig.Seconds(1);
+        Assert.Equal(4, _rig.Slot(3).CannonLevel);
+        Assert.Equal(0, UIPopupManager.Instance.GetOpenCount(PopupType.FIRST_MERGE));
+    }
 }
