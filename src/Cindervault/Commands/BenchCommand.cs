@@ -47,6 +47,10 @@ public static class BenchCommand
         Metric("logic_ms_p99", logic.p99Ms, "ms");
         Metric("alloc_bytes_per_frame", logic.allocatedBytesPerFrame, "bytes");
 
+        BattleBenchResult drag = BoardBench.RunDrag(frames);
+        Metric("board_drag_ms_median", drag.medianMs, "ms");
+        Metric("board_drag_alloc_bytes_per_frame", drag.allocatedBytesPerFrame, "bytes");
+
         if (DrawBench.TryRun(frames, out double drawMedian, out string why)) Metric("draw_ms_median", drawMedian, "ms");
         else
         {
@@ -57,6 +61,7 @@ public static class BenchCommand
         using (Process self = Process.GetCurrentProcess()) Metric("peak_rss_mb", self.PeakWorkingSet64 / (1024.0 * 1024.0), "MB");
 
         lines.Add("# " + logic.scenario);
+        lines.Add("# " + drag.scenario);
         try
         {
             File.WriteAllLines(reportPath, lines);
