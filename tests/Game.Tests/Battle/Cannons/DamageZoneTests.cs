@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Rendering;
 using Cindervault.Game.Content;
 using Cindervault.Game.Tests.Flow;
 
@@ -14,7 +15,7 @@ public sealed class DamageZoneTests
     private static DurationDamageCtrl PlaceZone(CannonRig rig, CannonInfo cannon, HeroBaseInfo hero, Vector3 at)
     {
         var template = (DurationDamageParticleCannon)cannon.PfCannon!.GetComponent<BaseCannon>()!;
-        SceneObject zoneObject = EngineObject.Instantiate(template._damageEffect!, at, Quaternion.Identity);
+        SceneObject zoneObject = WeaponEffects.Take(template._damageEffect!, at, Quaternion.Identity, null);
         DurationDamageCtrl zone = zoneObject.GetComponent<DurationDamageCtrl>()!;
         zone.SetDurationDamage(cannon, hero);
         return zone;
@@ -42,7 +43,33 @@ public sealed class DamageZoneTests
         Assert.Equal(39f, inside.Lost, 3);
         Assert.Empty(outside.Hits);
         Assert.False(zone.IsPlaying);
-        Assert.False(EngineObject.IsAlive(zone.gameObject));
+        Assert.False(zone.gameObject.activeSelf, "the stop animation's point gives the zone back");
+        Assert.Equal(1, ResourceManager.Instance.GetObjectCount(WeaponEffects.RESOURCEPOOL_PREFIX_EFFECT + zone.name));
+    }
+
+    [Fact]
+    public void A_zone_back_from_its_pool_is_drawn_and_ticks_again()
+    {
+        using var rig = new CannonRig();
+        CannonInfo cannon = CannonRig.MadeCannon(rig.Cannon(ZONE_LEVEL), row =>
+        {
+            row.dotInterval = 0.5f;
+            row.dotDuration = 1f;
+            row.dotDamage = 10;
+            row.dotDamageRadius = 1.2f;
+        });
+        RecordingDragon dragon = rig.Dragon(new Vector3(0f, 4f, 0f));
+        DurationDamageCtrl first = PlaceZone(rig, cannon, CannonRig.MadeHero(), new Vector3(0f, 4f, 0f));
+        rig.Run(1.6);
+        Assert.False(first.gameObject.activeSelf);
+
+        DurationDamageCtrl second = PlaceZone(rig, cannon, CannonRig.MadeHero(), new Vector3(0f, 4f, 0f));
+        rig.Run(0.6);
+
+        Assert.Same(first, second);
+        Assert.True(second.IsPlaying);
+        Assert.Equal(2, dragon.Hits.Count);
+        Assert.All(second.GetComponentsInChildren<SpriteRenderer>(includeInactive: true), r => Assert.Equal(1f, r.color.a));
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class ProjectileTests
 
         rig.Run(2.1);
         Assert.Single(dragon.Hits);
-        Assert.False(EngineObject.IsAlive(explosion));
+        Assert.False(explosion.activeSelf, "the explosion goes back to its pool after two seconds");
     }
 
     [Fact]

@@ -69,7 +69,7 @@ internal static class ParticleCannonTemplates
 
     /// <summary>
     /// A burning zone the size of the level's damage radius: its two frames flicker while it plays,
-    /// and on "stop" it fades; the point at the end of the fade removes it.
+    /// and on "stop" it fades; the point at the end of the fade gives it back to its pool.
     /// </summary>
     public static SceneObject Zone(int family, float radius)
     {
@@ -88,6 +88,9 @@ internal static class ParticleCannonTemplates
         AnimatorState play = controller.baseLayer.AddState("play", 0.3f, loop: true);
         play.AddTrack("Frame0", TrackProperty.ChildActive).Key(0f, true).Key(0.15f, false);
         play.AddTrack("Frame1", TrackProperty.ChildActive).Key(0f, false).Key(0.15f, true);
+        // A zone back from the pool was faded out by its last stop.
+        play.AddTrack("Frame0", TrackProperty.Alpha).Key(0f, 1f);
+        play.AddTrack("Frame1", TrackProperty.Alpha).Key(0f, 1f);
         play.AddTrack("", TrackProperty.Scale).Key(0f, new Vector3(0.95f, 0.95f, 1f)).Key(0.15f, new Vector3(1.05f, 1.05f, 1f)).Key(0.3f, new Vector3(0.95f, 0.95f, 1f));
         AnimatorState stop = controller.baseLayer.AddState("end", ZONE_STOP_SECONDS);
         stop.AddTrack("Frame0", TrackProperty.Alpha).Key(0f, 1f).Key(ZONE_STOP_SECONDS, 0f);

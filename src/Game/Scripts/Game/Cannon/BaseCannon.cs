@@ -69,7 +69,7 @@ public abstract class BaseCannon : Behaviour
         {
             BaseDragon? dragon = hits.DragonAt(i);
             if (dragon == null || ReferenceEquals(dragon, exceptDragon)) continue;
-            GameLog.Debug("SendAreaDamage  : " + dragon.name);
+            if (GameLog.IsEnabled(LogLevel.DEBUG)) GameLog.Debug("SendAreaDamage  : " + dragon.name);
             dragon.TakeDamage(_cannonInfo, damage, _cannonInfo.DamageEffectInfo);
         }
 

@@ -74,16 +74,20 @@ public class BaseProjectile : Behaviour
         BaseDragon? dragon = DragonHits.Of(other);
         if (dragon == null || _cannonInfo == null || _heroInfo == null) return;
 
-        // The projectile leaves the scene at once, which would cut a sound playing on it.
-        CannonSound.PlayAt(transform.position, _cannonInfo.SfxHitKey);
-        DamageInfo hit = _cannonInfo.DamageInfo(_heroInfo);
-        dragon.TakeDamage(_cannonInfo, hit, _cannonInfo.DamageEffectInfo, _heroInfo.damage);
+        // The projectile leaves the scene at once, which would cut a sound playing on it: the hit is
+        // heard from the explosion, which stays for its two seconds.
         if (_pfExplosion != null)
         {
-            SceneObject explosion = EngineObject.Instantiate(_pfExplosion, transform.position, transform.rotation, BattleParent());
-            EngineObject.Destroy(explosion, EXPLOSION_LIFE);
+            SceneObject explosion = WeaponEffects.TakeFor(_pfExplosion, transform.position, transform.rotation, BattleParent(), EXPLOSION_LIFE);
+            CannonSound.PlayOn(explosion, _cannonInfo.SfxHitKey);
+        }
+        else
+        {
+            CannonSound.PlayAt(transform.position, _cannonInfo.SfxHitKey);
         }
 
+        DamageInfo hit = _cannonInfo.DamageInfo(_heroInfo);
+        dragon.TakeDamage(_cannonInfo, hit, _cannonInfo.DamageEffectInfo, _heroInfo.damage);
         Disappear();
     }
 
@@ -91,7 +95,7 @@ public class BaseProjectile : Behaviour
     public virtual void Disappear()
     {
         _isFire = false;
-        GameLog.Debug("disappear" + name);
+        if (GameLog.IsEnabled(LogLevel.DEBUG)) GameLog.Debug("disappear" + name);
         ResourceManager.Instance.ReleaseResource(ResourceManager.GetProjectileResourceId(name), gameObject);
     }
 

@@ -28,6 +28,4 @@ internal static class CannonSound
         else GameLog.Warning("NOT FOUND KEY : " + key);
     }
 
-    /// <summary>2D one-shot, for particle weapons whose sounds are not tied to one object.</summary>
-    public static void PlayInterface(string key) => SoundManager.Instance.PlayUISoundInstance(key);
 }

@@ -7,7 +7,7 @@ namespace Cindervault.Game;
 /// A damage zone left by a <see cref="DurationDamageParticleCannon"/>: for the level's
 /// <c>dotDuration</c> it hurts every dragon within <c>dotDamageRadius</c> each time
 /// <c>dotInterval</c> has passed, then plays its stop animation and removes itself when that
-/// animation's time point is reached. Ticks are skipped while the game is not in play; the
+/// animation's time point is reached (it goes back to its pool). Ticks are skipped while the game is not in play; the
 /// duration runs on regardless.
 /// </summary>
 public sealed class DurationDamageCtrl : Behaviour
@@ -43,7 +43,7 @@ public sealed class DurationDamageCtrl : Behaviour
 
         _cannonInfo = cannonInfo;
         _heroBaseInfo = heroBaseInfo;
-        _tickHit = new DamageInfo(cannonInfo.DotDamage, false, 0f);
+        _tickHit ??= new DamageInfo(cannonInfo.DotDamage, false, 0f);
         _curInterval = 0f;
         _totalTime = 0f;
         _isPlaying = true;
@@ -80,11 +80,11 @@ public sealed class DurationDamageCtrl : Behaviour
 
         // Without the stop animation's time point nothing would ever remove the zone.
         GameLog.Warning("DurationDamageCtrl " + name + " has no stop animation point; removed at once");
-        EngineObject.Destroy(gameObject);
+        WeaponEffects.Release(gameObject);
     }
 
-    /// <summary>The stop animation reached its time point.</summary>
-    public void OnStop(AnimatorStateInfo stateInfo) => EngineObject.Destroy(gameObject);
+    /// <summary>The stop animation reached its time point: the zone goes back to its pool.</summary>
+    public void OnStop(AnimatorStateInfo stateInfo) => WeaponEffects.Release(gameObject);
 
     /// <summary>One tick: every dragon in the zone takes the level's tick damage plus the carrier's damage, never critical.</summary>
     public void SendDamage()
@@ -96,7 +96,7 @@ public sealed class DurationDamageCtrl : Behaviour
         {
             BaseDragon? dragon = _hits.DragonAt(i);
             if (dragon == null) continue;
-            GameLog.Debug("SendAreaDamage  : " + dragon.name);
+            if (GameLog.IsEnabled(LogLevel.DEBUG)) GameLog.Debug("SendAreaDamage  : " + dragon.name);
             _tickHit.damage = _cannonInfo.DotDamage;
             _tickHit.isCritical = false;
             dragon.TakeDamage(_cannonInfo, _tickHit, _cannonInfo.DamageEffectInfo, _heroBaseInfo.damage);

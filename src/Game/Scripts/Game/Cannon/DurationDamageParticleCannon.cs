@@ -17,15 +17,14 @@ public class DurationDamageParticleCannon : ParticleCannon
         Vector3 point = particleLifeTimeInfo.point;
         if (_damageEffect != null)
         {
-            SceneObject effect = EngineObject.Instantiate(_damageEffect, point, Quaternion.Identity, BaseProjectile.BattleParent());
-            DurationDamageCtrl? zone = effect.GetComponent<DurationDamageCtrl>();
-            if (zone != null && _cannonInfo != null && _heroInfo != null)
+            if (_damageEffect.GetComponent<DurationDamageCtrl>() != null && _cannonInfo != null && _heroInfo != null)
             {
-                zone.SetDurationDamage(_cannonInfo, _heroInfo);
+                SceneObject zone = WeaponEffects.Take(_damageEffect, point, Quaternion.Identity, BaseProjectile.BattleParent());
+                zone.GetComponent<DurationDamageCtrl>()!.SetDurationDamage(_cannonInfo, _heroInfo);
                 return;
             }
 
-            EngineObject.Destroy(effect, BLAST_LIFE);
+            WeaponEffects.TakeFor(_damageEffect, point, Quaternion.Identity, BaseProjectile.BattleParent(), BLAST_LIFE);
         }
 
         SendAreaDamage(point, null);

@@ -95,11 +95,11 @@ public class LaserCannon : BaseCannon
     {
         if (!_isFire || _cannonInfo == null || _heroInfo == null) return;
         BaseDragon dragon = collisionInfo.baseDragon;
-        GameLog.Debug("LaserCannon OnCollisionEnter " + dragon.name);
+        if (GameLog.IsEnabled(LogLevel.DEBUG)) GameLog.Debug("LaserCannon OnCollisionEnter " + dragon.name);
         DamageInfo hit = _cannonInfo.DamageInfo(_heroInfo);
         if (dragon.TakeDamage(_cannonInfo, hit, _cannonInfo.DamageEffectInfo, _heroInfo.damage)) return;
 
-        GameLog.Debug("LaserCannon OnCollisionEnter2  " + dragon.name);
+        if (GameLog.IsEnabled(LogLevel.DEBUG)) GameLog.Debug("LaserCannon OnCollisionEnter2  " + dragon.name);
         if (collisionInfo.contactPoint.Length == 0 || _effectDamageDic == null) return;
         Vector3 at = collisionInfo.contactPoint[0].point - new Vector3(0f, 0f, BURN_EFFECT_DEPTH);
         int id = dragon.GetInstanceID();
@@ -110,20 +110,17 @@ public class LaserCannon : BaseCannon
         }
 
         if (_pfEffectDamage == null) return;
-        burn = EngineObject.Instantiate(_pfEffectDamage, at, Quaternion.Identity);
-        burn.SetActive(true);
-        _effectDamageDic[id] = burn;
+        _effectDamageDic[id] = WeaponEffects.Take(_pfEffectDamage, at, Quaternion.Identity, null);
     }
 
     /// <summary>A dragon stopped touching the beam: its burn effect goes.</summary>
     public virtual void OnColExit(CollisionInfo collisionInfo)
     {
         BaseDragon dragon = collisionInfo.baseDragon;
-        GameLog.Debug("LaserCannon OnCollisionExit " + dragon.name);
+        if (GameLog.IsEnabled(LogLevel.DEBUG)) GameLog.Debug("LaserCannon OnCollisionExit " + dragon.name);
         if (_effectDamageDic == null) return;
         int id = dragon.GetInstanceID();
-        if (!_effectDamageDic.Remove(id, out SceneObject? burn)) return;
-        EngineObject.Destroy(burn);
+        if (_effectDamageDic.Remove(id, out SceneObject? burn)) WeaponEffects.Release(burn);
     }
 
     /// <summary>The stop animation reached its time point: the beam's picture goes and the carrier's loop ends.</summary>
@@ -137,7 +134,7 @@ public class LaserCannon : BaseCannon
     public void ClearEffectDamage()
     {
         if (_effectDamageDic == null) return;
-        foreach (SceneObject burn in _effectDamageDic.Values) EngineObject.Destroy(burn);
+        foreach (SceneObject burn in _effectDamageDic.Values) WeaponEffects.Release(burn);
         _effectDamageDic.Clear();
     }
 

@@ -90,11 +90,11 @@ public class ParticleCannon : BaseCannon
         removeRandomSeedList.Clear();
     }
 
-    /// <summary>A particle was born: one more shot, and the fire sound.</summary>
+    /// <summary>A particle was born: one more shot, and the fire sound (2D, on the cannon's own reusable sources).</summary>
     protected virtual void OnParticleStart()
     {
         fireCount++;
-        if (_cannonInfo != null) CannonSound.PlayInterface(_cannonInfo.SfxFireKey);
+        if (_cannonInfo != null) SoundManager.Instance.PlayUISound(gameObject, _cannonInfo.SfxFireKey);
     }
 
     /// <summary>A particle has ended at <see cref="ParticleLifeTimeInfo.point"/>; nothing happens in a plain particle cannon.</summary>
@@ -125,14 +125,13 @@ public class ParticleCannon : BaseCannon
             Vector3 point = events[0].intersection;
             if (hitEffect != null)
             {
-                SceneObject effect = EngineObject.Instantiate(hitEffect, point, Quaternion.Identity, BaseProjectile.BattleParent());
-                EngineObject.Destroy(effect, HIT_EFFECT_LIFE);
+                WeaponEffects.TakeFor(hitEffect, point, Quaternion.Identity, BaseProjectile.BattleParent(), HIT_EFFECT_LIFE);
             }
 
             SendAreaDamage(point, dragon);
         }
 
-        CannonSound.PlayInterface(_cannonInfo.SfxHitKey);
+        SoundManager.Instance.PlayUISound(gameObject, _cannonInfo.SfxHitKey);
         DamageInfo hit = _cannonInfo.DamageInfo(_heroInfo);
         dragon.TakeDamage(_cannonInfo, hit, _cannonInfo.DamageEffectInfo, _heroInfo.damage);
     }
