@@ -1,11 +1,13 @@
+using Cindervault.Engine.Ads;
 using Cindervault.Engine.Core;
 using Cindervault.Game.Content;
 
 namespace Cindervault.Game.Tests.Popups;
 
 /// <summary>
-/// The shipped game booted into a fresh runtime with its own persistent folder, the Main scene loaded
-/// and started up (profile, popup manager, screen), and this thread's game log captured. The build
+/// The shipped game booted into a fresh runtime with its own persistent folder and the advert stand-in
+/// at fixed timings (0.5 s load, 5 s advert, closed 2 s after its end), the Main scene loaded and
+/// started up (profile, popup manager, screen) after the tutorial, and this thread's game log captured. The build
 /// record is a development one so that warnings are written; tests that read the log (or open a
 /// window) join <see cref="COLLECTION"/> and run alone, because the log threshold the start-up sets
 /// is process-wide.
@@ -21,8 +23,9 @@ public sealed class PopupRig : IDisposable
     public readonly Runtime runtime;
     public readonly string folder;
     public readonly List<string> logLines = new();
+    public readonly AdSimulator simulator;
 
-    public PopupRig(bool tutorialDone = true)
+    public PopupRig(AdFillMode adFillMode = AdFillMode.FILL)
     {
         folder = Path.Combine(Path.GetTempPath(), "cv-popups-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -30,9 +33,14 @@ public sealed class PopupRig : IDisposable
         runtime.persistentDataPath = folder;
         EventPool.Clear();
         GameLog.lineWritten += Capture;
+        simulator = AdSimulator.Current;
+        simulator.settings.fillMode = adFillMode;
+        simulator.settings.loadSeconds = 0.5f;
+        simulator.settings.adSeconds = 5f;
+        simulator.settings.closeAfterEndSeconds = 2f;
         runtime.Resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData("test", isDevBuild: true));
         GameContent.Boot(runtime);
-        if (tutorialDone) Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);
+        Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);
         runtime.Scenes.LoadScene(MainSceneBuilder.SCENE_NAME);
         for (int i = 0; i < 600 && MergeGameManager.Instance?.GameStatus != MergeGameStatus.PLAY; i++) runtime.Step(DT);
         Assert.Equal(MergeGameStatus.PLAY, MergeGameManager.Instance?.GameStatus);

@@ -15,7 +15,7 @@ public sealed class PopupWindowTests
     [WindowFact]
     public void TheSettingsLevelUpAndInformationPopupsAreDrawnOverTheMainScreen()
     {
-        string[] names = { "settings", "level-up", "collection", "career", "first-merge", "first-dragon", "message" };
+        string[] names = { "settings", "level-up", "collection", "career", "first-merge", "first-dragon", "message", "diamond-box", "gift-offer" };
         foreach (string name in names) File.Delete(Shot(name));
         FontAsset? previousFont = LabelCore.defaultFont;
         LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
@@ -56,6 +56,12 @@ public sealed class PopupWindowTests
             rig.manager.OpenPopupInstant("Not Enough GOLD", true, null);
             rig.Until(message, PopupStatus.OPENED);
             Shoot(rig, message, "message");
+
+            var box = rig.Open<UIPopupDiamondBox>(PopupType.AD_DIAMOND_BOX);
+            box.BuyButton!.Button.Press();
+            rig.Seconds(8.5);
+            Shoot(rig, box, "diamond-box");
+            Shoot(rig, rig.Open<UIPopupAdReward>(PopupType.AD_REWARD), "gift-offer");
             RenderHost.Shutdown();
         }
         finally

@@ -39,6 +39,7 @@ public static class NoticePopupsBuilder
         Image pill = frame.panel.GetComponent<Image>()!;
         pill.sprite = PopupWidgets.Sprite(ArtNames.PANEL_INNER);
         pill.color = NOTICE_COLOR;
+        pill.raycastTarget = false; // a notice never takes a click meant for the popup or board beneath it
         Label message = PopupWidgets.Text("Message", frame.panel, Vector2.Zero, Vector2.Zero, string.Empty, 52f, PopupWidgets.GOLD);
         message.rectTransform.Stretch(36f, 24f, 36f, 24f);
         frame.popup._messageText = message;

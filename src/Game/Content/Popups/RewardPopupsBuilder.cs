@@ -8,7 +8,8 @@ namespace Cindervault.Game.Content;
 
 /// <summary>
 /// The reward family: the level-up popup and the tutorial's reward, both showing their rewards as
-/// reward lines (one line per reward type a popup can give, stacked without gaps when some are hidden).
+/// reward lines (one line per reward type a popup can give, stacked without gaps when some are
+/// hidden), and the daily diamond box and the gift box's buff offer, both paid by a rewarded advert.
 /// The level-up popup allows a second copy: a second level reached while the first popup is still
 /// up pays its own reward in its own popup instead of being refused.
 /// </summary>
@@ -24,6 +25,8 @@ public static class RewardPopupsBuilder
     {
         PopupFrameBuilder.RegisterTemplate(runtime, CreateLevelUp());
         PopupFrameBuilder.RegisterTemplate(runtime, CreateGuideReward());
+        PopupFrameBuilder.RegisterTemplate(runtime, CreateDiamondBox());
+        PopupFrameBuilder.RegisterTemplate(runtime, CreateAdReward());
     }
 
     public static UILevelupPopupCtrl CreateLevelUp()
@@ -63,6 +66,65 @@ public static class RewardPopupsBuilder
         Button claim = PopupWidgets.LocalizedButton("ClaimButton", content, new Vector2(400f, 130f), new Vector2(0f, -260f),
             ArtNames.BUTTON_GOLD, LocalizationTextKey.COMMON_BUTTON_CLAIM, "Claim");
         claim.onClick.Bind<UIPopupReward>(popup, p => p.OnClaim());
+        return popup;
+    }
+
+    /// <summary>
+    /// The daily diamond box: today's count, the closed box with the advert button, and in its place
+    /// after the advert the result with the pile of its tier.
+    /// </summary>
+    public static UIPopupDiamondBox CreateDiamondBox()
+    {
+        PopupFrame<UIPopupDiamondBox> frame = PopupFrameBuilder.CreateFrame<UIPopupDiamondBox>(nameof(UIPopupDiamondBox), PopupType.AD_DIAMOND_BOX,
+            new PopupFrameOptions { title = "Diamond Box", size = new Vector2(880f, 1160f) });
+        UIPopupDiamondBox popup = frame.popup;
+        Transform content = frame.content;
+
+        PopupWidgets.Text("CountCaption", content, new Vector2(420f, 60f), new Vector2(-120f, 400f), "Boxes today", 38f, PopupWidgets.MUTED,
+            TextAnchor.MIDDLE_RIGHT);
+        popup._countText = PopupWidgets.Text("CountText", content, new Vector2(200f, 70f), new Vector2(200f, 400f), "5/5", 50f, PopupWidgets.TEAL,
+            TextAnchor.MIDDLE_LEFT);
+        PopupWidgets.Inset("Stage", content, new Vector2(560f, 460f), new Vector2(0f, 90f));
+
+        RectTransform buyArea = UIFactory.CreateRect("BuyArea", content, Vector2.Zero);
+        buyArea.Stretch();
+        PopupWidgets.Picture("ClosedBox", buyArea, new Vector2(360f, 360f), new Vector2(0f, 90f), ArtNames.ICON_DIAMOND_BOX);
+        PopupWidgets.Text("BuyCaption", buyArea, new Vector2(760f, 60f), new Vector2(0f, -220f), "Watch an advert to open a box", 38f, PopupWidgets.CREAM);
+        UIBuyButton buy = BuyButtonBuilder.Create("BuyButton", buyArea, new Vector2(380f, 130f));
+        ((RectTransform)buy.transform).anchoredPosition = new Vector2(0f, -360f);
+        popup._buyButtonObject = buyArea.gameObject;
+
+        RectTransform resultArea = UIFactory.CreateRect("ResultArea", content, Vector2.Zero);
+        resultArea.Stretch();
+        var piles = new Image[ArtNames.DIAMOND_PILE_TIERS];
+        for (int i = 0; i < piles.Length; i++)
+            piles[i] = PopupWidgets.Picture("DiamondPile" + (i + 1), resultArea, new Vector2(400f, 400f), new Vector2(0f, 90f), ArtNames.DiamondPile(i + 1));
+        popup._diamondImages = piles;
+        PopupWidgets.Picture("ResultIcon", resultArea, new Vector2(90f, 90f), new Vector2(-110f, -240f), ArtNames.DIAMOND);
+        PopupWidgets.Text("ResultPlus", resultArea, new Vector2(60f, 100f), new Vector2(-40f, -240f), "+", 70f, PopupWidgets.TEAL);
+        popup._resultDiamondText = PopupWidgets.Text("ResultText", resultArea, new Vector2(220f, 110f), new Vector2(80f, -240f), string.Empty, 86f,
+            PopupWidgets.TEAL, TextAnchor.MIDDLE_LEFT);
+        popup._resultObject = resultArea.gameObject;
+        resultArea.gameObject.SetActive(false);
+        return popup;
+    }
+
+    /// <summary>The gift box's offer: the buff's icon and name over the advert button.</summary>
+    public static UIPopupAdReward CreateAdReward()
+    {
+        PopupFrame<UIPopupAdReward> frame = PopupFrameBuilder.CreateFrame<UIPopupAdReward>(nameof(UIPopupAdReward), PopupType.AD_REWARD,
+            new PopupFrameOptions { title = "Gift Box", size = new Vector2(860f, 1040f) });
+        UIPopupAdReward popup = frame.popup;
+        Transform content = frame.content;
+        PopupWidgets.Picture("GiftBox", content, new Vector2(200f, 200f), new Vector2(0f, 330f), ArtNames.GIFT_BOX);
+        PopupWidgets.Inset("BuffCard", content, new Vector2(720f, 300f), new Vector2(0f, 30f));
+        popup._buffImage = PopupWidgets.Picture("BuffImage", content, new Vector2(180f, 180f), new Vector2(-220f, 30f), null);
+        PopupWidgets.Text("BuffCaption", content, new Vector2(420f, 60f), new Vector2(90f, 90f), "30 seconds of", 36f, PopupWidgets.MUTED,
+            TextAnchor.MIDDLE_LEFT);
+        popup._buffNameText = PopupWidgets.Text("BuffNameText", content, new Vector2(420f, 100f), new Vector2(90f, 10f), string.Empty, 48f,
+            PopupWidgets.GOLD, TextAnchor.MIDDLE_LEFT);
+        UIBuyButton buy = BuyButtonBuilder.Create("BuyButton", content, new Vector2(380f, 130f));
+        ((RectTransform)buy.transform).anchoredPosition = new Vector2(0f, -300f);
         return popup;
     }
 

@@ -1,0 +1,129 @@
+using Cindervault.Engine.Ads;
+
+namespace Cindervault.Game.Tests.Popups;
+
+public class AdvertRewardPopupTests
+{
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(4, 0)]
+    [InlineData(5, 1)]
+    [InlineData(9, 1)]
+    [InlineData(10, 2)]
+    [InlineData(14, 2)]
+    [InlineData(15, 3)]
+    [InlineData(19, 3)]
+    public void TheDiamondResultShowsThePileOfItsTier(int result, int pile)
+    {
+        using var rig = new PopupRig();
+        var box = rig.Open<UIPopupDiamondBox>(PopupType.AD_DIAMOND_BOX);
+        box.ShowDiamondImage(result);
+        for (int i = 0; i < box._diamondImages.Length; i++) Assert.Equal(i == pile, box._diamondImages[i].gameObject.activeSelf);
+    }
+
+    // Press the advert button and wait until the advert has closed.
+    private static void WatchAdvert(PopupRig rig, UIBuyButton button)
+    {
+        button.Button.Press();
+        rig.Seconds(1);
+        Assert.True(rig.simulator.isShowing);
+        rig.Seconds(7);
+        Assert.False(rig.simulator.isShowing);
+        rig.Seconds(0.3);
+    }
+
+    [Fact]
+    public void AWatchedAdvertOpensTheBoxPaysItsDiamondsAndCountsItForToday()
+    {
+        using var rig = new PopupRig();
+        var box = rig.Open<UIPopupDiamondBox>(PopupType.AD_DIAMOND_BOX);
+        Assert.Equal("5/5", box._countText!.text);
+        Assert.True(box._buyButtonObject!.activeSelf);
+        Assert.False(box._resultObject!.activeSelf);
+        int diamonds = rig.user.Diamond;
+
+        // the back key while the advert is up belongs to the advert, not to the popup beneath it
+        box.BuyButton!.Button.Press();
+        rig.Seconds(2);
+        rig.PressBack();
+        rig.Seconds(6.3);
+        Assert.Equal(PopupStatus.OPENED, box.popupStatus);
+
+        Assert.False(box._buyButtonObject.activeSelf);
+        Assert.True(box._resultObject.activeSelf);
+        int result = int.Parse(box._resultDiamondText!.text);
+        Assert.InRange(result, 1, 19);
+        Assert.Equal(diamonds + result, rig.user.Diamond);
+        Assert.Equal("4/5", box._countText.text);
+        Assert.Equal(4, DataManager.Instance.GetDiamondBoxCount());
+    }
+
+    [Fact]
+    public void AfterTheFifthBoxTheButtonIsOffUntilTheNextDay()
+    {
+        using var rig = new PopupRig();
+        var now = new DateTime(2026, 3, 14, 23, 0, 0);
+        DataManager.Instance.localNow = () => now;
+        for (int i = 0; i < 4; i++) DataManager.Instance.UseDiamondBox();
+
+        var box = rig.Open<UIPopupDiamondBox>(PopupType.AD_DIAMOND_BOX);
+        Assert.Equal("1/5", box._countText!.text);
+        WatchAdvert(rig, box.BuyButton!);
+        Assert.Equal("0/5", box._countText.text);
+        box.OnClose();
+        rig.Until(box, PopupStatus.CLOSED);
+
+        Assert.Same(box, rig.Open<UIPopupDiamondBox>(PopupType.AD_DIAMOND_BOX));
+        Assert.Equal("0/5", box._countText.text);
+        Assert.False(box.BuyButton!.Interactable);
+        Assert.True(box._buyButtonObject!.activeSelf);
+        box.OnClose();
+        rig.Until(box, PopupStatus.CLOSED);
+
+        now = now.AddHours(2);
+        rig.Open<UIPopupDiamondBox>(PopupType.AD_DIAMOND_BOX);
+        Assert.Equal("5/5", box._countText.text);
+        Assert.True(box.BuyButton.Interactable);
+    }
+
+    [Fact]
+    public void WithoutAnAdvertTheBoxSaysSoAndStaysAsItWas()
+    {
+        using var rig = new PopupRig(AdFillMode.NO_FILL);
+        var box = rig.Open<UIPopupDiamondBox>(PopupType.AD_DIAMOND_BOX);
+        int diamonds = rig.user.Diamond;
+        box.BuyButton!.Button.Press();
+        rig.Seconds(1);
+        var notice = Assert.IsType<UIPopupInstant>(rig.manager.LastOpenPopup);
+        Assert.Equal("No AD Inventory", notice.Message);
+        rig.Seconds(3);
+        Assert.Equal(PopupStatus.OPENED, box.popupStatus);
+        Assert.True(box._buyButtonObject!.activeSelf);
+        Assert.Equal("5/5", box._countText!.text);
+        Assert.Equal(diamonds, rig.user.Diamond);
+        Assert.True(box.BuyButton.Interactable);
+    }
+
+    [Fact]
+    public void TheGiftBoxOffersARandomBuffThatAWatchedAdvertGrants()
+    {
+        using var rig = new PopupRig();
+        UIRewardBox gift = UIManager.Instance.RewardBox!;
+        MergeGameManager.Instance!.PlayStart();
+        rig.Seconds(181);
+        Assert.True(gift.IsShown);
+
+        gift.OnRewardBoxClick();
+        var offer = Assert.IsType<UIPopupAdReward>(rig.manager.LastOpenPopup);
+        rig.Until(offer, PopupStatus.OPENED);
+        GlobalBuffManager buffs = GlobalBuffManager.Instance;
+        Assert.Equal(buffs.GetBuffName(offer.BuffType), offer._buffNameText!.text);
+        Assert.Same(buffs.GetIcon(offer.BuffType), offer._buffImage!.sprite);
+        Assert.Equal(0f, buffs.GetBuffRemainTime(offer.BuffType));
+
+        WatchAdvert(rig, offer.BuyButton!);
+        Assert.True(buffs.GetBuffRemainTime(offer.BuffType) > 25f);
+        Assert.NotEqual(PopupStatus.OPENED, offer.popupStatus);
+        rig.Until(offer, PopupStatus.CLOSED);
+    }
+}
