@@ -16,6 +16,7 @@ public static class GameContent
     public static void Boot(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        DevConsoleLog.Install(runtime);
         ResourceRegistry resources = runtime.Resources;
         if (!resources.Contains(BuildManager.BUILDINFO_DATA_PATH))
             resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData(VERSION, isDevBuild: false));

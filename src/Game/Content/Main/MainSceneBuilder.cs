@@ -36,6 +36,7 @@ public static class MainSceneBuilder
         game._ingameScreenX = HALF_WIDTH;
         game._ingameScreenY = HALF_HEIGHT;
         game._isIgnoreBalance = ignoreBalance;
+        new SceneObject(nameof(DevConsoleCmd), managers.transform).AddComponent<DevConsoleCmd>();
 
         MainScreen screen = MainScreenBuilder.Build(camera);
         BoardBuilder.Build(screen.screen, screen.manager);
