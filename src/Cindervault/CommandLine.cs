@@ -24,6 +24,7 @@ internal static class CommandLine
     public static readonly Option<bool> Gallery = new("--gallery") { Description = "Show the UI gallery (every widget, three scripts) instead of the game" };
     public static readonly Option<bool> Bot = new("--bot") { Description = "Let a simple player play: start, the tutorial, then buying, opening, merging and summoning" };
     public static readonly Option<string> Ads = new("--ads") { Description = "Advert stand-in fill: fill, nofill, loadfail, showfail or slow", DefaultValueFactory = _ => "fill" };
+    public static readonly Option<bool> DevConsoleOpen = new("--console") { Description = "Open the developer console at start (F1 or the backquote key toggles it)" };
     public static readonly Option<bool> IgnoreBalance = new("--ignore-balance") { Description = "Development builds only: start rich, with every cannon for gold and every hunt area reached" };
 
     /// <summary>The advert stand-in's fill modes by their command-line names.</summary>
@@ -40,7 +41,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Cindervault: merge cannons, hunt dragons.")
         {
-            DataDir, Headless, Seconds, Seed, Screenshot, At, Gallery, Bot, Ads, IgnoreBalance,
+            DataDir, Headless, Seconds, Seed, Screenshot, At, Gallery, Bot, Ads, IgnoreBalance, DevConsoleOpen,
         };
         root.Subcommands.Add(Commands.SaveDumpCommand.Create());
         root.Subcommands.Add(Commands.SimulateCommand.Create());
@@ -61,6 +62,7 @@ internal static class CommandLine
         Bot = result.GetValue(Bot),
         AdsMode = result.GetValue(Ads) ?? "fill",
         IgnoreBalance = result.GetValue(IgnoreBalance),
+        OpenConsole = result.GetValue(DevConsoleOpen),
     };
 
     /// <summary>Checks the combinations the parser cannot; null when the options make sense.</summary>

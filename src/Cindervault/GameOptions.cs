@@ -13,4 +13,5 @@ public sealed record GameOptions
     public string AdsMode { get; init; } = "fill";
     public bool IgnoreBalance { get; init; }
     public string? StartScene { get; init; }
+    public bool OpenConsole { get; init; }
 }

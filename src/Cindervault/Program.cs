@@ -1,5 +1,6 @@
 using Cindervault;
 using Cindervault.Engine.Ads;
+using Cindervault.Engine.Console;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Text;
 using Cindervault.Engine.UI.Gallery;
@@ -51,6 +52,7 @@ static int RunGame(GameOptions options)
     runtime.Scenes.RegisterBuilder(CommandLine.GALLERY_SCENE, UiGallery.Build);
     runtime.Scenes.LoadScene(options.StartScene ?? TitleSceneBuilder.SCENE_NAME);
     if (options.Bot) PlayerBot.Create();
+    if (options.OpenConsole) DevConsole.current.Open();
 
     return options.Headless ? HeadlessHost.Run(runtime, options) : WindowHost.Run(runtime, options);
 }
