@@ -181,11 +181,15 @@ public class DamagedTextTableFuzzTests
     {
         bool done = false;
         manager.LoadLocalizationItem(lang, () => done = true);
-        for (int i = 0; i < 300 && !done; i++)
+        // The file is read off the main thread, so a busy machine decides how long that takes: wait for the
+        // load task to end (table in force or failure logged), bounded by wall-clock time rather than frames.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (manager.IsLoading && clock.Elapsed < TimeSpan.FromSeconds(10))
         {
             runtime.Step(0.1);
-            if (i % 10 == 9) Thread.Sleep(1); // the file is read off the main thread
+            Thread.Yield();
         }
+        Assert.False(manager.IsLoading, "the table load did not end");
         return done;
     }
 }

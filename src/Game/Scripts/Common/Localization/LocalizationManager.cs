@@ -65,6 +65,9 @@ public sealed class LocalizationManager : Behaviour
 
     public bool IsInitailized() => _localizationItemDic != null;
 
+    /// <summary>True while a load task runs: until its table is in force or its failure has been logged.</summary>
+    public bool IsLoading => _loadTask.isRunning;
+
     /// <summary>
     /// The text of the key; the empty string before any table is loaded. A key the table lacks is logged and
     /// shows its own name, so the gap is visible on screen instead of an empty label.

@@ -18,8 +18,16 @@ public static class GameLog
     private static StreamWriter? _file;
     private static string? _filePath;
 
-    /// <summary>Lowest level written; the build set-up chooses DEBUG or ERROR.</summary>
-    public static LogLevel threshold { get; set; } = LogLevel.DEBUG;
+    // Per thread, like the runtime and the event hub: the game sets it on its one thread at start-up, and
+    // parallel tests booting release and development builds do not change each other's logging.
+    [ThreadStatic] private static LogLevel? _threshold;
+
+    /// <summary>Lowest level written on this thread (DEBUG until set); the build set-up chooses DEBUG or ERROR.</summary>
+    public static LogLevel threshold
+    {
+        get => _threshold ?? LogLevel.DEBUG;
+        set => _threshold = value;
+    }
 
     /// <summary>Whether lines also go to standard output (headless tools turn this off).</summary>
     public static bool writeToConsole { get; set; } = true;
