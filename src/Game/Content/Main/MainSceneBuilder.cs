@@ -46,7 +46,9 @@ public static class MainSceneBuilder
         BuffPanelBuilder.Build(screen.hud);
         HeroManager heroes = HeroLineBuilder.Build();
         HeroPopupsBuilder.BuildCostumePreview(heroes, screen.popups);
-        BattlefieldBuilder.Build(screen);
+        Battlefield battlefield = BattlefieldBuilder.Build(screen);
+        game._huntArea = battlefield.huntArea;
+        (game._globalSkillCtrl, screen.manager._uIGlobalSkillCtrl) = SkillPanelBuilder.Build(managers.transform, screen.screen);
     }
 
     private static Camera BuildCamera()
