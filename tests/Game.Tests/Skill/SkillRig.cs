@@ -8,13 +8,16 @@ namespace Cindervault.Game.Tests.Skill;
 /// <summary>The shipped Main scene booted headlessly and run until its start-up sequence reaches play.</summary>
 internal sealed class SkillRig : IDisposable
 {
-    public SkillRig(bool tutorialDone = true)
+    /// <param name="beforeLoad">Runs after the boot and before the scene loads (preferences, master-data rows).</param>
+    /// <param name="untilPlay">False leaves the start-up sequence at its beginning, before play.</param>
+    public SkillRig(Action? beforeLoad = null, bool untilPlay = true)
     {
         Game = new GameRig(BalanceFiles.StreamingAssets);
         Game.Boot();
-        if (tutorialDone) Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);
+        Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);
+        beforeLoad?.Invoke();
         Game.Load(MainSceneBuilder.SCENE_NAME);
-        Assert.True(Game.RunUntil(() => MergeGameManager.Instance?.GameStatus == MergeGameStatus.PLAY, 10), "the main scene reaches play");
+        if (untilPlay) Assert.True(Game.RunUntil(() => MergeGameManager.Instance?.GameStatus == MergeGameStatus.PLAY, 10), "the main scene reaches play");
     }
 
     public GameRig Game { get; }
@@ -22,6 +25,33 @@ internal sealed class SkillRig : IDisposable
     public GlobalBuffManager Buffs => GlobalBuffManager.Instance;
 
     public void Run(double seconds) => Game.Run(seconds);
+
+    public GlobalSkillCtrl Skill => MergeGameManager.Instance!.GlobalSkilCtrl!;
+
+    public UIGlobalSkillCtrl Panel => UIManager.Instance._uIGlobalSkillCtrl!;
+
+    /// <summary>The shipped skill row of this runtime's master data; a test may change it before the scene loads.</summary>
+    public static GlobalSkillLevelInfo SkillRow
+        => Runtime.Current.Resources.Load<MasterData>(ContentPaths.MASTER_DATA)!.DbDataInfo.GlobalSkillInfoList[0];
+
+    /// <summary>
+    /// The hunt area of the scene hunting only level-1 dragons of <paramref name="hp"/> hit points, up to
+    /// <paramref name="count"/> of them, until they are all in flight.
+    /// </summary>
+    public IReadOnlyList<BaseDragon> Hunt(int hp, int count)
+    {
+        DataManager data = DataManager.Instance;
+        data.GetDragonInfoList()[0].DragonLevelInfo!.hp = hp;
+        HuntAreaInfo area = data.GetHuntAreaInfo(0);
+        HuntAreaLevelInfo row = area.HuntAreaLevelInfo!;
+        row.dragonStartLevel = row.dragonEndLevel = 1;
+        row.maxDragonCount = count;
+        row.dragonCreatInterval = 0.1f;
+        HuntArea hunt = EngineObject.FindFirstObjectByType<HuntArea>()!;
+        hunt.StartTask(hunt.SetInfo(area));
+        Assert.True(Game.RunUntil(() => hunt.LiveDragonList.Count == count, 10), "the dragons take off");
+        return hunt.LiveDragonList;
+    }
 
     public void Dispose() => Game.Dispose();
 }
