@@ -16,6 +16,7 @@ public sealed class PopupWindowTests
     public void TheSettingsLevelUpAndInformationPopupsAreDrawnOverTheMainScreen()
     {
         string[] names = { "settings", "level-up", "collection", "career", "first-merge", "first-dragon", "message", "diamond-box", "gift-offer" };
+        File.Delete(Shot("gift-box"));
         foreach (string name in names) File.Delete(Shot(name));
         FontAsset? previousFont = LabelCore.defaultFont;
         LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
@@ -62,6 +63,12 @@ public sealed class PopupWindowTests
             rig.Seconds(8.5);
             Shoot(rig, box, "diamond-box");
             Shoot(rig, rig.Open<UIPopupAdReward>(PopupType.AD_REWARD), "gift-offer");
+
+            // the main screen with the gift box shown above the hero
+            UIRewardBox gift = UIManager.Instance.RewardBox!;
+            gift.Show(true);
+            rig.Seconds(1);
+            Assert.True(RenderHost.SaveScreenshot(Shot("gift-box")));
             RenderHost.Shutdown();
         }
         finally
