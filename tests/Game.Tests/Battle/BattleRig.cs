@@ -21,6 +21,8 @@ internal sealed class BattleRig : IDisposable
         if (!_game.RunUntil(() => MergeGameManager.Instance?.GameStatus == MergeGameStatus.PLAY, 10))
             throw new InvalidOperationException("the main scene did not reach play");
         HuntArea = EngineObject.FindFirstObjectByType<HuntArea>() ?? throw new InvalidOperationException("the main scene has no hunt area");
+        // The figures would shoot at the dragons under test; the battlefield alone is tested here.
+        HeroManager.Instance.gameObject.SetActive(false);
     }
 
     public HuntArea HuntArea { get; }
@@ -71,15 +73,28 @@ internal sealed class BattleRig : IDisposable
         };
     }
 
-    /// <summary>A dragon taken from the pool under the hunt area and started, as the spawn task does, with the hunt area's death handling.</summary>
-    public BaseDragon Spawn(DragonInfo info)
+    /// <summary>Puts a dragon of its own numbers in the level's place of the master data, for the spawns of this runtime.</summary>
+    public static DragonInfo UseDragon(int level, int hp, long gold = 6, float oneCycleTime = 9f)
     {
-        SceneObject template = info.PfDragon!;
-        template.SetActive(false);
-        BaseDragon dragon = ResourceManager.Instance.GetResource<BaseDragon>(HuntArea.GetResourceId(info.Level), template, HuntArea.transform)!;
-        dragon.SetInfo(info, HuntArea.OnDragonDeath);
-        return dragon;
+        DragonInfo info = Dragon(level, hp, gold, oneCycleTime);
+        DataManager.Instance.GetDragonInfoList()[level - 1] = info;
+        return info;
     }
+
+    /// <summary>
+    /// One dragon of the level with its own numbers, spawned and flying through the hunt area's own schedule
+    /// (an area of at most one dragon of that level, checked every <paramref name="interval"/> seconds).
+    /// </summary>
+    public BaseDragon FlyOne(int level, int hp, long gold = 6, float oneCycleTime = 9f, float interval = 0.5f)
+    {
+        UseDragon(level, hp, gold, oneCycleTime);
+        Enter(Area(maxDragonCount: 1, interval: interval, startLevel: level, endLevel: level));
+        if (!RunUntil(() => HuntArea.LiveDragonList.Count == 1, 2)) throw new InvalidOperationException("no dragon came");
+        return HuntArea.LiveDragonList[0];
+    }
+
+    /// <summary>An area where nothing spawns, so only the test's own dragons fly.</summary>
+    public void EnterEmptyArea() => Enter(Area(maxDragonCount: 0, interval: 1f));
 
     public void Dispose() => _game.Dispose();
 }
