@@ -1,4 +1,6 @@
+using System.Numerics;
 using Cindervault.Engine.Particles;
+using Cindervault.Engine.Rendering;
 using Cindervault.Game.Content;
 using Cindervault.Game.Tests.Flow;
 
@@ -52,5 +54,23 @@ public sealed class CannonTemplateTests
                     break;
             }
         }
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 45f, false)]
+    [InlineData(-1f, 0.2f, 168.69f, true)]
+    [InlineData(0f, 0f, WeaponFacing.SHOULDERED_ANGLE, false)]
+    public void The_weapon_picture_lies_along_the_barrel_as_the_screen_shows_it(float aimX, float aimY, float degrees, bool mirrored)
+    {
+        using var rig = new CannonRig();
+        Vector3 target = aimX == 0f && aimY == 0f ? new Vector3(0f, 0f, -5f) : new Vector3(aimX, aimY, 0f);
+        BaseCannon cannon = rig.Arm<BaseCannon>(1, Vector3.Zero, target);
+        rig.Step(1);
+
+        SpriteRenderer picture = cannon.GetComponentInChildren<WeaponFacing>()!.GetComponentInChildren<SpriteRenderer>()!;
+        Vector3 along = picture.transform.right;
+        Assert.Equal(degrees, MathF.Atan2(along.Y, along.X) * 180f / MathF.PI, 1);
+        Assert.Equal(0f, along.Z, 3);
+        Assert.Equal(mirrored, picture.flipY);
     }
 }

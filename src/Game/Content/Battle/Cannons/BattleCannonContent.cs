@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Rendering;
 using Cindervault.Game.Art;
 
 namespace Cindervault.Game.Content;
@@ -38,8 +39,8 @@ public static class BattleCannonContent
     private const float ZONE_RADIUS = 1.2f;
     private const float SPLASH_ZONE_RADIUS = 1.5f;
 
-    private const float WEAPON_SCALE = 0.6f;
-    private const float WEAPON_FORWARD = 0.25f;
+    private const float WEAPON_SCALE = 0.5f;
+    private const float WEAPON_FORWARD = 0.2f;
 
     /// <summary>The weapon kind of a cannon level.</summary>
     public static CannonWeaponKind KindOf(int level) => FAMILY_KINDS[ArtNames.CannonFamily(level) - 1];
@@ -59,8 +60,15 @@ public static class BattleCannonContent
         int family = ArtNames.CannonFamily(level);
         int model = ArtNames.CannonModel(level);
         SceneObject root = SceneObject.CreateTemplate("Cannon" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
-        CannonVisuals.Picture(root.transform, "Weapon", ArtNames.CannonWeapon(level), WEAPON_FORWARD, CannonVisuals.ALONG_FORWARD_Y_DEPTH,
+        SpriteRenderer weapon = CannonVisuals.Picture(root.transform, "Weapon", ArtNames.CannonWeapon(level), 0f, Quaternion.Identity,
             new Vector3(WEAPON_SCALE, WEAPON_SCALE, 1f), CannonVisuals.SORT_WEAPON, Color.white);
+        // The picture is centred on the barrel a little ahead of the carrier's hands.
+        var holder = new SceneObject("WeaponFacing", root.transform);
+        weapon.transform.SetParent(holder.transform, false);
+        weapon.transform.localPosition = new Vector3(WEAPON_FORWARD, 0f, 0f);
+        WeaponFacing facing = holder.AddComponent<WeaponFacing>();
+        facing._weapon = root.transform;
+        facing._picture = weapon;
         CannonWeaponKind kind = KindOf(level);
         switch (kind)
         {
