@@ -49,6 +49,8 @@ public static class MainSceneBuilder
         Battlefield battlefield = BattlefieldBuilder.Build(screen);
         game._huntArea = battlefield.huntArea;
         (game._globalSkillCtrl, screen.manager._uIGlobalSkillCtrl) = SkillPanelBuilder.Build(managers.transform, screen.screen);
+        // Last, so the tutorial's layer is the canvas's top child and its panels draw over everything.
+        GuideBuilder.Build(screen);
     }
 
     private static Camera BuildCamera()

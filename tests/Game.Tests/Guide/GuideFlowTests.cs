@@ -1,0 +1,159 @@
+using System.Numerics;
+using Cindervault.Engine.Core;
+using Cindervault.Engine.UI;
+using Cindervault.Game.Tests.Board;
+
+namespace Cindervault.Game.Tests.Guide;
+
+/// <summary>The tutorial played through the shipped Main scene with a fresh profile, by pointer events only.</summary>
+[Collection(BoardRig.COLLECTION)]
+public sealed class GuideFlowTests
+{
+    private static readonly Vector3 ANYWHERE = new(0f, 2f, 0f);
+
+    private static UIGuideCtrl Panel(GuideType type) => GuideManager.Instance._uIGuideCtrlList.First(p => p.GuideType == type);
+
+    private static GuideType[] Shown() =>
+        GuideManager.Instance._uIGuideCtrlList.Where(p => p.gameObject.activeSelf).Select(p => p.GuideType).ToArray();
+
+    private static void Until(BoardRig rig, Func<bool> condition, string what, double seconds = 10)
+    {
+        for (int i = 0; i < seconds / BoardRig.DT && !condition(); i++) rig.Frames(1);
+        Assert.True(condition(), "waited " + seconds + " s for " + what);
+    }
+
+    private static int LiveDragons() => EngineObject.FindObjectsByType<BaseDragon>().Count;
+
+    private static void TapButton(BoardRig rig, Button button) => rig.Tap(button.transform.position);
+
+    private static T OpenPopup<T>(BoardRig rig) where T : UIBasePopupCtrl
+    {
+        Until(rig, () => UIPopupManager.Instance.LastOpenPopup is T { popupStatus: PopupStatus.OPENED }, typeof(T).Name + " to open");
+        return (T)UIPopupManager.Instance.LastOpenPopup!;
+    }
+
+    [Fact]
+    public void AFreshProfilePlaysEveryStepAndSavingStartsOnlyWithTheFlag()
+    {
+        using var rig = new BoardRig(tutorialDone: false);
+        string save = DataManager.SaveFilePath;
+        Assert.Equal(new[] { GuideType.INTRO }, Shown());
+        Assert.Equal("click", Panel(GuideType.INTRO).GetAni());
+        rig.Seconds(8);
+        Assert.Equal(0, LiveDragons());
+        Assert.False(UIDropCannon.Instance.IsAutoDropEnable);
+        Assert.False(Preferences.HasKey(GameConstants.GUIDE_DATA_KEY));
+        long gold = rig.user.Gold;
+
+        rig.Tap(ANYWHERE);
+        Assert.Equal(new[] { GuideType.HOTBUY_CANNON }, Shown());
+        // The dim's hole sits on the pointer, which points at the hot-buy button.
+        UIGuideCtrl hotBuy = Panel(GuideType.HOTBUY_CANNON);
+        Vector3 pointer = hotBuy._animator!.transform.position;
+        Assert.Equal(new Vector4(pointer, 0f), hotBuy._uiDimMask!.material.GetVector(Engine.Rendering.Shader.POS_XY_PROPERTY));
+        Assert.True(((RectTransform)EngineObject.FindFirstObjectByType<UIHotCannonBuyButton>()!.transform).ContainsWorldPoint(pointer));
+
+        rig.Tap(ANYWHERE); // the hot-buy purchase, through the button's own path
+        Until(rig, () => Shown().SequenceEqual([GuideType.OPEN_CANNONSHOP]), "the shop panel");
+        Assert.True(rig.user.Gold < gold);
+
+        rig.Tap(ANYWHERE);
+        Assert.Equal(PopupType.SHOP_CANNON, UIPopupManager.Instance.LastOpenPopup?.popupType);
+        Assert.Empty(Shown());
+        rig.Seconds(0.3);
+        Assert.Empty(Shown());
+        rig.Seconds(0.3);
+        Assert.Equal(new[] { GuideType.BUY_CANNON }, Shown());
+
+        rig.Tap(ANYWHERE); // the second purchase, again through the hot-buy button
+        Until(rig, () => Shown().SequenceEqual([GuideType.OPEN_CANNONS]), "the open-boxes panel");
+        Until(rig, () => UIPopupManager.Instance.GetOpenCount(PopupType.SHOP_CANNON) == 0, "the shop to close");
+
+        DataManager.Instance.SaveFile();
+        Assert.False(File.Exists(save));
+
+        // Open both boxes; one open box and one closed one is not yet "two cannons".
+        Until(rig, () => EngineObject.FindObjectsByType<UIDropCannonItem>().Count == 2, "two drop boxes on the board");
+        List<UIDropCannonItem> boxes = EngineObject.FindObjectsByType<UIDropCannonItem>();
+        rig.Seconds(1.5);
+        rig.Tap(boxes[0].transform.position);
+        rig.Seconds(1);
+        Assert.Equal(new[] { GuideType.OPEN_CANNONS }, Shown());
+        rig.Tap(boxes[1].transform.position);
+        Until(rig, () => Shown().SequenceEqual([GuideType.MERGE_CANNON]), "the merge panel");
+        Assert.Equal("merge", Panel(GuideType.MERGE_CANNON).GetAni());
+
+        UIMergeCannonSlot[] full = rig.board.MergeSlots.Where(s => s.CannonImage != null).ToArray();
+        Assert.Equal(2, full.Length);
+        Until(rig, () => full.All(s => s.CannonImage!.IsDragEnable), "both tokens to be ready");
+        Until(rig, () => EngineObject.FindObjectsByType<UIDropCannonItem>().Count == 0, "the opened boxes to go");
+        rig.Drag(full[1].CannonImage!, full[0].transform);
+        Until(rig, () => Shown().Length == 0, "the merge panel to go");
+
+        UIPopupFirstMerge firstMerge = OpenPopup<UIPopupFirstMerge>(rig);
+        Button ok = firstMerge.GetComponentsInChildren<Button>().First(b => b.gameObject.activeInHierarchy);
+        TapButton(rig, ok);
+        Until(rig, () => Shown().SequenceEqual([GuideType.SUMMON_CANNON]), "the summon panel");
+
+        UICannonImage merged = rig.board.MergeSlots.Select(s => s.CannonImage).Single(t => t != null)!;
+        Until(rig, () => merged.IsDragEnable && UIPopupManager.Instance.GetOpenCount(PopupType.FIRST_MERGE) == 0, "the merged cannon to be ready");
+        rig.Drag(merged, rig.board.PortalSlot!.transform);
+        Until(rig, () => Shown().Length == 0, "the summon panel to go");
+        Assert.Null(UIPopupManager.Instance.LastOpenPopup as UIPopupReward);
+
+        long goldBefore = rig.user.Gold;
+        int diamondsBefore = rig.user.Diamond;
+        UIPopupReward reward = OpenPopup<UIPopupReward>(rig);
+        TapButton(rig, reward.GetComponentsInChildren<Button>().First(b => b.gameObject.name == "ClaimButton"));
+        Until(rig, () => Shown().SequenceEqual([GuideType.SHOW_HERO]), "the hero panel");
+        Assert.Equal(goldBefore + GameConstants.REWARD_GUIDED_GOLD, rig.user.Gold);
+        Assert.Equal(diamondsBefore + GameConstants.REWARD_GUIDED_DIAMOND, rig.user.Diamond);
+        Assert.False(GuideManager.IsGuided());
+
+        rig.Tap(ANYWHERE);
+        Assert.Empty(Shown());
+        Assert.True(GuideManager.IsGuided());
+        Assert.True(UIDropCannon.Instance.IsAutoDropEnable); // normal play has started
+        DataManager.Instance.SaveFile();
+        Assert.True(File.Exists(save));
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    [InlineData(1, true)]
+    public void OnlyAStoredOneCountsAsDone(int? stored, bool guided)
+    {
+        Runtime.CreateFresh().persistentDataPath = Path.Combine(Path.GetTempPath(), "cv-guide-" + Guid.NewGuid().ToString("N"));
+        if (stored is int value) Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, value);
+        Assert.Equal(guided, GuideManager.IsGuided());
+        GuideManager.SetGuided();
+        Assert.True(GuideManager.IsGuided());
+    }
+
+    [Fact]
+    public void AStoredZeroStartsTheGuideAgain()
+    {
+        using var rig = new BoardRig(tutorialDone: false, beforeLoad: _ => Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, 0));
+        Assert.Equal(new[] { GuideType.INTRO }, Shown());
+    }
+
+    [Fact]
+    public void AfterTheFlagStartUpPlaysAtOnceAndTheFirstMergePopupStartsNothing()
+    {
+        using var rig = new BoardRig(tutorialDone: true);
+        Assert.Empty(Shown());
+        Assert.All(GuideManager.Instance._uIGuideCtrlList, p => Assert.False(p.gameObject.activeSelf));
+        Assert.Equal(Enum.GetValues<GuideType>().Length, GuideManager.Instance._uIGuideCtrlList.Count);
+
+        rig.Place(1, 0);
+        rig.Place(1, 1);
+        rig.Drag(rig.Token(1), rig.Slot(0).transform);
+        UIPopupFirstMerge popup = OpenPopup<UIPopupFirstMerge>(rig);
+        popup.OnClose();
+        rig.Seconds(3);
+        Assert.Empty(Shown());
+    }
+}
