@@ -53,6 +53,7 @@ public sealed class MergeGameManager : Behaviour
         yield return BuildManager.Instance.Init();
         yield return DataManager.Instance.Initailize();
         yield return NetworkManager.Instance.Init();
+        yield return GuideManager.Instance.Init();
         yield return new WaitForSeconds(1f);
         if (_globalSkillCtrl != null && _huntArea != null)
         {
@@ -64,8 +65,12 @@ public sealed class MergeGameManager : Behaviour
         yield return UIManager.Instance.Initailize();
         PlayBGM(AudioDataKey.BGM_01);
         HeroManager.Instance.HeroInit();
-        PlayStart();
-        HeroManager.Instance.BattleHero(false);
+        if (GuideManager.IsGuided())
+        {
+            PlayStart();
+            HeroManager.Instance.BattleHero(false);
+        }
+        else GuideManager.Instance.StartGuide();
         _mergeGameStatus = MergeGameStatus.PLAY;
         if (SceneLoadManager.Instance != null) yield return SceneLoadManager.Instance.ShowScreen(false);
     }
