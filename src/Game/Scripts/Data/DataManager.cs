@@ -212,7 +212,7 @@ public sealed class DataManager : Behaviour
     public void SaveFile()
     {
         GameLog.Debug("SaveFile !!!!!!!!!!!!!!!!");
-        if (_userInfo == null || !IsGuided()) return;
+        if (_userInfo == null || !GuideManager.IsGuided()) return;
         try
         {
             AtomicFile.WriteAllBytes(SaveFilePath, ObjectUtil.ToByteArray(_userInfo)!);
@@ -281,7 +281,6 @@ public sealed class DataManager : Behaviour
 
     // The guide manager owns the tutorial flag; reading its preference directly keeps the
     // profile free of the guide's scene objects.
-    private static bool IsGuided() => Preferences.GetInt(GameConstants.GUIDE_DATA_KEY, -1) == CommonConstants.INITEGER_TRUE;
 
     private UserInfo RequireUserInfo()
         => _userInfo ?? throw new InvalidOperationException("DataManager has no profile yet: its Initailize task has not run");
