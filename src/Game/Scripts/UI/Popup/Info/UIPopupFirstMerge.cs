@@ -24,4 +24,11 @@ public sealed class UIPopupFirstMerge : UIBasePopupCtrl
         if (_nextCannonImage != null) _nextCannonImage.sprite = nextCannonInfo.Image;
         base.Open(onClosed);
     }
+
+    /// <summary>Closing it during the tutorial moves the tutorial on to the summon step.</summary>
+    public override void OnClose()
+    {
+        base.OnClose();
+        GuideManager.Instance.StartGuideSummon();
+    }
 }
