@@ -16,7 +16,7 @@ public static class BuffPanelBuilder
 {
     public const float INDICATOR_SIZE = 132f;
     public const float INDICATOR_TOP = 168f;
-    public const float INDICATOR_GAP = 12f;
+    public const float INDICATOR_GAP = 34f;
 
     private const string BODY = "Body";
     private static readonly Color Cream = Color.FromBytes(255, 240, 215);
@@ -51,16 +51,20 @@ public static class BuffPanelBuilder
         body.gameObject.AddComponent<CanvasGroup>();
         Image back = UIFactory.CreateImage("Back", body, new Vector2(INDICATOR_SIZE, INDICATOR_SIZE), new Color(0.08f, 0.1f, 0.22f, 0.85f), GameSprites.Get(ArtNames.PANEL_INNER));
         back.raycastTarget = false;
-        Image picture = UIFactory.CreateImage("Icon", body, new Vector2(84, 84), Color.white, icon);
+        Image picture = UIFactory.CreateImage("Icon", body, new Vector2(76, 76), Color.white, icon);
         picture.preserveAspect = true;
         picture.raycastTarget = false;
-        picture.rectTransform.anchoredPosition = new Vector2(0, 14);
-        Label name = UIFactory.CreateLabel("Name", body, new Vector2(INDICATOR_SIZE + 40, 30), "", 22f);
-        name.color = Cream;
-        name.rectTransform.anchoredPosition = new Vector2(0, -46);
-        Label time = UIFactory.CreateLabel("RemainTime", body, new Vector2(70, 44), "", 36f);
+        picture.rectTransform.anchoredPosition = new Vector2(0, 22);
+        Label time = UIFactory.CreateLabel("RemainTime", body, new Vector2(INDICATOR_SIZE, 40), "", 34f);
         time.color = Gold;
-        time.rectTransform.anchoredPosition = new Vector2(38, -14);
+        time.rectTransform.anchoredPosition = new Vector2(0, -30);
+        Label name = UIFactory.CreateLabel("Name", body, new Vector2(INDICATOR_SIZE + 60, 26), "", 20f);
+        name.color = Cream;
+        name.wordWrap = false;
+        name.autoSize = true;
+        name.minSize = 12f;
+        name.maxSize = 20f;
+        name.rectTransform.anchoredPosition = new Vector2(-30, -INDICATOR_SIZE / 2f - 14f);
 
         root.gameObject.AddComponent<Animator>().runtimeAnimatorController = controller;
         UIGlobalBuff indicator = root.gameObject.AddComponent<UIGlobalBuff>();

@@ -66,7 +66,7 @@ public static class SkillTemplates
             var start = new Vector3(landX - (RAIN_TOP - bottom) * slant, RAIN_TOP, 0f);
             var end = new Vector3(landX, bottom, 0f);
             float phase = (i * 7 % METEOR_COUNT) / (float)METEOR_COUNT;
-            FallingTrack(show.AddTrack(name, TrackProperty.PositionOffset), start, end, phase);
+            FallingTrack(show.AddTrack(RAIN + "/" + name, TrackProperty.PositionOffset), start, end, phase);
         }
 
         show.AddTransition(hidden).AddCondition(AnimatorConditionMode.If, 0f, GameConstants.ANI_STOP_TRIGGER);
