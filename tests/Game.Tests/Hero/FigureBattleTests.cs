@@ -140,15 +140,18 @@ public class FigureBattleTests
     {
         using var rig = new SkillRig();
         BaseHeroCtrl hero = rig.StartHero();
+        rig.Game.Step(2);
         AssertCannonFacesViewer(hero, "at rest");
         BaseDragon dragon = TestDragons.Hover(new Vector3(3f, 3f, 0f));
         Assert.True(rig.Game.RunUntil(() => hero.HeroAniStatue == HeroAniStatue.ATTACK, 3));
+        rig.Game.Step(1);
         AssertCannonFacesViewer(hero, "aiming right");
         dragon.transform.position = new Vector3(-3f, 3f, 0f);
         Assert.True(rig.Game.RunUntil(() => hero.transform.forward.X < -0.5f, 4));
         AssertCannonFacesViewer(hero, "aiming left");
         dragon.dragonStatus = DragonStatus.DEATH;
         Assert.True(rig.Game.RunUntil(() => hero.TargetDragon == null, 2));
+        rig.Game.Step(1);
         AssertCannonFacesViewer(hero, "back at rest");
     }
 

@@ -180,7 +180,6 @@ public sealed class BaseHeroCtrl : Behaviour
         }
 
         _baseCannon = _cannonInfo?.CreateCannon(_attackPoint ?? transform);
-        AimRest();
         SetAniEvent(true);
         _isPlaying = true;
     }
@@ -307,13 +306,6 @@ public sealed class BaseHeroCtrl : Behaviour
         _heroAniStatue = HeroAniStatue.MOVE;
     }
 
-    // Facing front between targets the cannon points straight up, rolled so that its flat picture faces the viewer.
-    private void AimRest()
-    {
-        _attackPoint?.SetLocalPositionAndRotation(_attackPoint.localPosition, EulerAngles.ToQuaternion(-90f, 0f, 0f));
-        if (_baseCannon != null) _baseCannon.transform.localRotation = EulerAngles.ToQuaternion(0f, 0f, 0f);
-    }
-
     // Turns horizontally toward the target and keeps the figure on the hero line.
     private void TurnTo(Vector3 targetPosition)
     {
@@ -336,7 +328,6 @@ public sealed class BaseHeroCtrl : Behaviour
     {
         if (_heroAniStatue == HeroAniStatue.ATTACK) return;
         transform.localRotation = FACE_FRONT;
-        AimRest();
         _heroAniStatue = HeroAniStatue.IDLE;
         _animator?.SetBool(ANI_PARAM_B_MOVE, false);
         _tartgetDragon = null;
