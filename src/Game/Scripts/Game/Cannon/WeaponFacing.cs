@@ -10,7 +10,8 @@ namespace Cindervault.Game;
 /// shows it, and it is mirrored when the barrel points left so the cannon stays right side up. A
 /// barrel pointing at or away from the viewer (a figure facing front) is shown shouldered, raised
 /// to the upper right.
-/// Runs after all updates, once the carrier has turned.
+/// Runs after all updates, once the carrier has turned, and when the weapon is taken up, so the
+/// picture is right in the very frame the carrier gets it.
 /// </summary>
 public sealed class WeaponFacing : Behaviour
 {
@@ -23,7 +24,11 @@ public sealed class WeaponFacing : Behaviour
     [EditorField] internal Transform? _weapon;
     [EditorField] internal SpriteRenderer? _picture;
 
-    protected override void LateUpdate()
+    protected override void OnEnable() => Face();
+
+    protected override void LateUpdate() => Face();
+
+    private void Face()
     {
         if (_weapon == null) return;
         Vector3 forward = _weapon.forward;
