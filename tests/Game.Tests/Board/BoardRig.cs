@@ -8,19 +8,16 @@ namespace Cindervault.Game.Tests.Board;
 /// <summary>
 /// The shipped game with the Main scene started up and in play (tutorial done unless asked
 /// otherwise), in a fresh runtime with its own persistent folder, stepped at 60 frames per second
-/// and touched through real pointer events, as a finger would drag and tap. The game log of this
-/// thread is captured; tests join the log collection because start-up sets the process-wide threshold.
+/// and touched through real pointer events, as a finger would drag and tap. The board's tests read
+/// the game's state, never the log, so they run in a collection of their own.
 /// </summary>
 public sealed class BoardRig : IDisposable
 {
     public const double DT = 1.0 / 60.0;
-    public const string COLLECTION = Ads.AdsRig.COLLECTION;
-
-    private readonly int _thread = Environment.CurrentManagedThreadId;
+    public const string COLLECTION = "Board";
 
     public readonly Runtime runtime;
     public readonly string folder;
-    public readonly List<string> logLines = new();
 
     /// <param name="beforeLoad">Runs after the boot and before the Main scene loads (write a save file here).</param>
     public BoardRig(bool tutorialDone = true, Action<BoardRig>? beforeLoad = null)
@@ -30,7 +27,6 @@ public sealed class BoardRig : IDisposable
         runtime = Runtime.CreateFresh();
         runtime.persistentDataPath = folder;
         EventPool.Clear();
-        GameLog.lineWritten += Capture;
         runtime.Resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData("test", isDevBuild: true));
         GameContent.Boot(runtime);
         if (tutorialDone) Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);
@@ -100,16 +96,8 @@ public sealed class BoardRig : IDisposable
     public (int level, int slot, int baseIndex)[] Records()
         => user.CannonInfoList.Select(r => (r.Level, r.MergeSlotIndex, r.BaseSlotIndex)).OrderBy(r => r.MergeSlotIndex).ToArray();
 
-    public int Count(string text) => logLines.Count(line => line.EndsWith(text, StringComparison.Ordinal));
-
-    private void Capture(LogLevel level, string line)
-    {
-        if (Environment.CurrentManagedThreadId == _thread) logLines.Add(line);
-    }
-
     public void Dispose()
     {
-        GameLog.lineWritten -= Capture;
         runtime.Dispose();
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }

@@ -94,7 +94,8 @@ public sealed class UIDropCannon : Behaviour
         _curDropSlotIntervalTime += deltaTime;
         if (_dropSlotIntervalTime <= _curDropSlotIntervalTime)
         {
-            StartTask(DropToSlot());
+            // With nothing queued the task would end at its first step; not starting it keeps idle ticks free of allocation.
+            if (_dropCannonItemList.Count > 0) StartTask(DropToSlot());
             _curDropSlotIntervalTime = 0f;
         }
     }
