@@ -129,4 +129,20 @@ public sealed class ProjectileTests
         Assert.Single(second.Hits);
         Assert.False(projectile.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void A_homing_projectile_with_no_dragon_to_find_is_spent_once_it_falls_below_the_screen()
+    {
+        using var rig = new CannonRig();
+        var cannon = rig.Arm<ProjectileCannon>(HOMING_LEVEL, Vector3.Zero, new Vector3(0f, 3f, 0f));
+        string key = ResourceManager.GetProjectileResourceId(cannon.PfProjectile!.name);
+        cannon.OneShot(rig.Hero(1));
+        var projectile = (GuidedProjectile)Assert.Single(EngineObject.FindObjectsByType<BaseProjectile>());
+
+        rig.Run(1.5);
+        Assert.True(projectile.gameObject.activeSelf, "it keeps searching while on screen");
+        Assert.True(rig.RunUntil(() => !projectile.gameObject.activeSelf, 6), "it is spent below the screen");
+        Assert.True(projectile.transform.position.Y < GuidedProjectile.LOST_BELOW_Y);
+        Assert.Equal(1, ResourceManager.Instance.GetObjectCount(key));
+    }
 }

@@ -9,7 +9,8 @@ namespace Cindervault.Game;
 /// A homing projectile: thrown straight up by the physics engine, it starts looking for a dragon in
 /// play one second later and every half second after that, then flies at the level's speed while
 /// turning toward its target. Losing the target (dead or gone) sends it back to searching; it has no
-/// time limit. Hits follow the straight projectile's rule.
+/// time limit, but one that falls below the bottom of the screen while searching (no dragon was left
+/// to find) is spent, so it does not fall and search for ever. Hits follow the straight projectile's rule.
 /// </summary>
 public class GuidedProjectile : BaseProjectile
 {
@@ -21,6 +22,9 @@ public class GuidedProjectile : BaseProjectile
 
     /// <summary>Share of the remaining turn toward the target taken each frame.</summary>
     public const float TURN_FACTOR = 0.3f;
+
+    /// <summary>World height below the screen (half the 19.2-unit playfield and a margin) where a falling projectile is spent.</summary>
+    public const float LOST_BELOW_Y = -10.5f;
 
     private static readonly WaitForSeconds FIRST_SEARCH = new(1f);
     private static readonly WaitForSeconds SEARCH_INTERVAL = new(0.5f);
@@ -100,6 +104,12 @@ public class GuidedProjectile : BaseProjectile
         _targetDragon = dragon;
         if (_rigidbody != null) _rigidbody.isKinematic = true;
         if (_effectFire != null) _effectFire.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (_isFire) OnFireUpdate();
+        else if (transform.position.Y < LOST_BELOW_Y) Disappear();
     }
 
     /// <summary>Homing flight: forward at the level's speed, then a share of the turn toward the target.</summary>
