@@ -8,6 +8,7 @@ using Cindervault.Game.Tests.Skill;
 namespace Cindervault.Game.Tests.Hero;
 
 /// <summary>Finding, turning to and attacking dragons, as the figures of the shipped Main scene do.</summary>
+[Collection(nameof(Flow.ProcessWideSettings))]
 public class FigureBattleTests
 {
     private const float ANIMATION = HeroTemplates.ATTACK_LENGTH + HeroTemplates.ATTACK_END_LENGTH;
@@ -164,5 +165,26 @@ public class FigureBattleTests
             float area = MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21);
             Assert.True(area > 0.1f, $"{picture.name} {pose}: projected area {area}");
         }
+    }
+
+    [Fact]
+    public void A_laser_carrier_holds_its_looping_attack_from_the_shot_until_the_beam_stops()
+    {
+        using var rig = new SkillRig();
+        BaseHeroCtrl soldier = rig.SendSoldier(21, false, 0.5f);
+        Assert.True(rig.Game.RunUntil(() => soldier.IsPlaying(), 2));
+        Assert.True(soldier.CannonInfo!.LoopDuration > 0f);
+        var beamEnds = new List<float>();
+        soldier.BaseCannon!.onLoopEnd += () => beamEnds.Add(Time.time);
+        var moments = new AttackMoments(soldier);
+        TestDragons.Hover(new Vector3(0.5f, 4f, 0f));
+
+        Assert.True(rig.Game.RunUntil(() => moments.Times.Count == 1, 3));
+        Assert.True(soldier._animator!.GetBool(BaseHeroCtrl.ANI_PARAM_B_ATTACKLOOP));
+        Assert.True(rig.Game.RunUntil(() => beamEnds.Count == 1, soldier.CannonInfo.LoopDuration + 2));
+        Assert.False(soldier._animator.GetBool(BaseHeroCtrl.ANI_PARAM_B_ATTACKLOOP));
+        Assert.Equal(HeroAniStatue.ATTACK, soldier.HeroAniStatue);
+        Assert.InRange(beamEnds[0] - moments.Times[0], soldier.CannonInfo.LoopDuration * 0.5f, soldier.CannonInfo.LoopDuration + 1f);
+        Assert.True(rig.Game.RunUntil(() => soldier.HeroAniStatue == HeroAniStatue.IDLE, 1), "the attack ends once the loop is off");
     }
 }

@@ -8,6 +8,7 @@ using Cindervault.Game.Tests.Skill;
 namespace Cindervault.Game.Tests.Hero;
 
 /// <summary>Summoning, dressing, recalling and restarting the figures in the shipped Main scene.</summary>
+[Collection(nameof(Flow.ProcessWideSettings))]
 public class HeroManagerTests
 {
     [Fact]
@@ -131,6 +132,19 @@ public class HeroManagerTests
         rig.Run(0.2);
         Assert.Equal(1, ResourceManager.Instance.GetTotalCount(effectKey));
         Assert.True(rig.Game.RunUntil(() => hero.IsPlaying(), 2));
+    }
+
+    [Fact]
+    public void A_hero_level_up_raises_its_text_above_the_hero_half_a_second_later()
+    {
+        using var rig = new SkillRig();
+        BaseHeroCtrl hero = rig.StartHero();
+        string key = GameConstants.RESOURCEPOOL_PREFIX_UIHERO_LEVELUP;
+        HeroManager.Instance.UpgradeHero();
+        rig.Run(0.4);
+        Assert.Equal(0, ResourceManager.Instance.GetTotalCount(key));
+        rig.Run(0.2);
+        Assert.Equal(1, ResourceManager.Instance.GetTotalCount(key));
     }
 
     private static int[] ActiveIndexes(IReadOnlyList<SceneObject> variants)

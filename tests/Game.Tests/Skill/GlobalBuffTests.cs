@@ -3,6 +3,7 @@ using Cindervault.Engine.Core;
 namespace Cindervault.Game.Tests.Skill;
 
 /// <summary>The timed buffs in the shipped Main scene: stacking, the buff look while any runs, the indicator's seconds.</summary>
+[Collection(nameof(Flow.ProcessWideSettings))]
 public class GlobalBuffTests
 {
     [Fact]

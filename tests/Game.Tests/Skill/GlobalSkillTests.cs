@@ -4,6 +4,7 @@ using Cindervault.Game.Content;
 namespace Cindervault.Game.Tests.Skill;
 
 /// <summary>The global skill in the shipped Main scene: its ticks, their floor, play-only time and the carried interval.</summary>
+[Collection(nameof(Flow.ProcessWideSettings))]
 public class GlobalSkillTests
 {
     [Fact]

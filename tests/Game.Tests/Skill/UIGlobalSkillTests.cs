@@ -4,6 +4,7 @@ using Cindervault.Engine.Core;
 namespace Cindervault.Game.Tests.Skill;
 
 /// <summary>The skill panel of the shipped Main scene: paid and free buttons, the gauge, the free time kept across runs.</summary>
+[Collection(nameof(Flow.ProcessWideSettings))]
 public class UIGlobalSkillTests
 {
     private const string KEY = GameConstants.GLOBALSKILL_FREETIME_DATA_KEY;
