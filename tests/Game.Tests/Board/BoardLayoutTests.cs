@@ -44,6 +44,11 @@ public class BoardLayoutTests
         rig.board.UpdateSlot();
         Assert.All(slots, s => Assert.True(s.gameObject.activeSelf));
         Assert.False(dummy.gameObject.activeSelf);
+
+        UIManager.Instance.SetGlobalBuffEffect(true);
+        Assert.All(slots, s => Assert.True(s._globalBuffObject!.activeSelf));
+        UIManager.Instance.SetGlobalBuffEffect(false);
+        Assert.All(slots, s => Assert.False(s._globalBuffObject!.activeSelf));
     }
 
     [Fact]

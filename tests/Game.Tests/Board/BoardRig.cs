@@ -44,6 +44,28 @@ public sealed class BoardRig : IDisposable
     public UICannonImage Token(int index) => Slot(index).CannonImage ?? throw new InvalidOperationException("slot " + index + " holds no token");
     public UITrashSlot trash => EngineObject.FindFirstObjectByType<UITrashSlot>()!;
 
+    /// <summary>Whether a one-shot of the key is playing now, as the sound manager's temporary holders show it.</summary>
+    public bool IsOneShotPlaying(AudioDataKey key)
+    {
+        string clip = SoundManager.Instance.GetAudioClipInfo(key)!.Clip!.name;
+        Transform holders = SoundManager.Instance.transform;
+        for (int i = 0; i < holders.childCount; i++)
+        {
+            Transform holder = holders.GetChild(i);
+            if (holder.name == clip && IsPlayingOn(holder.gameObject, key)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether a source on the object plays the key now.</summary>
+    public static bool IsPlayingOn(SceneObject owner, AudioDataKey key)
+    {
+        string clip = SoundManager.Instance.GetAudioClipInfo(key)!.Clip!.name;
+        foreach (Engine.Audio.AudioSource source in owner.GetComponents<Engine.Audio.AudioSource>())
+            if (source.isPlaying && source.clip?.name == clip) return true;
+        return false;
+    }
+
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++) runtime.Step(DT);

@@ -40,6 +40,15 @@ public class TokenDragTests : IDisposable
         long gold = _rig.user.Gold;
 
         _rig.Drag(token, Target(drop));
+        AudioDataKey? sound = drop switch
+        {
+            Drop.NOTHING or Drop.OWN_SLOT or Drop.OTHER_LEVEL => AudioDataKey.UI_SLOT_RETURN,
+            Drop.EMPTY_SLOT => AudioDataKey.UI_SLOT_EQUIP,
+            _ => null,
+        };
+        if (sound != null) Assert.True(_rig.IsOneShotPlaying(sound.Value), sound + " plays");
+        if (drop == Drop.TRASH) Assert.True(BoardRig.IsPlayingOn(_rig.trash.gameObject, AudioDataKey.UI_SLOT_REMOVE));
+        Assert.False(BoardRig.IsPlayingOn(token.gameObject, AudioDataKey.UI_SLOT_GRIP_LOOP)); // the grip loop ends with the drag
         _rig.Seconds(1);
 
         string actual = string.Join(" ", _rig.Records().Select(r => r.level + "@" + r.slot + (r.baseIndex == GameConstants.PROPERTY_HERO_SLOT_INDEX ? "!" : "")));
