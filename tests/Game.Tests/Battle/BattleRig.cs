@@ -13,16 +13,18 @@ internal sealed class BattleRig : IDisposable
 {
     private readonly GameRig _game = new(BalanceFiles.StreamingAssets);
 
-    public BattleRig(int seed = 7)
+    /// <param name="figures">Keep the hero (and any soldiers sent) fighting; otherwise the battlefield is tested alone.</param>
+    public BattleRig(int seed = 7, bool figures = false)
     {
         _game.Boot();
         GameRandom.InitState(seed);
+        Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);
         _game.Load(MainSceneBuilder.SCENE_NAME);
         if (!_game.RunUntil(() => MergeGameManager.Instance?.GameStatus == MergeGameStatus.PLAY, 10))
             throw new InvalidOperationException("the main scene did not reach play");
         HuntArea = EngineObject.FindFirstObjectByType<HuntArea>() ?? throw new InvalidOperationException("the main scene has no hunt area");
-        // The figures would shoot at the dragons under test; the battlefield alone is tested here.
-        HeroManager.Instance.gameObject.SetActive(false);
+        // The figures would shoot at the dragons under test.
+        if (!figures) HeroManager.Instance.gameObject.SetActive(false);
     }
 
     public HuntArea HuntArea { get; }
