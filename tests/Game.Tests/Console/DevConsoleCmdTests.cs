@@ -24,7 +24,6 @@ public class DevConsoleCmdTests
     public void Deleting_the_save_keeps_the_profile_in_memory_and_the_next_save_writes_it_again()
     {
         using var kit = new DataTestKit();
-        GameLog.threshold = LogLevel.DEBUG;
         DataManager manager = kit.Start();
         kit.FinishTutorial();
         manager.SaveFile();
@@ -90,7 +89,6 @@ public class DevConsoleCmdTests
     public void The_game_log_reaches_the_console_of_its_own_runtime_with_its_level()
     {
         using var kit = new DataTestKit();
-        GameLog.threshold = LogLevel.DEBUG;
         DevConsole console = DevConsoleLog.Install(kit.Runtime);
         DevConsoleLog.Install(kit.Runtime);
 

@@ -36,8 +36,6 @@ internal sealed class SoundRig : IDisposable
         _ownsFolder = folder == null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "cv-sound-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        // The threshold is process-wide and a boot of a release build raises it; these tests read debug lines.
-        GameLog.threshold = LogLevel.DEBUG;
         Runtime = Runtime.CreateFresh();
         Runtime.persistentDataPath = Folder;
         EventPool.Clear();

@@ -18,16 +18,24 @@ public static class GameLog
     private static StreamWriter? _file;
     private static string? _filePath;
 
-    // Per thread, like the runtime and the event hub: the game sets it on its one thread at start-up, and
-    // parallel tests booting release and development builds do not change each other's logging.
-    [ThreadStatic] private static LogLevel? _threshold;
+    // Kept with the runtime, like the singletons: the game sets it on its one runtime at start-up, and a fresh
+    // runtime (a parallel test, the next test on the same thread) starts from DEBUG again instead of inheriting
+    // the threshold of a release build booted elsewhere.
+    [ThreadStatic] private static LogLevel _threshold;
+    [ThreadStatic] private static Runtime? _thresholdRuntime;
 
-    /// <summary>Lowest level written on this thread (DEBUG until set); the build set-up chooses DEBUG or ERROR.</summary>
+    /// <summary>Lowest level written for the current runtime (DEBUG until set); the build set-up chooses DEBUG or ERROR.</summary>
     public static LogLevel threshold
     {
-        get => _threshold ?? LogLevel.DEBUG;
-        set => _threshold = value;
+        get => ReferenceEquals(_thresholdRuntime, CurrentRuntime) ? _threshold : LogLevel.DEBUG;
+        set
+        {
+            _threshold = value;
+            _thresholdRuntime = CurrentRuntime;
+        }
     }
+
+    private static Runtime? CurrentRuntime => Runtime.HasCurrent ? Runtime.Current : null;
 
     /// <summary>Whether lines also go to standard output (headless tools turn this off).</summary>
     public static bool writeToConsole { get; set; } = true;

@@ -15,10 +15,31 @@ public sealed class AudioDataBase
     public const string ENUM_FILE_PATH = "src/Game/Scripts/Common/Sound/AudioDataKey.cs";
 
     private readonly List<AudioDataInfo> _audioDataInfoList = new();
+    private Action? _pendingFill;
 
-    public int Count => _audioDataInfoList.Count;
+    public int Count => Filled.Count;
 
-    public List<AudioDataInfo> AudioDataInfoList => _audioDataInfoList;
+    public List<AudioDataInfo> AudioDataInfoList => Filled;
+
+    /// <summary>
+    /// Content's hook for clips still being made: <paramref name="fill"/> adds the entries, and runs (once, on the
+    /// calling thread) when the database is first used, so the work behind it can overlap the rest of the start-up.
+    /// </summary>
+    public void FillOnFirstUse(Action fill) => _pendingFill = fill ?? throw new ArgumentNullException(nameof(fill));
+
+    private List<AudioDataInfo> Filled
+    {
+        get
+        {
+            Action? fill = _pendingFill;
+            if (fill != null)
+            {
+                _pendingFill = null;
+                fill();
+            }
+            return _audioDataInfoList;
+        }
+    }
 
     /// <summary>False (and nothing added) when the key is already present: keys are unique.</summary>
     public bool AddData(string key, AudioClipInfo audioClipInfo)
@@ -51,8 +72,9 @@ public sealed class AudioDataBase
     /// </summary>
     public bool CreateEnumFile(string filePath)
     {
-        var keys = new List<string>(_audioDataInfoList.Count);
-        for (int i = 0; i < _audioDataInfoList.Count; i++) keys.Add(_audioDataInfoList[i].Key);
+        List<AudioDataInfo> list = Filled;
+        var keys = new List<string>(list.Count);
+        for (int i = 0; i < list.Count; i++) keys.Add(list[i].Key);
         try
         {
             AtomicFile.WriteAllText(filePath, AudioKeyHash.CreateEnumSource(keys));
@@ -67,8 +89,9 @@ public sealed class AudioDataBase
 
     private int IndexOf(string key)
     {
-        for (int i = 0; i < _audioDataInfoList.Count; i++)
-            if (string.Equals(_audioDataInfoList[i].Key, key, StringComparison.Ordinal)) return i;
+        List<AudioDataInfo> list = Filled;
+        for (int i = 0; i < list.Count; i++)
+            if (string.Equals(list[i].Key, key, StringComparison.Ordinal)) return i;
         return -1;
     }
 }
