@@ -52,6 +52,37 @@ public class BoardLayoutTests
     }
 
     [Fact]
+    public void A_merge_that_reaches_an_even_level_opens_a_slot_when_the_level_up_popup_closes()
+    {
+        using var rig = new BoardRig();
+        rig.Place(3, 0);
+        rig.Place(3, 1);
+        Assert.True(rig.user.Exp + DataManager.Instance.GetCannonInfo(4).Exp >= rig.user.GetNextLevelupExp());
+
+        rig.Drag(rig.Token(0), rig.Slot(1).transform);
+        UIBasePopupCtrl firstMerge = UIPopupManager.Instance.LastOpenPopup!;
+        rig.Seconds(1);
+        firstMerge.OnClose();
+        UILevelupPopupCtrl? levelUp = null;
+        for (int i = 0; i < 600 && levelUp == null; i++)
+        {
+            rig.Frames(1);
+            levelUp = UIPopupManager.Instance.LastOpenPopup as UILevelupPopupCtrl;
+        }
+
+        Assert.NotNull(levelUp);
+        Assert.Equal(2, rig.user.Level);
+        Assert.Equal(6, rig.user.CannonSlotCount);
+        Assert.False(rig.Slot(5).gameObject.activeSelf); // not before the popup has closed
+        rig.Seconds(1);
+        levelUp!.OnClose();
+        rig.Seconds(1);
+        Assert.True(rig.Slot(5).gameObject.activeSelf);
+        Assert.True(rig.Slot(5).IsEmpty);
+        Assert.False(rig.Slot(6).gameObject.activeSelf);
+    }
+
+    [Fact]
     public void The_lowest_empty_slot_is_found_and_a_full_board_has_none()
     {
         using var rig = new BoardRig();
