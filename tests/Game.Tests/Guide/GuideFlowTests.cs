@@ -36,9 +36,19 @@ public sealed class GuideFlowTests
     public void AFreshProfilePlaysEveryStepAndSavingStartsOnlyWithTheFlag()
     {
         using var rig = new BoardRig(tutorialDone: false);
+        Play(rig, null);
+    }
+
+    /// <summary>
+    /// Plays the whole tutorial by pointer events, checking each panel on the way; <paramref name="atStep"/>
+    /// (when given) is called at each moment worth a picture, with its name.
+    /// </summary>
+    internal static void Play(BoardRig rig, Action<string>? atStep)
+    {
         string save = DataManager.SaveFilePath;
         Assert.Equal(new[] { GuideType.INTRO }, Shown());
         Assert.Equal("click", Panel(GuideType.INTRO).GetAni());
+        atStep?.Invoke("01-intro");
         rig.Seconds(8);
         Assert.Equal(0, LiveDragons());
         Assert.False(UIDropCannon.Instance.IsAutoDropEnable);
@@ -52,10 +62,12 @@ public sealed class GuideFlowTests
         Vector3 pointer = hotBuy._animator!.transform.position;
         Assert.Equal(new Vector4(pointer, 0f), hotBuy._uiDimMask!.material.GetVector(Engine.Rendering.Shader.POS_XY_PROPERTY));
         Assert.True(((RectTransform)EngineObject.FindFirstObjectByType<UIHotCannonBuyButton>()!.transform).ContainsWorldPoint(pointer));
+        atStep?.Invoke("02-hotbuy");
 
         rig.Tap(ANYWHERE); // the hot-buy purchase, through the button's own path
         Until(rig, () => Shown().SequenceEqual([GuideType.OPEN_CANNONSHOP]), "the shop panel");
         Assert.True(rig.user.Gold < gold);
+        atStep?.Invoke("03-open-shop");
 
         rig.Tap(ANYWHERE);
         Assert.Equal(PopupType.SHOP_CANNON, UIPopupManager.Instance.LastOpenPopup?.popupType);
@@ -64,6 +76,7 @@ public sealed class GuideFlowTests
         Assert.Empty(Shown());
         rig.Seconds(0.3);
         Assert.Equal(new[] { GuideType.BUY_CANNON }, Shown());
+        atStep?.Invoke("04-buy-cannon");
 
         rig.Tap(ANYWHERE); // the second purchase, again through the hot-buy button
         Until(rig, () => Shown().SequenceEqual([GuideType.OPEN_CANNONS]), "the open-boxes panel");
@@ -72,16 +85,28 @@ public sealed class GuideFlowTests
         DataManager.Instance.SaveFile();
         Assert.False(File.Exists(save));
 
-        // Open both boxes; one open box and one closed one is not yet "two cannons".
-        Until(rig, () => EngineObject.FindObjectsByType<UIDropCannonItem>().Count == 2, "two drop boxes on the board");
-        List<UIDropCannonItem> boxes = EngineObject.FindObjectsByType<UIDropCannonItem>();
-        rig.Seconds(1.5);
-        rig.Tap(boxes[0].transform.position);
-        rig.Seconds(1);
-        Assert.Equal(new[] { GuideType.OPEN_CANNONS }, Shown());
-        rig.Tap(boxes[1].transform.position);
+        // Open both boxes (a box left alone opens itself after a few seconds). A cannon beside a box
+        // still closed is not yet "two cannons": the panel stays.
+        UIMergeCannonSlot[] Drops() => rig.board.MergeSlots.Where(x => x.SlotStatus == UIMergeCannonSlot.UIMergeSlotStatus.DROP).ToArray();
+        int Cannons() => rig.board.MergeSlots.Count(x => x.SlotStatus == UIMergeCannonSlot.UIMergeSlotStatus.CANNON);
+        Until(rig, () => Drops().Length > 0, "a drop box on the board");
+        atStep?.Invoke("05-open-boxes");
+        bool sawHalfOpen = false;
+        for (int i = 0; i < 900 && Cannons() < 2; i++)
+        {
+            if (Cannons() == 1 && Drops().Length == 1)
+            {
+                sawHalfOpen = true;
+                Assert.Equal(new[] { GuideType.OPEN_CANNONS }, Shown());
+            }
+            UIMergeCannonSlot[] drops = Drops();
+            if (drops.Length > 0 && i % 30 == 29) rig.Tap(drops[0].transform.position);
+            else rig.Frames(1);
+        }
+        Assert.True(sawHalfOpen, "one box was opened before the other");
         Until(rig, () => Shown().SequenceEqual([GuideType.MERGE_CANNON]), "the merge panel");
         Assert.Equal("merge", Panel(GuideType.MERGE_CANNON).GetAni());
+        atStep?.Invoke("06-merge");
 
         UIMergeCannonSlot[] full = rig.board.MergeSlots.Where(s => s.CannonImage != null).ToArray();
         Assert.Equal(2, full.Length);
@@ -91,12 +116,14 @@ public sealed class GuideFlowTests
         Until(rig, () => Shown().Length == 0, "the merge panel to go");
 
         UIPopupFirstMerge firstMerge = OpenPopup<UIPopupFirstMerge>(rig);
+        atStep?.Invoke("07-first-merge");
         Button ok = firstMerge.GetComponentsInChildren<Button>().First(b => b.gameObject.activeInHierarchy);
         TapButton(rig, ok);
         Until(rig, () => Shown().SequenceEqual([GuideType.SUMMON_CANNON]), "the summon panel");
 
         UICannonImage merged = rig.board.MergeSlots.Select(s => s.CannonImage).Single(t => t != null)!;
         Until(rig, () => merged.IsDragEnable && UIPopupManager.Instance.GetOpenCount(PopupType.FIRST_MERGE) == 0, "the merged cannon to be ready");
+        atStep?.Invoke("08-summon");
         rig.Drag(merged, rig.board.PortalSlot!.transform);
         Until(rig, () => Shown().Length == 0, "the summon panel to go");
         Assert.Null(UIPopupManager.Instance.LastOpenPopup as UIPopupReward);
@@ -104,16 +131,19 @@ public sealed class GuideFlowTests
         long goldBefore = rig.user.Gold;
         int diamondsBefore = rig.user.Diamond;
         UIPopupReward reward = OpenPopup<UIPopupReward>(rig);
+        atStep?.Invoke("09-reward");
         TapButton(rig, reward.GetComponentsInChildren<Button>().First(b => b.gameObject.name == "ClaimButton"));
         Until(rig, () => Shown().SequenceEqual([GuideType.SHOW_HERO]), "the hero panel");
         Assert.Equal(goldBefore + GameConstants.REWARD_GUIDED_GOLD, rig.user.Gold);
         Assert.Equal(diamondsBefore + GameConstants.REWARD_GUIDED_DIAMOND, rig.user.Diamond);
         Assert.False(GuideManager.IsGuided());
+        atStep?.Invoke("10-hero");
 
         rig.Tap(ANYWHERE);
         Assert.Empty(Shown());
         Assert.True(GuideManager.IsGuided());
         Assert.True(UIDropCannon.Instance.IsAutoDropEnable); // normal play has started
+        atStep?.Invoke("11-free-play");
         DataManager.Instance.SaveFile();
         Assert.True(File.Exists(save));
     }

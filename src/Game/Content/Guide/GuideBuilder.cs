@@ -19,8 +19,8 @@ public static class GuideBuilder
 {
     public const string LAYER_NAME = "Guide";
 
-    private static readonly Color DIM = new(0.02f, 0.03f, 0.08f, 0.62f);
-    private static readonly Color LIGHT_DIM = new(0.02f, 0.03f, 0.08f, 0.38f);
+    private static readonly Color DIM = new(0f, 0f, 0.02f, 0.72f);
+    private static readonly Color LIGHT_DIM = new(0f, 0f, 0.02f, 0.5f);
     private static readonly Color CREAM = Color.FromBytes(255, 240, 215);
     private static readonly Color GOLD = Color.FromBytes(255, 210, 80);
 

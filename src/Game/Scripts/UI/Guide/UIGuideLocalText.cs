@@ -1,4 +1,5 @@
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Text;
 using Cindervault.Engine.UI;
 
 namespace Cindervault.Game;
@@ -43,8 +44,11 @@ public sealed class UIGuideLocalText : Behaviour
         _text ??= GetComponent<Label>();
         if (_text == null) return;
         LangType lang = SettingManager.Instance.LangType;
-        _text.font = LocalizationManager.Instance.GetFontAsset(lang) ?? _text.font;
-        _text.text = TextFor(lang);
+        _text.font = LocalizationManager.Instance.GetFontAsset(lang);
+        string line = TextFor(lang);
+        // Fonts rasterise only the characters asked for; these lines are not in the shared tables.
+        (_text.font ?? LabelCore.defaultFont)?.RequireCodepoints(line);
+        _text.text = line;
         if (restartReveal) GetComponent<UIGuideText>()?.Restart();
     }
 }

@@ -1,0 +1,45 @@
+using Cindervault.Engine.Rendering;
+using Cindervault.Engine.Text;
+using Cindervault.Game.Tests.Board;
+using Rl = Raylib_cs.Raylib;
+
+namespace Cindervault.Game.Tests.Guide;
+
+[Collection(BoardRig.COLLECTION)]
+public sealed class GuideWindowTests
+{
+    private const int WIDTH = 540, HEIGHT = 960;
+
+    /// <summary>The pictures this test leaves in the temp folder on purpose: one per tutorial step, to look at.</summary>
+    public static string Shot(string name) => Path.Combine(Path.GetTempPath(), "cindervault-guide-" + name + ".png");
+
+    [WindowFact]
+    public void EveryTutorialStepIsPicturedFromTheFirstPanelToFreePlay()
+    {
+        FontAsset? previousFont = LabelCore.defaultFont;
+        LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
+        using var rig = new BoardRig(tutorialDone: false);
+        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
+        Rl.InitWindow(WIDTH, HEIGHT, "guide test");
+        var shots = new List<string>();
+        try
+        {
+            RenderHost.AttachWindow(WIDTH, HEIGHT);
+            GuideFlowTests.Play(rig, name =>
+            {
+                rig.Seconds(2); // the line's reveal has finished
+                File.Delete(Shot(name));
+                Assert.True(RenderHost.SaveScreenshot(Shot(name)));
+                shots.Add(Shot(name));
+            });
+            RenderHost.Shutdown();
+        }
+        finally
+        {
+            Rl.CloseWindow();
+            LabelCore.defaultFont = previousFont;
+        }
+        Assert.Equal(11, shots.Count);
+        Assert.All(shots, s => Assert.True(new FileInfo(s).Length > 10_000, s + " is a real picture"));
+    }
+}
