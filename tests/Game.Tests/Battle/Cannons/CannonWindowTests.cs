@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
 using Cindervault.Engine.Text;
 using Cindervault.Game.Tests.Flow;
@@ -6,7 +7,7 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Cindervault.Game.Tests.Battle.Cannons;
 
-/// <summary>What a player sees of the weapons: every kind firing at once over the battlefield, in a real window.</summary>
+/// <summary>What a player sees of the weapons: soldiers firing every kind over the battlefield, in a real window.</summary>
 [Collection(nameof(ProcessWideSettings))]
 public sealed class CannonWindowTests
 {
@@ -15,10 +16,13 @@ public sealed class CannonWindowTests
     /// <summary>The picture this test leaves in the temp folder on purpose: it is what to look at.</summary>
     public static string Shot => Path.Combine(Path.GetTempPath(), "cindervault-cannons.png");
 
+    private static string Before => Path.Combine(Path.GetTempPath(), "cindervault-cannons-before.png");
+
     [WindowFact]
-    public void Every_weapon_kind_shows_its_shot_over_the_battlefield()
+    public void Soldiers_carrying_every_weapon_kind_fight_the_dragons_of_the_battlefield()
     {
         File.Delete(Shot);
+        File.Delete(Before);
         FontAsset? previousFont = LabelCore.defaultFont;
         LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
         using var rig = new CannonRig();
@@ -27,32 +31,29 @@ public sealed class CannonWindowTests
         try
         {
             RenderHost.AttachWindow(WIDTH, HEIGHT);
-            HeroBaseInfo hero = rig.Hero(5);
-            // (level, carrier x, dragon, seconds before the picture that it fires)
-            var shots = new (int Level, float X, Vector3 Dragon, double Lead)[]
+            // The shipped dragons of the last levels, strong enough to live through the volleys, held in the lanes.
+            List<DragonInfo> dragons = rig.Data.GetDragonInfoList();
+            for (int i = 0; i < 8; i++)
             {
-                (26, -4.2f, new Vector3(-3.6f, 6.6f, 0f), 0.8),  // splash and zone, late family
-                (1, -2.5f, new Vector3(-1.6f, 5.6f, 0f), 0.25),   // straight projectile
-                (11, -0.8f, new Vector3(0.4f, 7.0f, 0f), 1.35),  // homing
-                (21, 0.9f, new Vector3(2.2f, 4.4f, 0f), 0.5),    // laser
-                (6, 2.6f, new Vector3(3.6f, 6.0f, 0f), 0.3),     // burst with splash
-                (16, 4.2f, new Vector3(4.4f, 3.2f, 0f), 0.9),    // damage zone
-            };
-            var weapons = new List<(BaseCannon Cannon, double Lead)>();
-            foreach (var shot in shots)
-            {
-                rig.Dragon(shot.Dragon, level: 26 + weapons.Count % 5, drawn: true);
-                weapons.Add((rig.Arm<BaseCannon>(shot.Level, new Vector3(shot.X, 0.3f, 0f), shot.Dragon), shot.Lead));
+                DragonInfo info = dragons[22 + i];
+                BaseDragon dragon = EngineObject.Instantiate(info.PfDragon!).GetComponent<BaseDragon>()!;
+                dragon.SetInfo(info, _ => { });
+                Engine.Tweening.Tween.Kill(dragon.gameObject);
+                dragon.transform.position = new Vector3(-3.9f + (i % 4) * 2.6f, i < 4 ? 6.2f : 3.6f, 0f);
             }
 
-            const double PICTURE_AT = 1.5;
-            for (double t = 0; t < PICTURE_AT; t += GameRig.DT)
+            rig.Step(2);
+            Assert.True(RenderHost.SaveScreenshot(Before));
+
+            // One soldier per weapon kind along the hero line, sent as the portal sends them.
+            int[] levels = { 26, 1, 11, 21, 6, 16 };
+            for (int i = 0; i < levels.Length; i++)
             {
-                foreach ((BaseCannon cannon, double lead) in weapons)
-                    if (Math.Abs(t - (PICTURE_AT - lead)) < GameRig.DT / 2) cannon.OneShot(hero);
-                rig.Step(1);
+                BaseHeroCtrl soldier = HeroManager.Instance.SummonHero(HeroType.CANNON)!;
+                soldier.StartBattle(rig.Cannon(levels[i]), HeroType.CANNON, rig.Hero(1), new Vector3(-4.3f + i * 1.7f, -1.2f, 0f));
             }
 
+            rig.Run(5.0);
             Assert.True(RenderHost.SaveScreenshot(Shot));
             RenderHost.Shutdown();
         }
@@ -62,28 +63,30 @@ public sealed class CannonWindowTests
             LabelCore.defaultFont = previousFont;
         }
 
-        AssertBattlefieldBusy(Shot);
+        int lit = NewlyBright(Before, Shot);
+        Assert.True(lit > 150, "pixels the shots lit over the battlefield: " + lit);
     }
 
-    // Shots are bright: over the night sky of the battlefield band many pixels glow.
-    private static void AssertBattlefieldBusy(string path)
+    // Shots glow: between the menu column and the skill panel, above the soldiers' heads, count the
+    // pixels that are bright with the soldiers firing and were not with the same dragons before.
+    private static int NewlyBright(string beforePath, string afterPath)
     {
-        Raylib_cs.Image image = Rl.LoadImage(path);
+        Raylib_cs.Image before = Rl.LoadImage(beforePath), after = Rl.LoadImage(afterPath);
         try
         {
-            Assert.Equal(WIDTH, image.Width);
-            int bright = 0;
-            for (int y = 60; y < 480; y += 3)
-                for (int x = 0; x < WIDTH; x += 3)
-                {
-                    Raylib_cs.Color c = Rl.GetImageColor(image, x, y);
-                    if (c.R + c.G + c.B > 560) bright++;
-                }
-            Assert.True(bright > 150, "bright shot pixels over the battlefield: " + bright);
+            Assert.Equal(WIDTH, after.Width);
+            int lit = 0;
+            for (int y = 80; y < 400; y += 2)
+                for (int x = 80; x < 420; x += 2)
+                    if (Bright(Rl.GetImageColor(after, x, y)) && !Bright(Rl.GetImageColor(before, x, y))) lit++;
+            return lit;
         }
         finally
         {
-            Rl.UnloadImage(image);
+            Rl.UnloadImage(before);
+            Rl.UnloadImage(after);
         }
     }
+
+    private static bool Bright(Raylib_cs.Color c) => c.R + c.G + c.B > 540;
 }
