@@ -89,6 +89,16 @@ public class GlobalBuffTests
     }
 
     [Fact]
+    public void The_indicators_made_at_scene_load_leave_the_music_to_the_start_up()
+    {
+        using var rig = new SkillRig(untilPlay: false);
+        Assert.Equal(0, rig.Buffs.enablebuffCount);
+        Assert.Equal(default, MergeGameManager.Instance!.CurrentBgm);
+        Assert.True(rig.Game.RunUntil(() => MergeGameManager.Instance.GameStatus == MergeGameStatus.PLAY, 10));
+        Assert.Equal(AudioDataKey.BGM_01, MergeGameManager.Instance.CurrentBgm);
+    }
+
+    [Fact]
     public void A_manager_made_on_demand_answers_no_time_left()
     {
         using var runtime = Runtime.CreateFresh();

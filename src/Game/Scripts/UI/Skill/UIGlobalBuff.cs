@@ -42,7 +42,7 @@ public sealed class UIGlobalBuff : Behaviour
         _globalBuff = buffObject.AddComponent<GlobalBuff>();
         _globalBuff.Init(_globalBuffType, OnBuffEnd);
         if (_buffName != null) _buffName.text = GlobalBuffManager.Instance.GetBuffName(_globalBuffType);
-        Hide();
+        Hide(isFirstActivation: true);
     }
 
     protected override void OnDestroy()
@@ -87,9 +87,11 @@ public sealed class UIGlobalBuff : Behaviour
         UIManager.Instance.SetGlobalBuffEffect(true);
     }
 
-    private void OnBuffEnd(GlobalBuffType globalBuffType) => Hide();
+    private void OnBuffEnd(GlobalBuffType globalBuffType) => Hide(isFirstActivation: false);
 
-    private void Hide()
+    // On first activation nothing has run yet: the main music is the start-up's to begin, so it is not
+    // switched (which would start it a second early and restart it when the start-up plays it).
+    private void Hide(bool isFirstActivation)
     {
         GlobalBuffManager manager = GlobalBuffManager.Instance;
         if (_isCounted)
@@ -101,7 +103,7 @@ public sealed class UIGlobalBuff : Behaviour
         if (manager.enablebuffCount <= 0)
         {
             UIManager.Instance.SetGlobalBuffEffect(false);
-            MergeGameManager.Instance?.PlayBGM(AudioDataKey.BGM_01);
+            if (!isFirstActivation) MergeGameManager.Instance?.PlayBGM(AudioDataKey.BGM_01);
         }
 
         _animator?.Play(ANI_STATE_DISAPPEAR, -1, 0f);
