@@ -168,6 +168,22 @@ public class TokenDragTests : IDisposable
         Assert.True(token.IsDragEnable);
     }
 
+    [Theory]
+    [InlineData(28)]
+    [InlineData(29)]
+    [InlineData(40)]
+    public void Selling_a_high_cannon_pays_its_tenth_however_large(int level)
+    {
+        long price = DataManager.Instance.GetCannonInfo(level).Price;
+        long gold = _rig.user.Gold;
+        _rig.Drag(_rig.Place(level, 0), _rig.trash.transform);
+
+        long paid = _rig.user.Gold - gold;
+        Assert.True(paid > 0);
+        Assert.Equal((long)(0.1f * (float)price), paid);
+        Assert.InRange(paid, price / 10 - price / 1_000_000, price / 10 + price / 1_000_000);
+    }
+
     [Fact]
     public void Selling_releases_the_trash_hover_and_returns_the_token_to_its_pool()
     {

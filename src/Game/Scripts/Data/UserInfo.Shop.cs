@@ -77,10 +77,14 @@ public sealed partial class UserInfo
             ? _lastCannonLevel - GameConstants.PROPERTY_CANNON_DROP_BASE_LEVEL
             : 1;
 
-    /// <summary>Pays back a tenth of the level's base price (not of the price paid) for a cannon in the trash.</summary>
+    /// <summary>
+    /// Pays back a tenth of the level's base price (not of the price paid) for a cannon in the trash,
+    /// computed in single precision. The tenth is truncated to 64 bits: from level 29 on it no longer
+    /// fits in 32, and a 32-bit amount wrapped round, so selling a high cannon took gold away.
+    /// </summary>
     public void ReFund(CannonInfo cannonInfo, Vector3 effectPoint)
     {
-        int amount = (int)(GameConstants.PROPERTY_CANNON_REFUND_RATE * (float)cannonInfo.Price);
+        long amount = (long)(GameConstants.PROPERTY_CANNON_REFUND_RATE * (float)cannonInfo.Price);
         AddGold(amount);
         UserInfoFeedback.showRefundNumber?.Invoke(effectPoint, amount);
     }
