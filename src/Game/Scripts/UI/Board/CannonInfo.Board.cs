@@ -6,9 +6,9 @@ namespace Cindervault.Game;
 public sealed partial class CannonInfo
 {
     /// <summary>A token from the "uicannon" pool (made from the template when the pool is empty) under the parent; the board places it.</summary>
-    public UICannonImage CreateUICannon(UICannonImage _pfUICannonImage, Transform parentTrasform)
+    public UICannonImage CreateUICannon(UICannonImage pfUICannonImage, Transform parentTrasform)
     {
-        SceneObject token = TakeUICannonObject(_pfUICannonImage.gameObject, parentTrasform);
+        SceneObject token = TakeUICannonObject(pfUICannonImage.gameObject, parentTrasform);
         return token.GetComponent<UICannonImage>()
             ?? throw new InvalidOperationException("the \"uicannon\" pool handed out an object without UICannonImage: " + token.name);
     }
