@@ -122,6 +122,17 @@ public sealed class LocalizationManager : Behaviour
         foreach (LocalizationSimpleItem item in data.localizationSimpleItems) map[item.key] = item.value;
         _localizationItemDic = map;
         _loadedLangType = langType;
+        RequireGlyphs(map, langType);
         onLoaded?.Invoke();
+    }
+
+    // A font draws only the characters it was asked for (the window rasterises those, and again once
+    // when more are asked for). Asking for a table's texts when it comes into force lets a language
+    // chosen during play draw at once instead of as missing-glyph marks.
+    private void RequireGlyphs(Dictionary<string, string> map, LangType langType)
+    {
+        FontAsset? font = GetFontAsset(langType) ?? LabelCore.defaultFont;
+        if (font == null) return;
+        foreach (string text in map.Values) font.RequireCodepoints(text);
     }
 }
