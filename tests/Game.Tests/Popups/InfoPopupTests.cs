@@ -1,4 +1,5 @@
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Text;
 using Cindervault.Engine.UI;
 
 namespace Cindervault.Game.Tests.Popups;
@@ -129,6 +130,8 @@ public class InfoPopupTests : IDisposable
     [Fact]
     public void ChoosingALanguageStoresItAndTheLabelsFollow()
     {
+        FontAsset japaneseFont = FontAsset.CreateVirtual("jp", _ => true);
+        _rig.runtime.Resources.Register(LocalizationManager.FONT_PATH_JP, japaneseFont);
         var setting = _rig.Open<UIPopupSetting>(PopupType.SETTING);
         Label title = setting.GetComponentInChildren<LocalizationUIText>()!.Text!;
         Assert.Equal("Settings", title.text);
@@ -138,6 +141,9 @@ public class InfoPopupTests : IDisposable
         Assert.Equal(LangType.JP, SettingManager.Instance.LangType);
         Assert.Equal((int)LangType.JP, Preferences.GetInt(SettingManager.DATA_LANG, -1));
         Assert.Equal("設定", title.text);
+        Assert.Same(japaneseFont, title.font);
+        // the label font is asked for the table's characters, so the window can draw them
+        Assert.Contains((int)'設', japaneseFont.codepoints);
         Assert.True(setting._langSelectedMarks[(int)LangType.JP]!.activeSelf);
         Assert.False(setting._langSelectedMarks[(int)LangType.EN]!.activeSelf);
     }

@@ -15,7 +15,7 @@ public sealed class PopupWindowTests
     [WindowFact]
     public void TheSettingsLevelUpAndInformationPopupsAreDrawnOverTheMainScreen()
     {
-        string[] names = { "settings", "level-up", "collection", "career", "first-merge", "first-dragon", "message", "diamond-box", "gift-offer" };
+        string[] names = { "settings", "settings-jp", "level-up", "collection", "career", "first-merge", "first-dragon", "message", "diamond-box", "gift-offer" };
         File.Delete(Shot("gift-box"));
         foreach (string name in names) File.Delete(Shot(name));
         FontAsset? previousFont = LabelCore.defaultFont;
@@ -32,6 +32,14 @@ public sealed class PopupWindowTests
             var setting = rig.Open<UIPopupSetting>(PopupType.SETTING);
             setting._bgmSwitch!._button!.Press();
             Shoot(rig, setting, "settings");
+
+            // the same popup after choosing Japanese: the localized labels change language and font
+            setting = rig.Open<UIPopupSetting>(PopupType.SETTING);
+            setting.OnLanguage(LangType.JP);
+            rig.UntilReal(() => LocalizationManager.Instance.LoadedLangType == LangType.JP);
+            Shoot(rig, setting, "settings-jp");
+            SettingManager.Instance.SetLangType(LangType.EN);
+            rig.UntilReal(() => LocalizationManager.Instance.LoadedLangType == LangType.EN);
 
             CannonInfo big = DataManager.Instance.GetCannonInfo(40);
             while (rig.user.Level < 10) rig.user.AddExpAndIsLevelUp(big);
