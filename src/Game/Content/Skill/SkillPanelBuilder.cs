@@ -22,6 +22,9 @@ public static class SkillPanelBuilder
     /// <summary>Height of the gauge's fill, the distance its bar travels from empty to full.</summary>
     public const float GAUGE_HEIGHT = 100f;
 
+    /// <summary>The free button's word; the paid button already says "FREE" when an advert pays.</summary>
+    public const string FREE_BUTTON_TEXT = "STRIKE";
+
     private static readonly Color Cream = Color.FromBytes(255, 240, 215);
     private static readonly Color Gold = Color.FromBytes(255, 210, 80);
 
@@ -48,7 +51,7 @@ public static class SkillPanelBuilder
         ((RectTransform)buy.transform).anchoredPosition = new Vector2(0, -82);
         panel._uIBuyButton = buy;
 
-        Button free = UIFactory.CreateButton("FreeButton", root, new Vector2(200, 72), GameConstants.TEXT_REWARDAD_FREE, Color.white, GameSprites.Get(ArtNames.BUTTON_TEAL));
+        Button free = UIFactory.CreateButton("FreeButton", root, new Vector2(200, 72), FREE_BUTTON_TEXT, Color.white, GameSprites.Get(ArtNames.BUTTON_TEAL));
         ((RectTransform)free.transform).anchoredPosition = new Vector2(0, -82);
         Label freeText = free.gameObject.GetComponentInChildren<Label>()!;
         freeText.fontSize = 42f;
