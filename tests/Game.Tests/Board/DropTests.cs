@@ -118,3 +118,24 @@ public class DropTests : IDisposable
         Assert.Equal(6, _rig.drops.WaitingCount);
     }
 }
+
+/// <summary>The first-play tutorial: bought cannons land, free ones do not come yet.</summary>
+[Collection(BoardRig.COLLECTION)]
+public class DropDuringTutorialTests
+{
+    [Fact]
+    public void During_the_first_play_no_free_box_is_made_but_a_bought_cannon_lands()
+    {
+        using var rig = new BoardRig(tutorialDone: false);
+        Assert.False(GuideManager.IsGuided());
+        rig.Seconds(GameConstants.DROP_CANNON_INTERVAL + 1);
+        Assert.False(rig.drops.IsAutoDropEnable);
+        Assert.Equal(0, ResourceManager.Instance.GetTotalCount(GameConstants.RESOURCEPOOL_PREFIX_UIDROPBOX)); // no box was ever made
+
+        UIMergeCannonSlot? free = rig.board.GetEmptyMergeSlot();
+        Assert.NotNull(free);
+        rig.user.UpdateBuyCannon(DataManager.Instance.GetCannonInfo(1));
+        rig.Seconds(1.05);
+        Assert.NotEqual(UIMergeCannonSlot.UIMergeSlotStatus.EMPTY, free!.SlotStatus);
+    }
+}
