@@ -27,6 +27,10 @@ public class BaseProjectile : Behaviour
     [EditorField] internal Animator? _animator;
     protected float _fireTime;
 
+    // The pool key for the name it was given, built once per name.
+    private string? _poolKey;
+    private string? _poolKeyName;
+
     /// <summary>In flight and moving.</summary>
     public bool IsFire => _isFire;
 
@@ -96,7 +100,13 @@ public class BaseProjectile : Behaviour
     {
         _isFire = false;
         if (GameLog.IsEnabled(LogLevel.DEBUG)) GameLog.Debug("disappear" + name);
-        ResourceManager.Instance.ReleaseResource(ResourceManager.GetProjectileResourceId(name), gameObject);
+        if (!ReferenceEquals(_poolKeyName, name))
+        {
+            _poolKeyName = name;
+            _poolKey = ResourceManager.GetProjectileResourceId(name);
+        }
+
+        ResourceManager.Instance.ReleaseResource(_poolKey!, gameObject);
     }
 
     /// <summary>Where shots and their effects live: under the game manager's object, or at the scene root outside the main scene.</summary>

@@ -10,6 +10,9 @@ public class ProjectileCannon : BaseCannon
 {
     [EditorField] internal BaseProjectile? _pfProjectile;
 
+    // The pool key of the projectile template, built once.
+    private string? _projectileKey;
+
     /// <summary>The projectile template; its name is the projectile's pool name.</summary>
     public BaseProjectile? PfProjectile => _pfProjectile;
 
@@ -23,8 +26,8 @@ public class ProjectileCannon : BaseCannon
         }
 
         string projectileName = _pfProjectile.name;
-        SceneObject shot = ResourceManager.Instance.GetResource(
-            ResourceManager.GetProjectileResourceId(projectileName), _pfProjectile.gameObject, BaseProjectile.BattleParent());
+        _projectileKey ??= ResourceManager.GetProjectileResourceId(projectileName);
+        SceneObject shot = ResourceManager.Instance.GetResource(_projectileKey, _pfProjectile.gameObject, BaseProjectile.BattleParent());
         shot.transform.SetPositionAndRotation(transform.position, transform.rotation);
         shot.name = projectileName;
         shot.SetActive(true);
