@@ -206,18 +206,22 @@ public class EffectControllerTests
     }
 
     [Fact]
-    public void ActiveLinkerRelaysEveryCallbackEvenPastAFaultyOne()
+    public void ActiveLinkerRelaysToTheClonesOwnTargetsEvenPastAFaultyCallback()
     {
-        var log = new List<string>();
         var template = SceneObject.CreateTemplate("Linked");
+        var light = new SceneObject("Glow", template.transform).AddComponent<Light>();
         var linker = template.AddComponent<ObjectActiveLinker>();
-        linker.onEnable.Add(() => throw new InvalidOperationException("boom"));
-        linker.onEnable.Add(() => log.Add("on"));
-        linker.onDisable.Add(() => log.Add("off"));
+        linker.onEnable.Bind(light, _ => throw new InvalidOperationException("boom"));
+        linker.onEnable.Bind(light, l => l.intensity += 1f);
+        linker.onDisable.Bind(light, l => l.intensity = -5f);
         SceneObject live = EngineObject.Instantiate(template);
+        Light liveLight = live.GetComponentInChildren<Light>()!;
+        Assert.Equal(2f, liveLight.intensity);
         live.SetActive(false);
+        Assert.Equal(-5f, liveLight.intensity);
         live.SetActive(true);
-        Assert.Equal(new[] { "on", "off", "on" }, log);
+        Assert.Equal(-4f, liveLight.intensity);
+        Assert.Equal(1f, light.intensity); // the template's own light is never touched
     }
 
     [Fact]

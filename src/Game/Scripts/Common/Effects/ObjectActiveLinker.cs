@@ -1,30 +1,19 @@
 using Cindervault.Engine.Core;
+using Cindervault.Engine.UI;
 
 namespace Cindervault.Game;
 
-/// <summary>Relays its object's activation: every callback of <see cref="onEnable"/> when it is enabled, of <see cref="onDisable"/> when disabled, in list order.</summary>
+/// <summary>
+/// Relays its object's activation: <see cref="onEnable"/> runs when it is enabled, <see cref="onDisable"/>
+/// when it is disabled. Both are editor-set callback lists (bindings made on a template call the clone's
+/// own targets); a callback that throws is logged and the rest still run.
+/// </summary>
 public sealed class ObjectActiveLinker : Behaviour
 {
-    [EditorField] public List<Action> onEnable = new();
-    [EditorField] public List<Action> onDisable = new();
+    [EditorField] public UIEvent onEnable = new();
+    [EditorField] public UIEvent onDisable = new();
 
-    protected override void OnEnable() => Invoke(onEnable);
+    protected override void OnEnable() => onEnable.Invoke();
 
-    protected override void OnDisable() => Invoke(onDisable);
-
-    private void Invoke(List<Action> callbacks)
-    {
-        for (int i = 0; i < callbacks.Count; i++)
-        {
-            try
-            {
-                callbacks[i]?.Invoke();
-            }
-            catch (Exception e)
-            {
-                // One faulty listener must not keep the others from hearing about the change.
-                GameLog.Error("ObjectActiveLinker on " + name + ": " + e.Message);
-            }
-        }
-    }
+    protected override void OnDisable() => onDisable.Invoke();
 }
