@@ -2,6 +2,8 @@ using System.Numerics;
 using Cindervault.Engine.Animation;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Physics;
+using Cindervault.Engine.Rendering;
+using Cindervault.Engine.Tweening;
 using Cindervault.Engine.UI;
 using Cindervault.Game.Art;
 
@@ -32,6 +34,7 @@ public static class BoardBuilder
     public const float BOTTOM_BAR_TOP = 1780f;
     public const float TRASH_X = -440f;
 
+    private static readonly Color PORTAL_GLOW = new(0.75f, 0.5f, 1f, 0.85f);
     private static readonly Color PORTAL_TINT = new(0.45f, 0.3f, 0.85f, 0.85f);
     private static readonly Color CREAM = Color.FromBytes(255, 240, 215);
 
@@ -122,6 +125,7 @@ public static class BoardBuilder
         Image band = UIFactory.CreateImage(PORTAL_NAME, board, new Vector2(CanvasSpace.WIDTH - 40f, PORTAL_HEIGHT), PORTAL_TINT, GameSprites.Get(ArtNames.PANEL_INNER));
         band.rectTransform.anchoredPosition = new Vector2(0f, MainScreenBuilder.FromTop(PORTAL_CENTER));
         band.raycastTarget = false;
+        PortalGlow(band);
         for (int i = -1; i <= 1; i++)
         {
             Image ring = UIFactory.CreateImage("Portal" + (i + 1), band.transform, new Vector2(110f, 110f), Color.white, GameSprites.Get(ArtNames.PORTAL));
@@ -143,6 +147,16 @@ public static class BoardBuilder
         portal._cannonSlotType = CannonSlotType.PORTAL;
         portal._hoverImageObject = hover.gameObject;
         return portal;
+    }
+
+    // A soft additive glow behind the rings that breathes while the band is shown (tweens end with the band).
+    private static void PortalGlow(Image band)
+    {
+        Image glow = UIFactory.CreateImage("Glow", band.transform, new Vector2(CanvasSpace.WIDTH, PORTAL_HEIGHT * 2.2f), PORTAL_GLOW, GameSprites.Get(ArtNames.LASER_GLOW));
+        glow.raycastTarget = false;
+        glow.material = new Material(Shader.spritesAdditive) { name = "PortalGlow" };
+        band.gameObject.AddComponent<ObjectActiveLinker>().onEnable.Bind(glow, g =>
+            g.TweenAlpha(0.25f, PORTAL_GLOW.a, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo));
     }
 
     private static void BuildBottomBar(Transform parent)

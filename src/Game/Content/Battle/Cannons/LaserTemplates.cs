@@ -2,6 +2,7 @@ using System.Numerics;
 using Cindervault.Engine.Animation;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Physics;
+using Cindervault.Engine.Rendering;
 using Cindervault.Game.Art;
 
 namespace Cindervault.Game.Content;
@@ -38,6 +39,7 @@ internal static class LaserTemplates
             new Vector3(BEAM_LENGTH / ART_LENGTH, across, 1f), CannonVisuals.SORT_BEAM, tint, additive: true);
         CannonVisuals.Picture(beam.transform, "Glow", ArtNames.LASER_GLOW, BEAM_START, CannonVisuals.ALONG_FORWARD_Y_DEPTH,
             new Vector3(1.1f, 1.1f, 1f), CannonVisuals.SORT_BEAM + 1, tint, additive: true);
+        MuzzleLight(beam, tint);
         beam.SetActive(false);
         cannon._laserObject = beam;
 
@@ -52,6 +54,21 @@ internal static class LaserTemplates
         cannon._pfEffectDamage = Burn(family);
 
         root.AddComponent<Animator>().runtimeAnimatorController = Controller(family, across);
+    }
+
+    // A light at the muzzle in the family colour that swells in each time the beam appears.
+    private static void MuzzleLight(SceneObject beam, Color tint)
+    {
+        var muzzle = new SceneObject("MuzzleLight", beam.transform);
+        muzzle.transform.localPosition = new Vector3(0f, 0f, BEAM_START);
+        Light light = muzzle.AddComponent<Light>();
+        light.color = tint;
+        light.range = 1.4f;
+        light.intensity = 0.8f;
+        light.sortingOrder = CannonVisuals.SORT_BEAM - 1;
+        LightFadeCtrl fade = muzzle.AddComponent<LightFadeCtrl>();
+        fade.fadeSpeed = 5f;
+        beam.AddComponent<ObjectActiveLinker>().onEnable.Bind(fade, f => f.FadeIn());
     }
 
     // idle → "start" (the beam pulses) → on "stop", "end" (the beam narrows away; its point hides it) → idle.
