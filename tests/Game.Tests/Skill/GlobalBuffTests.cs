@@ -98,6 +98,20 @@ public class GlobalBuffTests
         Assert.Equal(AudioDataKey.BGM_01, MergeGameManager.Instance.CurrentBgm);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_random_buff_test_opens_the_advert_reward_popup_only_in_a_development_build(bool isDevBuild, bool opens)
+    {
+        using var rig = new SkillRig(() => Runtime.Current.Resources.Register(BuildManager.BUILDINFO_DATA_PATH,
+            new BuildInfoData(Content.GameContent.VERSION, isDevBuild)));
+        Assert.Equal(isDevBuild, BuildManager.Instance.IsDevBuild());
+        rig.Buffs.RandomBuffTest();
+        rig.Game.Step(2);
+        UIBasePopupCtrl? popup = UIPopupManager.Instance.LastOpenPopup;
+        Assert.Equal(opens, popup != null && popup.PopupType == PopupType.AD_REWARD);
+    }
+
     [Fact]
     public void A_manager_made_on_demand_answers_no_time_left()
     {
