@@ -144,5 +144,10 @@ public sealed class ProjectileTests
         Assert.True(rig.RunUntil(() => !projectile.gameObject.activeSelf, 6), "it is spent below the screen");
         Assert.True(projectile.transform.position.Y < GuidedProjectile.LOST_BELOW_Y);
         Assert.Equal(1, ResourceManager.Instance.GetObjectCount(key));
+
+        cannon.OneShot(rig.Hero(1));
+        Assert.True(projectile.gameObject.activeSelf, "the next shot reuses it");
+        rig.Run(0.4);
+        Assert.True(projectile.transform.position.Y > 0.5f, "it is thrown up again, not still falling");
     }
 }

@@ -57,6 +57,9 @@ public class GuidedProjectile : BaseProjectile
         if (_rigidbody != null)
         {
             _rigidbody.isKinematic = false;
+            // A projectile back from the pool may still carry the speed of its last fall.
+            _rigidbody.velocity = Vector3.Zero;
+            _rigidbody.angularVelocity = Vector3.Zero;
             _rigidbody.AddForce(transform.forward * THROW_FORCE);
         }
 
