@@ -113,6 +113,25 @@ public class LocalizationManagerTests
     }
 
     [Fact]
+    public void A_loaded_table_asks_its_language_font_for_its_characters()
+    {
+        using SoundRig rig = Rig((LangType.KR, Table(("OPTION_TITLE", "설정"))), (LangType.JP, Table(("OPTION_TITLE", "設定ー"))));
+        var korean = FontAsset.CreateVirtual("kr-only", _ => true);
+        var japanese = FontAsset.CreateVirtual("jp-only", _ => true);
+        rig.Runtime.Resources.Register(LocalizationManager.FONT_PATH_KR, korean);
+        rig.Runtime.Resources.Register(LocalizationManager.FONT_PATH_JP, japanese);
+
+        Load(rig, LangType.KR);
+        Load(rig, LangType.JP);
+
+        Assert.Contains('설', korean.codepoints);
+        Assert.Contains('정', korean.codepoints);
+        Assert.DoesNotContain('設', korean.codepoints);
+        Assert.Contains('設', japanese.codepoints);
+        Assert.Contains('ー', japanese.codepoints);
+    }
+
+    [Fact]
     public void The_later_of_two_equal_keys_wins()
     {
         using SoundRig rig = Rig((LangType.EN, Table(("OPTION_TITLE", "First"), ("OPTION_QUIT", "Quit"), ("OPTION_TITLE", "Second"))));

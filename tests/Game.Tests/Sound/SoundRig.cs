@@ -1,5 +1,6 @@
 using Cindervault.Engine.Audio;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Text;
 
 namespace Cindervault.Game.Tests.Sound;
 
@@ -47,6 +48,10 @@ internal sealed class SoundRig : IDisposable
         DataBase.AddData(nameof(AudioDataKey.UI_SLOT_GRIP_LOOP), new AudioClipInfo(Clip("grip", 0.5f), 0.5f, AudioType.FX, true));
         DataBase.AddData(nameof(AudioDataKey.UI_WARNING), new AudioClipInfo(null, 1f, AudioType.FX, false));
         Runtime.Resources.Register(SoundManager.AUDIO_DATA_PATH, DataBase);
+        // Fonts of this runtime's own, so loading a table never touches the process-wide default font that a
+        // window test may be drawing with.
+        foreach (string path in new[] { LocalizationManager.FONT_PATH_EN, LocalizationManager.FONT_PATH_KR, LocalizationManager.FONT_PATH_JP })
+            Runtime.Resources.Register(path, FontAsset.CreateVirtual(path, _ => true));
     }
 
     public string Folder { get; }
