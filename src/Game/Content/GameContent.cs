@@ -26,6 +26,7 @@ public static class GameContent
         SkillTemplates.Register(runtime);
         BattleCannonContent.Register(runtime);
         AudioContent.Register(runtime);
+        LocalizationFonts.Register(runtime);
         CannonShopBuilder.Register(runtime);
         HeroPopupsBuilder.Register(runtime);
         DragonTemplates.Register(runtime);
