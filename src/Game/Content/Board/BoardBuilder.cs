@@ -35,7 +35,7 @@ public static class BoardBuilder
     public const float TRASH_X = -440f;
 
     private static readonly Color PORTAL_GLOW = new(0.75f, 0.5f, 1f, 0.85f);
-    private static readonly Color PORTAL_TINT = new(0.45f, 0.3f, 0.85f, 0.85f);
+    private static readonly Color PORTAL_TINT = new(0.32f, 0.2f, 0.62f, 0.97f);
     private static readonly Color CREAM = Color.FromBytes(255, 240, 215);
 
     /// <summary>Everything of the board under <paramref name="parent"/> (the screen layer), linked to the UI manager.</summary>
