@@ -25,6 +25,7 @@ public sealed class UIGuideText : Behaviour
     private readonly List<string> _words = new();
     private TaskHandle _reveal;
     private string? _lastWritten;
+    private WaitForSeconds? _wait;
 
     /// <summary>The whole text being revealed.</summary>
     public string FullText => _textString;
@@ -48,6 +49,7 @@ public sealed class UIGuideText : Behaviour
 
     private IEnumerator Reveal()
     {
+        if (_wait == null || _wait.seconds != _speed) _wait = new WaitForSeconds(_speed);
         var shown = new StringBuilder(_textString.Length);
         for (int i = 0; i < _words.Count; i++)
         {
@@ -55,7 +57,7 @@ public sealed class UIGuideText : Behaviour
             shown.Append(word);
             Write(shown.ToString());
             GameLog.Debug(word);
-            yield return new WaitForSeconds(_speed);
+            yield return _wait;
         }
     }
 
