@@ -15,7 +15,7 @@ public sealed class PopupWindowTests
     [WindowFact]
     public void TheSettingsLevelUpAndInformationPopupsAreDrawnOverTheMainScreen()
     {
-        string[] names = { "settings", "settings-jp", "level-up", "collection", "career", "first-merge", "first-dragon", "message", "diamond-box", "gift-offer" };
+        string[] names = { "settings", "settings-jp", "level-up", "collection", "career", "first-merge", "first-dragon", "message", "diamond-box", "gift-offer", "guide-reward" };
         File.Delete(Shot("gift-box"));
         foreach (string name in names) File.Delete(Shot(name));
         FontAsset? previousFont = LabelCore.defaultFont;
@@ -71,6 +71,7 @@ public sealed class PopupWindowTests
             rig.Seconds(8.5);
             Shoot(rig, box, "diamond-box");
             Shoot(rig, rig.Open<UIPopupAdReward>(PopupType.AD_REWARD), "gift-offer");
+            Shoot(rig, rig.Open<UIPopupReward>(PopupType.GUIDE_REWARD), "guide-reward");
 
             // the main screen with the gift box shown above the hero
             UIRewardBox gift = UIManager.Instance.RewardBox!;

@@ -22,6 +22,9 @@ public static class PopupWidgets
     public static readonly Color MUTED = Color.FromBytes(200, 190, 175);
     public static readonly Color SHADE = new(0f, 0f, 0f, 0.35f);
 
+    /// <summary>Caption colour on the gold button: a dark brown that reads on the bright face (cream does not).</summary>
+    public static readonly Color ON_GOLD = Color.FromBytes(70, 36, 8);
+
     /// <summary>A plain label (its text is set by the popup at run time).</summary>
     public static Label Text(string name, Transform parent, Vector2 size, Vector2 position, string text, float fontSize,
         Color color, TextAnchor alignment = TextAnchor.MIDDLE_CENTER)
@@ -61,7 +64,7 @@ public static class PopupWidgets
         ((RectTransform)button.transform).anchoredPosition = position;
         Label label = Caption(button);
         label.fontSize = fontSize;
-        label.color = CREAM;
+        label.color = art == ArtNames.BUTTON_GOLD ? ON_GOLD : CREAM;
         label.autoSize = true;
         label.minSize = fontSize * 0.5f;
         label.maxSize = fontSize;
