@@ -7,7 +7,8 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Cindervault.Game.Tests.Board;
 
-[Collection(BoardRig.COLLECTION)]
+// One window at a time in the process: window tests run alone.
+[Collection(nameof(Flow.ProcessWideSettings))]
 public sealed class BoardWindowTests
 {
     private const int WIDTH = 540, HEIGHT = 960;
