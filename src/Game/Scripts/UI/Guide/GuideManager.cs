@@ -58,6 +58,20 @@ public sealed class GuideManager : Behaviour
         yield return null;
     }
 
+    /// <summary>The panel on screen now, or null between panels and outside the tutorial (for the bot and tests).</summary>
+    public UIGuideCtrl? ShownGuide
+    {
+        get
+        {
+            for (int i = 0; i < _uIGuideCtrlList.Count; i++)
+            {
+                UIGuideCtrl panel = _uIGuideCtrlList[i];
+                if (panel != null && panel.gameObject.activeSelf) return panel;
+            }
+            return null;
+        }
+    }
+
     /// <summary>Shows the first panel of the type; a type without a panel does nothing.</summary>
     public void ShowGuide(GuideType guideType, Action? onClick) => Find(guideType)?.ShowGuide(onClick);
 
