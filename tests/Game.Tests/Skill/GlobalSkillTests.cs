@@ -79,6 +79,30 @@ public class GlobalSkillTests
         Assert.Equal(700f, dragons[0].CurHp);
     }
 
+    [Fact]
+    public void A_skill_kill_pays_without_a_cannon_gold_rate_and_twice_as_much_while_the_gold_buff_runs()
+    {
+        using var rig = new SkillRig(() => { SkillRig.SkillRow.damageInterval = 0.5f; SkillRig.SkillRow.duration = 1f; });
+        HeroManager.Instance.StopHero(); // only the skill kills here
+        UserInfo user = UserInfo.Data!;
+
+        long Kill()
+        {
+            IReadOnlyList<BaseDragon> dragons = rig.Hunt(2, 1);
+            BaseDragon dragon = dragons[0];
+            long before = user.Gold;
+            rig.Skill.StartSkill();
+            Assert.True(rig.Game.RunUntil(() => dragon.dragonStatus == DragonStatus.DEATH, 2), "the skill kills the dragon");
+            rig.Run(3); // the three coins fly to the counter; the last one pays
+            return user.Gold - before;
+        }
+
+        long plain = Kill();
+        Assert.True(plain >= rig.Game.Runtime.Resources.Load<MasterData>(ContentPaths.MASTER_DATA)!.DragonInfoList[0].Gold);
+        rig.Buffs.AddGlobalBuff(GlobalBuffType.GETGOLD_UP);
+        Assert.Equal(2 * plain, Kill());
+    }
+
     private const string HIDDEN = SkillTemplates.STATE_HIDDEN;
 
     private static string ActiveRainState(SkillRig rig)
