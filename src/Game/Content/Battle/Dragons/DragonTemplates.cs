@@ -43,7 +43,7 @@ public static class DragonTemplates
 
     /// <summary>Size of a level's picture: whelps smallest, elders largest, a little growth per grade.</summary>
     public static float Scale(int level)
-        => 0.5f + 0.08f * (ArtNames.DragonSpecies(level) - 1) + 0.015f * (ArtNames.DragonGrade(level) - 1);
+        => 0.6f + 0.09f * (ArtNames.DragonSpecies(level) - 1) + 0.015f * (ArtNames.DragonGrade(level) - 1);
 
     /// <summary>One dragon template, inactive like every pooled template; the animator may be shared by all levels.</summary>
     public static SceneObject Dragon(int level, AnimatorController controller)

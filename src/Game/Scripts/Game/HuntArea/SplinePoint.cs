@@ -37,13 +37,24 @@ public sealed class SplinePoint : Behaviour
             _points[i] = i % 2 == 0 ? origin + offset : origin - offset;
         }
 
-        Array.Sort(_points, ByX.Instance);
+        SortByX(_points);
     }
 
-    private sealed class ByX : IComparer<Vector3>
+    // A lane has a handful of points and is recomputed for every pass of every dragon: an insertion sort
+    // keeps that free of allocations, which the library sort with a comparer is not.
+    private static void SortByX(Vector3[] points)
     {
-        public static readonly ByX Instance = new();
+        for (int i = 1; i < points.Length; i++)
+        {
+            Vector3 point = points[i];
+            int j = i - 1;
+            while (j >= 0 && points[j].X > point.X)
+            {
+                points[j + 1] = points[j];
+                j--;
+            }
 
-        public int Compare(Vector3 a, Vector3 b) => a.X.CompareTo(b.X);
+            points[j + 1] = point;
+        }
     }
 }
