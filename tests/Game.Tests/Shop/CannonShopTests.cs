@@ -170,6 +170,22 @@ public sealed class CannonShopTests
         Assert.Equal(1, rig.Count("targetCannonLevel : 7 // offset : " + (6 * UIPopupCannonShop.ROW_PITCH).ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
+    [Fact]
+    public void During_the_tutorial_a_reopened_shop_keeps_its_place()
+    {
+        using var rig = new MainSceneRig(tutorialDone: false);
+        Assert.False(GuideManager.IsGuided());
+        UIPopupCannonShop shop = OpenShop(rig);
+        Assert.Equal(1, rig.Count("targetCannonLevel : 1 // offset : 0"));
+        rig.Close(shop);
+
+        rig.ReachCannonLevel(12);
+        shop = OpenShop(rig);
+        Assert.Equal(0, rig.Count("targetCannonLevel : 7 // offset : " + (6 * UIPopupCannonShop.ROW_PITCH).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(1f, shop.ScrollRect!.verticalNormalizedPosition, 3);
+        Assert.Equal(CannonShopType.BUY_GOLD, Row(shop, 6).CannonShopType);
+    }
+
     [Theory]
     [InlineData(AdFillMode.FILL, false, true, null)]
     [InlineData(AdFillMode.FILL, true, false, null)]

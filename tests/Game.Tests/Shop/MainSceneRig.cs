@@ -8,7 +8,7 @@ namespace Cindervault.Game.Tests.Shop;
 
 /// <summary>
 /// The shipped game booted into a fresh runtime and profile folder, the Main scene loaded and run
-/// until it plays, with the tutorial counted as finished and the game log of this thread captured —
+/// until it plays, with the tutorial counted as finished (unless asked otherwise) and the game log of this thread captured —
 /// like the popup tests' rig, but with the advert stand-in's fill mode set before the start-up
 /// preloads the rewarded adverts, so every advert path of a buy button is reachable. Popups are
 /// opened and closed the way the player does and stepped until their animations have passed.
@@ -28,7 +28,7 @@ public sealed class MainSceneRig : IDisposable
     public readonly AdSimulator simulator;
     public readonly List<string> logLines = new();
 
-    public MainSceneRig(AdFillMode mode = AdFillMode.FILL)
+    public MainSceneRig(AdFillMode mode = AdFillMode.FILL, bool tutorialDone = true)
     {
         _folder = Path.Combine(Path.GetTempPath(), "cv-main-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
@@ -41,7 +41,7 @@ public sealed class MainSceneRig : IDisposable
         simulator.settings.loadSeconds = 0.5f;
         simulator.settings.adSeconds = 5f;
         simulator.settings.closeAfterEndSeconds = 2f;
-        Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);
+        if (tutorialDone) Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);
         // A development build record, so the debug lines the tests look for are written.
         runtime.Resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData("test", isDevBuild: true));
         GameContent.Boot(runtime);
