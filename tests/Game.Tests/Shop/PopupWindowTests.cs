@@ -4,19 +4,25 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Cindervault.Game.Tests.Shop;
 
-[Collection(MainSceneRig.COLLECTION)]
+// A real window: raylib has one per process, so this runs alone.
+[Collection(nameof(Flow.ProcessWideSettings))]
 public sealed class PopupWindowTests
 {
     private const int WIDTH = 540, HEIGHT = 960;
 
-    /// <summary>The pictures this test leaves in the temp folder on purpose: they are what to look at.</summary>
-    private static string Shot(string name) => Path.Combine(Path.GetTempPath(), "cindervault-" + name + ".png");
+    /// <summary>
+    /// The pictures this test leaves beside the test build on purpose: they are what to look at. Not in
+    /// the shared temp folder, where another checkout's test run could delete them while this one reads.
+    /// </summary>
+    private static string Shot(string name) => Path.Combine(AppContext.BaseDirectory, "screenshots", "shop-" + name + ".png");
 
     [WindowFact]
     public void The_shop_and_hero_popups_are_drawn_over_the_main_screen()
     {
         string[] names = { "shop", "hero-upgrade", "costumes" };
+        Directory.CreateDirectory(Path.GetDirectoryName(Shot("main"))!);
         foreach (string name in names) File.Delete(Shot(name));
+        File.Delete(Shot("main"));
         FontAsset? previousFont = LabelCore.defaultFont;
         LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
         using var rig = new MainSceneRig();
@@ -29,6 +35,9 @@ public sealed class PopupWindowTests
             rig.Ui.UpdateMergeCannon();
             rig.SetGold(5_000);
             rig.SetDiamond(17);
+            // The screen under the popups, with the bottom bar, to look at beside them.
+            rig.Seconds(0.5);
+            Assert.True(RenderHost.SaveScreenshot(Shot("main")));
             var shop = rig.Open<UIPopupCannonShop>(PopupType.SHOP_CANNON);
             rig.StepUntil(() => shop.Items?.Count == 40, "every row");
             rig.Seconds(0.5);
