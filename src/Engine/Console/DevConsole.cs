@@ -2,6 +2,7 @@ using System.Text;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
 using Cindervault.Engine.Text;
+using Cindervault.Engine.UI;
 
 namespace Cindervault.Engine.Console;
 
@@ -9,8 +10,8 @@ namespace Cindervault.Engine.Console;
 /// The in-game developer console of a runtime: a log of recent lines, a typed command line and the named
 /// commands that scripts register. F1 or the backquote key opens and closes it (Escape closes it too). While it
 /// is open it takes every key of the frame at the input phase, before any script's Update, so typing a command
-/// never triggers the game's own keys; pointer input is left to the UI. It draws above everything, only while
-/// open; headless runs skip drawing and the console works the same.
+/// never triggers the game's own keys, and the pointer over its panel reaches nothing beneath. It draws above
+/// everything, only while open; headless runs skip drawing and the console works the same.
 /// </summary>
 /// <remarks>
 /// Commands run on the main thread inside the frame, from <see cref="Execute"/>. A command that throws is reported
@@ -32,6 +33,7 @@ public sealed class DevConsole : IRuntimeSystem, IDrawSource
     private readonly List<string> _history = new(MAX_HISTORY);
     private readonly StringBuilder _input = new(64);
     private readonly DevConsoleView _view = new();
+    private SceneObject? _blocker;
     private int _historyIndex = -1;
     private int _linesVersion = 1;
     private int _inputVersion;
@@ -83,11 +85,23 @@ public sealed class DevConsole : IRuntimeSystem, IDrawSource
         }
     }
 
-    public void Open() => isOpen = true;
+    public void Open()
+    {
+        isOpen = true;
+        ShowBlocker(true);
+    }
 
-    public void Close() => isOpen = false;
+    public void Close()
+    {
+        isOpen = false;
+        ShowBlocker(false);
+    }
 
-    public void Toggle() => isOpen = !isOpen;
+    public void Toggle()
+    {
+        if (isOpen) Close();
+        else Open();
+    }
 
     /// <summary>A copy of the log, oldest first.</summary>
     public DevConsoleLine[] GetLines()
@@ -252,6 +266,28 @@ public sealed class DevConsole : IRuntimeSystem, IDrawSource
     }
 
     internal int inputVersion => _inputVersion;
+
+    // While open, a clear raycast target over the panel on the topmost canvas takes the pointer, so a click on
+    // the console does not press the game's buttons beneath it. Made on the first opening, kept across loads.
+    private void ShowBlocker(bool show)
+    {
+        if (!show)
+        {
+            if (EngineObject.IsAlive(_blocker)) _blocker!.SetActive(false);
+            return;
+        }
+        if (!EngineObject.IsAlive(_blocker))
+        {
+            Canvas canvas = Canvas.Create("DevConsoleBlocker", DRAW_ORDER);
+            EngineObject.DontDestroyOnLoad(canvas.gameObject);
+            Image image = SceneObject.Create<RectTransform>("Panel", canvas.transform).AddComponent<Image>();
+            image.color = new Color(0f, 0f, 0f, 0f);
+            var top = new System.Numerics.Vector2(0.5f, 1f);
+            ((RectTransform)image.transform).SetLayout(top, top, top, new System.Numerics.Vector2(Letterbox.LOGICAL_WIDTH, DevConsoleView.PANEL_HEIGHT), System.Numerics.Vector2.Zero);
+            _blocker = canvas.gameObject;
+        }
+        _blocker!.SetActive(true);
+    }
 
     private void OnKey(Key key)
     {

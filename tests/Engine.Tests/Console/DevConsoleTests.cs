@@ -198,6 +198,39 @@ public class DevConsoleTests
     }
 
     [Fact]
+    public void While_open_the_pointer_over_the_panel_reaches_nothing_beneath()
+    {
+        (Runtime runtime, DevConsole console) = Fresh();
+        Engine.UI.Canvas canvas = Engine.UI.Canvas.Create("Game", 100);
+        int underPanel = 0, belowPanel = 0;
+        Engine.UI.Button top = Engine.UI.UIFactory.CreateButton("Top", canvas.transform, new System.Numerics.Vector2(1080, 300), "top", Color.white);
+        ((Engine.UI.RectTransform)top.transform).anchoredPosition = new System.Numerics.Vector2(0, 760); // logical y 50..350
+        top.onClick.AddListener(() => underPanel++);
+        Engine.UI.Button bottom = Engine.UI.UIFactory.CreateButton("Bottom", canvas.transform, new System.Numerics.Vector2(1080, 300), "bottom", Color.white);
+        ((Engine.UI.RectTransform)bottom.transform).anchoredPosition = new System.Numerics.Vector2(0, -500); // logical y 1310..1610
+        bottom.onClick.AddListener(() => belowPanel++);
+        runtime.Step(DT);
+        void Tap(float y)
+        {
+            runtime.Input.Enqueue(InputEvent.PointerDown(new System.Numerics.Vector2(540, y)));
+            runtime.Step(DT);
+            runtime.Input.Enqueue(InputEvent.PointerUp(new System.Numerics.Vector2(540, y)));
+            runtime.Step(DT);
+        }
+
+        Tap(200);
+        Assert.Equal(1, underPanel);
+        Press(runtime, Key.F1);
+        Tap(200);
+        Tap(1400);
+        Assert.Equal((1, 1), (underPanel, belowPanel));
+        Press(runtime, Key.F1);
+        Tap(200);
+
+        Assert.Equal(2, underPanel);
+    }
+
+    [Fact]
     public void Open_console_draws_above_everything_only_while_open_and_without_allocating()
     {
         Runtime.CreateFresh();
