@@ -264,3 +264,27 @@ public class EffectControllerTests
         Assert.Equal(Vector3.One, rect.localScale);
     }
 }
+
+public class EmberDragonTests
+{
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(30, true)]
+    [InlineData(4, false)]
+    public void TopGradeDragonsSmoulderFromTheMomentTheyFly(int level, bool glows)
+    {
+        Runtime rt = Runtime.CreateFresh();
+        SceneObject template = Content.DragonTemplates.Dragon(level, Content.DragonTemplates.Controller());
+        SceneObject dragon = EngineObject.Instantiate(template);
+        dragon.SetActive(true); // as the hunt area does when the dragon takes off
+        SpriteRenderer body = dragon.transform.Find(Content.DragonTemplates.BODY)!.GetComponent<SpriteRenderer>()!;
+        float peak = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            rt.Step(1 / 60.0);
+            peak = MathF.Max(peak, body.material.GetColor(ShaderEmissionCtrl.EMISSION_COLOR_KEY).r);
+        }
+        if (glows) Assert.InRange(peak, 0.5f, 1f);
+        else Assert.Equal(0f, peak);
+    }
+}

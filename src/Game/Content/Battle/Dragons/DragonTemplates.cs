@@ -64,6 +64,7 @@ public static class DragonTemplates
         sprite._renderer = renderer;
         sprite._frames = frames;
         body.AddComponent<NpcTextureEffectCtrl>();
+        if (ArtNames.DragonGrade(level) == ArtNames.DRAGON_GRADES) EmberGlow(body);
 
         // Along the body, a little shorter than the picture so wing tips do not take hits.
         CapsuleCollider capsule = root.AddComponent<CapsuleCollider>();
@@ -108,5 +109,21 @@ public static class DragonTemplates
         fly.AddTransition(death).AddCondition(AnimatorConditionMode.If, 0f, BaseDragon.ANI_PARAM_DEATH);
         layer.defaultState = fly;
         return controller;
+    }
+
+    /// <summary>How bright the smoulder gets at its peak (a linear emission strength).</summary>
+    private const float EMBER_PEAK = 0.55f;
+
+    private static readonly Color EMBER = new(1f, 0.42f, 0.1f, 1f);
+
+    /// <summary>The top colour grade of each species smoulders: an ember emission that swells and fades for as long as it flies.</summary>
+    private static void EmberGlow(SceneObject body)
+    {
+        ShaderEmissionCtrl glow = body.AddComponent<ShaderEmissionCtrl>();
+        glow.emissionFromValue = 0f;
+        glow.emissionToValue = EMBER_PEAK;
+        glow.fadeTime = 1.6f;
+        glow.isLoop = true;
+        body.AddComponent<ObjectActiveLinker>().onEnable.Bind(glow, g => g.FadeIn(EMBER));
     }
 }
