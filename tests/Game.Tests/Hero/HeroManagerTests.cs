@@ -57,6 +57,14 @@ public class HeroManagerTests
         Assert.Same(HeroManager.Instance.HeroColorList[2], head.sharedMaterial);
         SpriteRenderer body = costume.BodyList[0].GetComponent<SpriteRenderer>()!;
         Assert.Same(GameSprites.Get(ArtNames.HeroBody(0, 2)), body.sprite);
+
+        // The costume popup's preview model follows the same events with its images.
+        HeroCostume preview = HeroManager.Instance.HeroCostume!;
+        preview.OnUpdateCostume(EventPool.NoArgs);
+        preview.OnUpdateCostumeColor(EventPool.NoArgs);
+        Assert.Equal(new[] { (int)HeroCostumeType.VIKING }, ActiveIndexes(preview.HeadList));
+        Engine.UI.Image previewHead = preview.HeadList[(int)HeroCostumeType.VIKING].GetComponent<Engine.UI.Image>()!;
+        Assert.Same(GameSprites.Get(ArtNames.HeroHead((int)HeroCostumeType.VIKING, 2)), previewHead.sprite);
     }
 
     [Theory]
