@@ -67,6 +67,9 @@ public sealed class UIGlobalSkillCtrl : Behaviour
         EventPool.Listen(GetInstanceID(), EventNames.ON_GLOBALSKILL_END, _onSkillEnd);
     }
 
+    // The skill-end listener lives from Initialize to the panel's end.
+    protected override void OnDestroy() => EventPool.RemoveAll(GetInstanceID());
+
     protected override void Update()
     {
         if (_globalSkillCtrl == null || MergeGameManager.Instance?.GameStatus != MergeGameStatus.PLAY) return;
