@@ -18,6 +18,7 @@ public class GlobalSkillTests
         rig.Skill.StartSkill();
         Assert.True(rig.Skill.IsPlaySkill);
         Assert.True(MergeGameManager.Instance!.IsPlayGlobalSkill);
+        Assert.Contains(rig.Skill.gameObject.GetComponents<Engine.Audio.AudioSource>(), s => s.isPlaying && s.loop);
         Assert.True(rig.Skill.SkillObject!.activeSelf, "the meteor rain is made on first use, at the world origin");
         Assert.Equal(System.Numerics.Vector3.Zero, rig.Skill.SkillObject.transform.position);
         rig.Run(1.05);
@@ -28,6 +29,7 @@ public class GlobalSkillTests
         Assert.False(rig.Skill.IsPlaySkill);
         Assert.Equal(0f, rig.Skill.RemainDuration);
         Assert.Equal(1, ends);
+        Assert.DoesNotContain(rig.Skill.gameObject.GetComponents<Engine.Audio.AudioSource>(), s => s.isPlaying);
         Assert.Equal(GlobalSkillTests.HIDDEN, ActiveRainState(rig));
     }
 
