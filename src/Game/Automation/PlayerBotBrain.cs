@@ -10,7 +10,10 @@ public sealed class PlayerBotBrain
 {
     public BotAction Next()
     {
-        if (MergeGameManager.Instance == null) return TitleAction();
+        MergeGameManager? game = MergeGameManager.Instance;
+        if (game == null) return TitleAction();
+        // The first-play tutorial has moves of its own; the game proper starts after it.
+        if (game.GameStatus == MergeGameStatus.PLAY && !GuideManager.IsGuided()) return GuideBotMoves.Next();
         return BotAction.None;
     }
 

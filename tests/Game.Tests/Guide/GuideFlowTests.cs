@@ -187,3 +187,29 @@ public sealed class GuideFlowTests
         Assert.Empty(Shown());
     }
 }
+
+/// <summary>The player bot on a fresh profile: it must get through the whole tutorial by itself.</summary>
+[Collection(BoardRig.COLLECTION)]
+public sealed class GuideBotTests
+{
+    [Fact]
+    public void TheBotPlaysTheTutorialToItsEnd()
+    {
+        using var rig = new BoardRig(tutorialDone: false);
+        Automation.PlayerBot bot = Automation.PlayerBot.Create();
+        var seen = new List<GuideType>();
+        for (int i = 0; i < 180 / BoardRig.DT && !GuideManager.IsGuided(); i++)
+        {
+            rig.Frames(1);
+            if (GuideManager.Instance.ShownGuide is { } panel && (seen.Count == 0 || seen[^1] != panel.GuideType)) seen.Add(panel.GuideType);
+        }
+        Assert.True(GuideManager.IsGuided(), "the bot got stuck after " + string.Join(", ", seen));
+        Assert.Equal(new[]
+        {
+            GuideType.INTRO, GuideType.HOTBUY_CANNON, GuideType.OPEN_CANNONSHOP, GuideType.BUY_CANNON, GuideType.OPEN_CANNONS,
+            GuideType.MERGE_CANNON, GuideType.SUMMON_CANNON, GuideType.SHOW_HERO,
+        }, seen);
+        Assert.True(rig.user.Diamond >= GameConstants.REWARD_GUIDED_DIAMOND, "the reward was claimed");
+        EngineObject.Destroy(bot.gameObject);
+    }
+}
