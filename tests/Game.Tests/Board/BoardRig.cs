@@ -125,3 +125,10 @@ public sealed class BoardRig : IDisposable
         catch (IOException) { }
     }
 }
+
+/// <summary>
+/// The board's collection runs alone: its Main-scene tests are long in game time, and tests of other
+/// families that open a window with this rig must not meet another window test running in parallel.
+/// </summary>
+[CollectionDefinition(BoardRig.COLLECTION, DisableParallelization = true)]
+public sealed class BoardCollection;
