@@ -6,6 +6,7 @@ namespace Cindervault.Game.Content;
 /// </summary>
 public static class GuideTexts
 {
+    /// <summary>One line in each of the three languages.</summary>
     public readonly record struct Line(string en, string kr, string jp);
 
     public static readonly Line TAP_TO_CONTINUE = new("Tap to continue", "터치하여 계속", "タッチして続ける");
