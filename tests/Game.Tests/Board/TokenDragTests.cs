@@ -220,4 +220,43 @@ public class TokenDragTests : IDisposable
         Assert.Equal(4, _rig.Slot(3).CannonLevel);
         Assert.Equal(0, UIPopupManager.Instance.GetOpenCount(PopupType.FIRST_MERGE));
     }
+
+    [Fact]
+    public void A_strong_merge_result_keeps_its_marker_when_moved_and_summons_a_soldier_of_the_full_hero_level()
+    {
+        _rig.user.UpgradeHero();
+        _rig.user.UpgradeHero();
+        _rig.user.UpgradeHero();
+        int heroLevel = _rig.user.HeroLevel;
+        _rig.Place(2, 4); // level 2 is owned already, so no first-merge popup covers the board
+        UICannonImage? strong = null, plain = null;
+        int merges = 0;
+        for (; merges < 30 && (strong == null || plain == null); merges++)
+        {
+            UICannonImage dragged = _rig.Place(1, 0);
+            _rig.Place(1, 1);
+            _rig.Drag(dragged, _rig.Slot(1).transform);
+            _rig.Seconds(0.6);
+            Assert.Equal(dragged.IsStrong, dragged._strongObject!.activeSelf);
+            int home = dragged.IsStrong ? 2 : 3;
+            if ((dragged.IsStrong ? strong : plain) == null)
+            {
+                _rig.Drag(dragged, _rig.Slot(home).transform); // moving keeps the marker
+                if (dragged.IsStrong) strong = dragged; else plain = dragged;
+                continue;
+            }
+
+            _rig.Drag(dragged, _rig.trash.transform);
+        }
+
+        Assert.NotNull(strong);
+        Assert.NotNull(plain);
+        Assert.True(strong!.IsStrong);
+        Assert.False(plain!.IsStrong);
+
+        _rig.Drag(strong, _rig.board.PortalSlot!.transform.position + new Vector3(-2f, 0f, 0f));
+        _rig.Drag(plain, _rig.board.PortalSlot!.transform.position + new Vector3(2f, 0f, 0f));
+        Assert.Equal(heroLevel, strong.HeroBaseCtrl!.HeroBaseInfo!.level);
+        Assert.Equal(Math.Max(1, heroLevel - 2), plain.HeroBaseCtrl!.HeroBaseInfo!.level);
+    }
 }
