@@ -80,13 +80,13 @@ public static class CannonShopBuilder
         Label cannonName = UIFactory.CreateLabel("NameText", rect, new Vector2(310f, 72f), "Timber \n Mortar", 30f, TextAnchor.UPPER_LEFT);
         cannonName.color = GOLD;
         cannonName.lineSpacing = 0.9f;
-        cannonName.rectTransform.anchoredPosition = new Vector2(-70f, 84f);
+        cannonName.rectTransform.anchoredPosition = new Vector2(-70f, 76f);
 
         // Up to eight stat lines (splash and damage over time included) fit under the name.
-        Label desc = UIFactory.CreateLabel("DescText", rect, new Vector2(310f, 168f), string.Empty, 19f, TextAnchor.UPPER_LEFT);
+        Label desc = UIFactory.CreateLabel("DescText", rect, new Vector2(330f, 168f), string.Empty, 20f, TextAnchor.UPPER_LEFT);
         desc.color = STAT;
-        desc.lineSpacing = 0.92f;
-        desc.rectTransform.anchoredPosition = new Vector2(-70f, -36f);
+        desc.lineSpacing = 0.88f;
+        desc.rectTransform.anchoredPosition = new Vector2(-60f, -42f);
 
         UIBuyButton buy = BuyButtonBuilder.Create("BuyButton", rect, new Vector2(250f, 104f), 40f);
         ((RectTransform)buy.transform).anchoredPosition = new Vector2(ROW_WIDTH / 2f - 150f, 0f);
