@@ -23,6 +23,8 @@ public class GlobalSkillTests
         Assert.Equal(System.Numerics.Vector3.Zero, rig.Skill.SkillObject.transform.position);
         rig.Run(1.05);
         foreach (BaseDragon dragon in dragons) Assert.Equal(900f, dragon.CurHp);
+        const string hitKey = GlobalSkillHitEffect.RESOURCE_KEY;
+        Assert.Equal(3, ResourceManager.Instance.GetPopTotalCount(hitKey)); // a burst on every dragon
 
         rig.Run(5);
         foreach (BaseDragon dragon in dragons) Assert.Equal(600f, dragon.CurHp);
@@ -31,6 +33,9 @@ public class GlobalSkillTests
         Assert.Equal(1, ends);
         Assert.DoesNotContain(rig.Skill.gameObject.GetComponents<Engine.Audio.AudioSource>(), s => s.isPlaying);
         Assert.Equal(GlobalSkillTests.HIDDEN, ActiveRainState(rig));
+        rig.Run(2.1);
+        Assert.Equal(0, ResourceManager.Instance.GetPopTotalCount(hitKey)); // every burst back after its 2 s
+        Assert.InRange(ResourceManager.Instance.GetTotalCount(hitKey), 3, 9); // twelve shows, bursts reused
     }
 
     [Fact]

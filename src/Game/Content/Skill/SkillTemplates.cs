@@ -75,10 +75,11 @@ public static class SkillTemplates
         return root;
     }
 
-    /// <summary>A burst of fire that swells on the dragon and shrinks away; the skill destroys it 2 s later.</summary>
+    /// <summary>A burst of fire that swells on the dragon and shrinks away; pooled, back in its pool 2 s later.</summary>
     public static SceneObject HitBurst()
     {
         SceneObject root = SceneObject.CreateTemplate("GlobalSkillDamageEffect");
+        root.AddComponent<GlobalSkillHitEffect>();
         SpriteRenderer burst = Sprite(root.transform, "Burst", ArtNames.Explosion(2), SORT_METEOR + 4);
         var controller = new AnimatorController("GlobalSkillDamageEffect");
         AnimatorState play = controller.baseLayer.AddState("play", 0.45f);

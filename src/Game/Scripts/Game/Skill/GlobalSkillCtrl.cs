@@ -107,6 +107,18 @@ public sealed class GlobalSkillCtrl : Behaviour
         }
     }
 
+    // The hit burst lives 2 s; a template with its pooled-effect component is reused, any other is made and destroyed.
+    private static void ShowHitEffect(SceneObject template, Vector3 point)
+    {
+        if (template.GetComponent<GlobalSkillHitEffect>() == null)
+        {
+            EngineObject.Destroy(ObjectUtil.Instantiate(template, point, Quaternion.Identity), DAMAGE_EFFECT_LIFE);
+            return;
+        }
+
+        ResourceManager.Instance.GetResource<GlobalSkillHitEffect>(GlobalSkillHitEffect.RESOURCE_KEY, template, null)!.Show(point, DAMAGE_EFFECT_LIFE);
+    }
+
     // One tick over the live dragons in list order; the dead ones stay listed for 2 s and are skipped.
     private void DamageDragons()
     {
@@ -117,11 +129,7 @@ public sealed class GlobalSkillCtrl : Behaviour
         {
             BaseDragon dragon = dragons[i];
             if (!EngineObject.IsAlive(dragon) || dragon.dragonStatus != DragonStatus.PLAY || dragon.DragonInfo == null) continue;
-            if (info.PfDamageEffect != null)
-            {
-                SceneObject effect = ObjectUtil.Instantiate(info.PfDamageEffect, dragon.transform.position, Quaternion.Identity);
-                EngineObject.Destroy(effect, DAMAGE_EFFECT_LIFE);
-            }
+            if (info.PfDamageEffect != null) ShowHitEffect(info.PfDamageEffect, dragon.transform.position);
 
             int damage = Math.Max(MIN_DAMAGE, (int)(info.DamageRate * dragon.DragonInfo.Hp));
             dragon.TakeDamage(null, damage, info.DamageEffectInfo);
