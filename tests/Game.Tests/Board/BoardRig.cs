@@ -83,7 +83,10 @@ public sealed class BoardRig : IDisposable
         return token;
     }
 
-    /// <summary>Presses on the token, moves the finger in small steps to the world point, waits for the contacts and lifts.</summary>
+    /// <summary>
+    /// Presses on the token, moves the finger in small steps to the world point, waits for the contacts and
+    /// lifts; then one more frame, so a token just placed is draggable again (its re-enable is never in the frame of the drop).
+    /// </summary>
     public void Drag(UICannonImage token, Vector3 to)
     {
         Vector2 from = CanvasSpace.WorldToScreen(token.transform.position);
@@ -99,7 +102,7 @@ public sealed class BoardRig : IDisposable
 
         Frames(2);
         runtime.Input.Enqueue(InputEvent.PointerUp(end));
-        Frames(1);
+        Frames(2);
     }
 
     public void Drag(UICannonImage token, Transform onto) => Drag(token, onto.position);
