@@ -16,9 +16,11 @@ public sealed class MergeGameManager : Behaviour
     private MergeGameStatus _mergeGameStatus = MergeGameStatus.READY;
     [EditorField] internal float _ingameScreenY;
     [EditorField] internal float _ingameScreenX;
-    [EditorField] internal bool _isIgnoreBalance;
+    [EditorField] internal List<SplinePoint> _splinePointList = new();
     [EditorField] internal HuntArea? _huntArea;
     [EditorField] internal GlobalSkillCtrl? _globalSkillCtrl;
+    [EditorField] internal bool _isIgnoreBalance;
+    private readonly List<Vector3[]> _lanes = new();
     private AudioDataKey _curBgmAudioDataKey;
     private Action? _onGlobalSkillEnd;
 
@@ -26,6 +28,12 @@ public sealed class MergeGameManager : Behaviour
     public static MergeGameManager? Instance => EngineObject.IsAlive(_instance) ? _instance : null;
 
     public MergeGameStatus GameStatus => _mergeGameStatus;
+
+    public GlobalSkillCtrl? GlobalSkilCtrl => _globalSkillCtrl;
+
+    public bool IsPlayGlobalSkill => _globalSkillCtrl != null && _globalSkillCtrl.RemainDuration > 0f;
+
+    public HuntArea? HuntArea => _huntArea;
 
     /// <summary>Balance is ignored only in a development build, and only when the scene asks for it.</summary>
     public bool IsIgnoreBalance => BuildManager.Instance.IsDevBuild() && _isIgnoreBalance;
@@ -64,6 +72,7 @@ public sealed class MergeGameManager : Behaviour
 
         yield return UIManager.Instance.Initailize();
         PlayBGM(AudioDataKey.BGM_01);
+        if (_huntArea != null) yield return _huntArea.SetInfo(CurrentHuntArea());
         HeroManager.Instance.HeroInit();
         if (GuideManager.IsGuided())
         {
@@ -78,14 +87,46 @@ public sealed class MergeGameManager : Behaviour
     /// <summary>Normal play: dragons spawn, the battle controls show, drops start arriving.</summary>
     public void PlayStart()
     {
+        _huntArea?.StartHunt();
         UIManager.Instance.StartUI();
         UIDropCannon.Instance.StartAutoDrop();
     }
 
+    /// <summary>A new random flight path over the area's lanes, for a dragon setting off in <paramref name="dragonMoveDirection"/>.</summary>
+    public Vector3[] GetDragonMovePoints(DragonMoveDirection dragonMoveDirection)
+    {
+        _lanes.Clear();
+        for (int i = 0; i < _splinePointList.Count; i++) _lanes.Add(_splinePointList[i].GetPoints());
+        return DragonFlightPath.Build(_lanes, dragonMoveDirection);
+    }
+
+    /// <summary>Makes the area current in the profile and switches the battlefield to it behind the cover.</summary>
+    public void SwitchHuntArea(HuntAreaInfo huntAreaInfo)
+    {
+        DataManager.Instance.UserInfo?.SetCurrentHuntAreaId(huntAreaInfo.id);
+        StartTask(SwitchHuntAreaTask());
+    }
+
+    private IEnumerator SwitchHuntAreaTask()
+    {
+        SceneLoadManager? cover = SceneLoadManager.Instance;
+        if (cover != null) yield return cover.ShowScreen(true);
+        yield return _huntArea!.SwitchArea(CurrentHuntArea());
+        UIManager.Instance.SetHuntAreaInfo();
+        yield return new WaitForSeconds(1f);
+        if (cover != null) yield return cover.ShowScreen(false);
+    }
+
+    /// <summary>The current area's bonus gold, added to every gold pick-up.</summary>
+    public int GetHuntAreaGold() => DataManager.Instance.GetCurrentHuntAreaInfo()?.bonusGold ?? 0;
+
     public void StartGlobalSkill() => _globalSkillCtrl?.StartSkill();
 
-    /// <summary>The skill has ended: the panel and anyone else listening hear it through the event hub.</summary>
     public void OnGlobalSkillEnd() => EventPool.Send(EventNames.ON_GLOBALSKILL_END, EventPool.NoArgs);
+
+    // The profile always names an area; a profile whose area is unknown falls back to the first one.
+    private static HuntAreaInfo CurrentHuntArea()
+        => DataManager.Instance.GetCurrentHuntAreaInfo() ?? DataManager.Instance.GetHuntAreaInfo(0);
 
     public bool IsValidPoint(Vector3 pos) => MathF.Abs(pos.X) <= _ingameScreenX && pos.Y <= _ingameScreenY;
 
