@@ -42,17 +42,23 @@ public sealed class PlayerBot : Behaviour
         {
             yield return _wait!;
             BotAction action = _brain.Next();
-            if (action.kind == BotActionKind.NONE) continue;
+            if (action.kind is BotActionKind.NONE or BotActionKind.WAIT) continue;
             actions++;
-            if (action.kind == BotActionKind.TAP)
+            switch (action.kind)
             {
-                Press(action.from);
-                yield return null;
-                Release(action.from);
-            }
-            else
-            {
-                yield return Drag(action.from, action.to);
+                case BotActionKind.TAP:
+                    Press(action.from);
+                    yield return null;
+                    Release(action.from);
+                    break;
+                case BotActionKind.KEY:
+                    Runtime.Current.Input.Enqueue(InputEvent.KeyDown(action.key));
+                    yield return null;
+                    Runtime.Current.Input.Enqueue(InputEvent.KeyUp(action.key));
+                    break;
+                default:
+                    yield return Drag(action.from, action.to);
+                    break;
             }
         }
     }
