@@ -24,11 +24,9 @@ public sealed class BoardWindowTests
         FontAsset? previousFont = LabelCore.defaultFont;
         LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
         using var rig = new BoardRig();
-        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
-        Rl.InitWindow(WIDTH, HEIGHT, "board test");
+        TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "board test");
         try
         {
-            RenderHost.AttachWindow(WIDTH, HEIGHT);
             while (rig.user.CannonSlotCount < 12) rig.user.AddCannonSlot();
             rig.board.UpdateSlot();
             int[] levels = { 1, 3, 3, 6, 9, 12, 17, 22, 27, 33 };
@@ -52,11 +50,10 @@ public sealed class BoardWindowTests
             Assert.True(RenderHost.SaveScreenshot(Shot("drag")));
             rig.runtime.Input.Enqueue(InputEvent.PointerUp(to));
             rig.Frames(2);
-            RenderHost.Shutdown();
         }
         finally
         {
-            Rl.CloseWindow();
+            window.Dispose();
             LabelCore.defaultFont = previousFont;
         }
 

@@ -22,8 +22,6 @@ public sealed class GuideFlowTests
         Assert.True(condition(), "waited " + seconds + " s for " + what);
     }
 
-    private static int LiveDragons() => EngineObject.FindObjectsByType<BaseDragon>().Count;
-
     private static void TapButton(BoardRig rig, Button button) => rig.Tap(button.transform.position);
 
     private static T OpenPopup<T>(BoardRig rig) where T : UIBasePopupCtrl
@@ -50,7 +48,7 @@ public sealed class GuideFlowTests
         Assert.Equal("click", Panel(GuideType.INTRO).GetAni());
         atStep?.Invoke("01-intro");
         rig.Seconds(8);
-        Assert.Equal(0, LiveDragons());
+        // The area's own start-up already lets dragons fly; the play start (drops, timers) waits for the tutorial's end.
         Assert.False(UIDropCannon.Instance.IsAutoDropEnable);
         Assert.False(Preferences.HasKey(GameConstants.GUIDE_DATA_KEY));
         long gold = rig.user.Gold;

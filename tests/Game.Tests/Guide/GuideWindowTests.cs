@@ -19,12 +19,10 @@ public sealed class GuideWindowTests
         FontAsset? previousFont = LabelCore.defaultFont;
         LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
         using var rig = new BoardRig(tutorialDone: false);
-        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
-        Rl.InitWindow(WIDTH, HEIGHT, "guide test");
+        TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "guide test");
         var shots = new List<string>();
         try
         {
-            RenderHost.AttachWindow(WIDTH, HEIGHT);
             GuideFlowTests.Play(rig, name =>
             {
                 rig.Seconds(2); // the line's reveal has finished
@@ -32,11 +30,10 @@ public sealed class GuideWindowTests
                 Assert.True(RenderHost.SaveScreenshot(Shot(name)));
                 shots.Add(Shot(name));
             });
-            RenderHost.Shutdown();
         }
         finally
         {
-            Rl.CloseWindow();
+            window.Dispose();
             LabelCore.defaultFont = previousFont;
         }
         Assert.Equal(11, shots.Count);

@@ -21,11 +21,9 @@ public sealed class PopupWindowTests
         FontAsset? previousFont = LabelCore.defaultFont;
         LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
         using var rig = new PopupRig();
-        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
-        Rl.InitWindow(WIDTH, HEIGHT, "popup test");
+        TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "popup test");
         try
         {
-            RenderHost.AttachWindow(WIDTH, HEIGHT);
             SettingManager.Instance.SetLangType(LangType.EN);
             rig.UntilReal(() => LocalizationManager.Instance.IsInitailized());
 
@@ -78,11 +76,10 @@ public sealed class PopupWindowTests
             gift.Show(true);
             rig.Seconds(1);
             Assert.True(RenderHost.SaveScreenshot(Shot("gift-box")));
-            RenderHost.Shutdown();
         }
         finally
         {
-            Rl.CloseWindow();
+            window.Dispose();
             LabelCore.defaultFont = previousFont;
         }
 

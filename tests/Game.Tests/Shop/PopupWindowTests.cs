@@ -26,11 +26,9 @@ public sealed class PopupWindowTests
         FontAsset? previousFont = LabelCore.defaultFont;
         LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
         using var rig = new MainSceneRig();
-        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
-        Rl.InitWindow(WIDTH, HEIGHT, "shop test");
+        TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "shop test");
         try
         {
-            RenderHost.AttachWindow(WIDTH, HEIGHT);
             rig.ReachCannonLevel(10);
             rig.Ui.UpdateMergeCannon();
             rig.SetGold(5_000);
@@ -51,11 +49,10 @@ public sealed class PopupWindowTests
             rig.User.SetHeroCostume(HeroCostumeType.VIKING, HeroCostumePosition.HEAD);
             rig.User.SetHeroColorIndex(2);
             Assert.True(SaveAndClose(Shot("costumes"), rig.Open<UIPopupHeroCostume>(PopupType.HERO_COSTUME), rig));
-            RenderHost.Shutdown();
         }
         finally
         {
-            Rl.CloseWindow();
+            window.Dispose();
             LabelCore.defaultFont = previousFont;
         }
 

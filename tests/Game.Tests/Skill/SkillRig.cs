@@ -17,7 +17,12 @@ internal sealed class SkillRig : IDisposable
         Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);
         beforeLoad?.Invoke();
         Game.Load(MainSceneBuilder.SCENE_NAME);
-        if (untilPlay) Assert.True(Game.RunUntil(() => MergeGameManager.Instance?.GameStatus == MergeGameStatus.PLAY, 10), "the main scene reaches play");
+        if (!untilPlay) return;
+        Assert.True(Game.RunUntil(() => MergeGameManager.Instance?.GameStatus == MergeGameStatus.PLAY, 10), "the main scene reaches play");
+        // These tests place their own dragons: the area's spawning stops before its first dragon.
+        HuntArea area = MergeGameManager.Instance!.HuntArea!;
+        area.StopHunt();
+        Assert.Equal(0, area.DragonCount);
     }
 
     public GameRig Game { get; }

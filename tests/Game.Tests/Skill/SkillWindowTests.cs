@@ -23,11 +23,9 @@ public sealed class SkillWindowTests
         FontAsset? previousFont = LabelCore.defaultFont;
         LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
         using var rig = new SkillRig();
-        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
-        Rl.InitWindow(WIDTH, HEIGHT, "hero and skill test");
+        TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "hero and skill test");
         try
         {
-            RenderHost.AttachWindow(WIDTH, HEIGHT);
             rig.StartHero();
             foreach ((int level, float x) in new[] { (3, -3.6f), (8, -1.8f), (13, 1.8f), (21, 3.6f) })
                 rig.SendSoldier(level, true, x);
@@ -41,11 +39,10 @@ public sealed class SkillWindowTests
             rig.Run(1.4);
 
             Assert.True(RenderHost.SaveScreenshot(Shot));
-            RenderHost.Shutdown();
         }
         finally
         {
-            Rl.CloseWindow();
+            window.Dispose();
             LabelCore.defaultFont = previousFont;
         }
 

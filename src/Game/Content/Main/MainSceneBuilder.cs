@@ -48,6 +48,7 @@ public static class MainSceneBuilder
         HeroPopupsBuilder.BuildCostumePreview(heroes, screen.popups);
         Battlefield battlefield = BattlefieldBuilder.Build(screen);
         game._huntArea = battlefield.huntArea;
+        game._splinePointList.AddRange(battlefield.lanes);
         (game._globalSkillCtrl, screen.manager._uIGlobalSkillCtrl) = SkillPanelBuilder.Build(managers.transform, screen.screen);
         // Last, so the tutorial's layer is the canvas's top child and its panels draw over everything.
         GuideBuilder.Build(screen);

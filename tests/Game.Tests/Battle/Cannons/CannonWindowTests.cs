@@ -26,11 +26,9 @@ public sealed class CannonWindowTests
         FontAsset? previousFont = LabelCore.defaultFont;
         LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
         using var rig = new CannonRig();
-        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
-        Rl.InitWindow(WIDTH, HEIGHT, "cannon test");
+        TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "cannon test");
         try
         {
-            RenderHost.AttachWindow(WIDTH, HEIGHT);
             // The shipped dragons of the last levels, strong enough to live through the volleys, held in the lanes.
             List<DragonInfo> dragons = rig.Data.GetDragonInfoList();
             for (int i = 0; i < 8; i++)
@@ -55,11 +53,10 @@ public sealed class CannonWindowTests
 
             rig.Run(5.0);
             Assert.True(RenderHost.SaveScreenshot(Shot));
-            RenderHost.Shutdown();
         }
         finally
         {
-            Rl.CloseWindow();
+            window.Dispose();
             LabelCore.defaultFont = previousFont;
         }
 

@@ -29,10 +29,6 @@ public sealed class MergeGameManager : Behaviour
 
     public MergeGameStatus GameStatus => _mergeGameStatus;
 
-    public GlobalSkillCtrl? GlobalSkilCtrl => _globalSkillCtrl;
-
-    public bool IsPlayGlobalSkill => _globalSkillCtrl != null && _globalSkillCtrl.RemainDuration > 0f;
-
     public HuntArea? HuntArea => _huntArea;
 
     /// <summary>Balance is ignored only in a development build, and only when the scene asks for it.</summary>
