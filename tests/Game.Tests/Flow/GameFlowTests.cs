@@ -32,6 +32,8 @@ public class GameFlowTests
         TitleCtrl title = EngineObject.FindFirstObjectByType<TitleCtrl>()!;
         Button start = title._buttonStart!;
         Assert.True(rig.RunUntil(() => start.gameObject.activeInHierarchy, 3), "the intro shows the start button");
+        Assert.True(rig.RunUntilReal(() => LocalizationManager.Instance.IsInitailized()), "the title brings the texts of the start-up language");
+        Assert.False(Preferences.HasKey(SettingManager.DATA_LANG), "a language taken from the system is not stored");
 
         rig.Tap(start.transform);
         Assert.False(start.interactable);

@@ -62,6 +62,17 @@ internal sealed class GameRig : IDisposable
         return condition();
     }
 
+    /// <summary>Steps until <paramref name="condition"/> holds, for work done off the main thread (file reads): bounded by the clock.</summary>
+    public bool RunUntilReal(Func<bool> condition, double wallSeconds = 20)
+    {
+        for (var clock = System.Diagnostics.Stopwatch.StartNew(); !condition() && clock.Elapsed.TotalSeconds < wallSeconds;)
+        {
+            Runtime.Step(DT);
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
     /// <summary>A press and release at the centre of <paramref name="target"/>, as a finger would tap it.</summary>
     public void Tap(Transform target)
     {

@@ -20,6 +20,8 @@ public sealed class TitleCtrl : Behaviour
 
     protected override void Start()
     {
+        // The game starts here: the texts of the stored language, or of the system's, come into force.
+        SettingManager.Instance.InitLanguage();
         _buttonStart!.onClick.AddListener(OnStart);
         BaseAniBehaviour? callback = _titleAnimator!.GetBehaviour<BaseAniBehaviour>();
         if (callback != null) callback.onStateUpdate += OnStartEnd;
