@@ -110,6 +110,19 @@ public class HeroManagerTests
     }
 
     [Fact]
+    public void A_soldier_summoned_where_the_hero_stands_is_drawn_in_front_of_it()
+    {
+        using var rig = new SkillRig();
+        BaseHeroCtrl hero = rig.StartHero();
+        BaseHeroCtrl soldier = rig.SendSoldier(1, false, hero.transform.position.X);
+        Assert.True(rig.Game.RunUntil(() => soldier.IsPlaying(), 2));
+        SpriteRenderer heroBody = hero._animator!.gameObject.GetComponentInChildren<SpriteRenderer>()!;
+        SpriteRenderer soldierBody = soldier._animator!.gameObject.GetComponentInChildren<SpriteRenderer>()!;
+        Assert.Equal(heroBody.sortingOrder, soldierBody.sortingOrder);
+        Assert.True(heroBody.transform.position.Z > soldierBody.transform.position.Z, "farther draws first");
+    }
+
+    [Fact]
     public void A_soldier_called_back_during_its_summoning_flight_never_starts_fighting()
     {
         using var rig = new SkillRig();

@@ -18,6 +18,9 @@ public static class HeroTemplates
     public const float HERO_SCALE = 1.3f;
     public const float SOLDIER_SCALE = 0.95f;
 
+    /// <summary>Depth of the hero's body behind the hero line (farther draws first at the same sorting order).</summary>
+    public const float HERO_DEPTH = 0.2f;
+
     /// <summary>Normalised time of the attack state at which the shot leaves the cannon.</summary>
     public const float ATTACK_MOMENT = 0.45f;
     public const float ATTACK_LENGTH = 0.36f;
@@ -54,6 +57,8 @@ public static class HeroTemplates
     public static SceneObject Hero(IReadOnlyList<Material> colors)
     {
         SceneObject root = Figure("Hero", HeroType.USER_HERO, HERO_SCALE, out Transform body, out BaseHeroCtrl ctrl);
+        // A little behind the line, so soldiers summoned where the hero stands are drawn in front of it.
+        root.GetComponent<HeroBodyFacing>()!._depth = HERO_DEPTH;
         Sprite(body, "Base", ArtNames.HERO_BASE, SORT_BODY);
         HeroCostume costume = body.gameObject.AddComponent<HeroCostume>();
         costume._animator = ctrl._animator;
