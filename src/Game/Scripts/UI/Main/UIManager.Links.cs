@@ -5,7 +5,7 @@ namespace Cindervault.Game;
 
 // Where the main screen reaches its neighbours: the popups, the merge board and its hot-buy button and
 // progress bar, the hunt-area and global-skill controls, the gift box, the hero, the game controller,
-// the buffs, the tutorial and the sound manager. Each link is a partial method: the screen works (and its
+// the buffs and the tutorial. Each link is a partial method: the screen works (and its
 // tests run) with the links that are wired, and a link without a body does nothing and keeps the
 // neutral value it was handed (no bonus gold, no buff, the tutorial counted as done).
 public sealed partial class UIManager
@@ -74,12 +74,8 @@ public sealed partial class UIManager
         return true;
     }
 
-    private long GetHuntAreaGold()
-    {
-        long gold = 0;
-        GetHuntAreaBonusGold(ref gold);
-        return gold;
-    }
+    // No bonus outside the main scene's game (a screen built on its own, in tests).
+    private static long GetHuntAreaGold() => MergeGameManager.Instance?.GetHuntAreaGold() ?? 0;
 
     private bool IsGoldBuffRunning()
     {
@@ -102,10 +98,10 @@ public sealed partial class UIManager
         return control;
     }
 
-    private void PlayOneShot(AudioDataKey key) => PlaySoundOneShot(key);
+    private static void PlayOneShot(AudioDataKey key) => SoundManager.Instance.PlayUISoundInstance(key);
 
     /// <summary>A UI sound by key name on <paramref name="owner"/> (click handlers, popups).</summary>
-    internal static void PlayUISound(string key, SceneObject owner) => PlayUISoundByName(key, owner);
+    internal static void PlayUISound(string key, SceneObject owner) => SoundManager.Instance.PlayUISound(owner, key);
 
     /// <summary>The first-hunting popup for a newly collected dragon, without a close callback.</summary>
     internal static void OpenFirstHuntingDragon(DragonInfo dragonInfo) => OpenFirstHuntingDragonPopup(dragonInfo);
@@ -144,12 +140,8 @@ public sealed partial class UIManager
     partial void StartRewardBox();
     partial void InitializeGlobalSkillControl();
 
-    // MergeGameManager.GetHuntAreaGold(); GlobalBuffManager.GetBuffRemainTime(GETGOLD_UP) > 0; GuideManager.IsGuided.
-    partial void GetHuntAreaBonusGold(ref long gold);
+    // GlobalBuffManager.GetBuffRemainTime(GETGOLD_UP) > 0; GuideManager.IsGuided.
     partial void GetGoldBuffRunning(ref bool running);
     partial void GetIsGuided(ref bool guided);
 
-    // SoundManager: one-shot by key, and a UI sound by key name on an object.
-    partial void PlaySoundOneShot(AudioDataKey key);
-    static partial void PlayUISoundByName(string key, SceneObject owner);
 }
