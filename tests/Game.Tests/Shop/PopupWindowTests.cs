@@ -17,9 +17,9 @@ public sealed class PopupWindowTests
     private static string Shot(string name) => Path.Combine(AppContext.BaseDirectory, "screenshots", "shop-" + name + ".png");
 
     [WindowFact]
-    public void The_shop_and_hero_popups_are_drawn_over_the_main_screen()
+    public void The_shop_hero_and_hunt_area_popups_are_drawn_over_the_main_screen()
     {
-        string[] names = { "shop", "hero-upgrade", "costumes" };
+        string[] names = { "shop", "hero-upgrade", "costumes", "hunt-areas" };
         Directory.CreateDirectory(Path.GetDirectoryName(Shot("main"))!);
         foreach (string name in names) File.Delete(Shot(name));
         File.Delete(Shot("main"));
@@ -33,7 +33,7 @@ public sealed class PopupWindowTests
             rig.Ui.UpdateMergeCannon();
             rig.SetGold(5_000);
             rig.SetDiamond(17);
-            // The screen under the popups, with the bottom bar, to look at beside them.
+            // The screen under the popups, with the hunt-area panel and the bottom bar, to look at beside them.
             rig.Seconds(0.5);
             Assert.True(RenderHost.SaveScreenshot(Shot("main")));
             var shop = rig.Open<UIPopupCannonShop>(PopupType.SHOP_CANNON);
@@ -49,6 +49,12 @@ public sealed class PopupWindowTests
             rig.User.SetHeroCostume(HeroCostumeType.VIKING, HeroCostumePosition.HEAD);
             rig.User.SetHeroColorIndex(2);
             Assert.True(SaveAndClose(Shot("costumes"), rig.Open<UIPopupHeroCostume>(PopupType.HERO_COSTUME), rig));
+
+            CannonInfo big = DataManager.Instance.GetCannonInfo(40);
+            while (rig.User.Level < 10) rig.User.AddExpAndIsLevelUp(big);
+            rig.User.AddHuntAreaId("huntarea_02");
+            rig.User.UnlockHuntAreaId("huntarea_02");
+            Assert.True(SaveAndClose(Shot("hunt-areas"), rig.Open<UIPopupHuntAreaList>(PopupType.HUNT_AREA_LIST), rig));
         }
         finally
         {

@@ -1,0 +1,34 @@
+using System.Globalization;
+using Cindervault.Engine.Core;
+using Cindervault.Engine.UI;
+
+namespace Cindervault.Game;
+
+/// <summary>
+/// The main screen's hunt-area panel: names the area being played with its dragon levels and bonus
+/// gold, and opens the hunt-area list. The UI manager refreshes it at start-up and after each switch.
+/// </summary>
+public sealed class UIHuntAreaCtrl : Behaviour
+{
+    [EditorField] internal Image? _gradeImage;
+    [EditorField] internal Label? _nameText;
+    [EditorField] internal Label? _descText;
+
+    public void SetInfo()
+    {
+        HuntAreaInfo? area = DataManager.Instance.GetCurrentHuntAreaInfo();
+        if (area == null)
+        {
+            GameLog.Warning("UIHuntAreaCtrl.SetInfo: no current hunt area");
+            return;
+        }
+        if (_nameText != null) _nameText.text = area.name;
+        if (_descText != null)
+        {
+            _descText.text = area.GetDragonLevelString() + "\n Bonus Gold " + area.bonusGold.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The panel's button.</summary>
+    public void OnMoveHuntArea() => UIPopupManager.Instance.OpenPopup(PopupType.HUNT_AREA_LIST, null);
+}
