@@ -28,6 +28,7 @@ public static class GameContent
         AudioContent.Register(runtime);
         LocalizationFonts.Register(runtime);
         CannonShopBuilder.Register(runtime);
+        HuntAreaListBuilder.Register(runtime);
         HeroPopupsBuilder.Register(runtime);
         DragonTemplates.Register(runtime);
         HuntAreaScenes.Register(runtime);

@@ -41,6 +41,7 @@ public static class MainSceneBuilder
         MainScreen screen = MainScreenBuilder.Build(camera);
         BoardBuilder.Build(screen.screen, screen.manager);
         ShopButtonsBuilder.Build(screen.screen, screen.manager);
+        HuntAreaListBuilder.BuildPanel(screen.hud, screen.manager);
         PopupFrameBuilder.BuildPopupManager(screen.popups);
         GiftBoxBuilder.Build(screen.screen, screen.manager);
         BuffPanelBuilder.Build(screen.hud);
