@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using Cindervault.Game;
+using Cindervault.Engine.Rendering;
+using Cindervault.Engine.Rendering.Raylib;
 using Cindervault.Game.Automation;
 
 namespace Cindervault.Commands;
@@ -56,6 +58,14 @@ public static class BenchCommand
         {
             error.WriteLine("cindervault: draw_ms_median not measured: " + why);
             lines.Add("# draw_ms_median not measured: " + why);
+        }
+        if (DisplayProbe.CanOpenWindow(out _))
+        {
+            // The engine's own drawing limit: 2,000 atlas sprites and 200 labels in the window's opening size.
+            RenderStressReport stress = RenderStress.Run(5, fontsDirectory: Path.Combine(AppContext.BaseDirectory, "fonts"));
+            Metric("render_stress_ms_median", stress.medianMs, "ms");
+            Metric("render_stress_ms_p99", stress.p99Ms, "ms");
+            lines.Add("# " + stress);
         }
 
         using (Process self = Process.GetCurrentProcess()) Metric("peak_rss_mb", self.PeakWorkingSet64 / (1024.0 * 1024.0), "MB");
