@@ -68,6 +68,17 @@ public sealed class HuntAreaListTests
     }
 
     [Fact]
+    public void The_panel_shows_only_in_normal_play()
+    {
+        using (var tutorial = new MainSceneRig(tutorialDone: false))
+        {
+            Assert.False(tutorial.Ui.HuntAreaCtrl!.gameObject.activeSelf);
+        }
+        using var rig = new MainSceneRig();
+        Assert.True(rig.Ui.HuntAreaCtrl!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void A_development_build_ignoring_balance_lists_every_area_as_reached()
     {
         using var rig = new MainSceneRig();

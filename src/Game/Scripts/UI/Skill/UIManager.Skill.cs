@@ -15,8 +15,12 @@ public sealed partial class UIManager
         if (skill != null) _uIGlobalSkillCtrl?.Initialize(skill);
     }
 
-    // The skill panel shows only in normal play (not during the tutorial).
-    partial void SetBattleControlsActive(bool active) => _uIGlobalSkillCtrl?.gameObject.SetActive(active);
+    // The skill panel and the hunt-area panel show only in normal play (not during the tutorial).
+    partial void SetBattleControlsActive(bool active)
+    {
+        _uIGlobalSkillCtrl?.gameObject.SetActive(active);
+        _uiHuntAreaCtrl?.gameObject.SetActive(active);
+    }
 
     partial void GetGoldBuffRunning(ref bool running)
         => running = GlobalBuffManager.Instance.GetBuffRemainTime(GlobalBuffType.GETGOLD_UP) > 0f;
