@@ -23,11 +23,12 @@ public static class ShopButtonsBuilder
     {
         float y = MainScreenBuilder.FromTop(BAR_CENTER_FROM_TOP);
 
-        Button shop = UIFactory.CreateButton(SHOP_BUTTON_NAME, parent, new Vector2(200f, 124f), "SHOP", Color.white, GameSprites.Get(ArtNames.BUTTON_TEAL));
+        Button shop = UIFactory.CreateButton(SHOP_BUTTON_NAME, parent, new Vector2(200f, 124f), "Shop", Color.white, GameSprites.Get(ArtNames.BUTTON_TEAL));
         ((RectTransform)shop.transform).anchoredPosition = new Vector2(-200f, y);
         Label shopText = shop.GetComponentInChildren<Label>()!;
         shopText.fontSize = 46f;
         shopText.color = CREAM;
+        PopupWidgets.Localize(shopText, LocalizationTextKey.LOBBY_THEME_BUTTON_SHOP);
         shop.onClick.AddListener(manager.OnCannonShop);
 
         Image frame = UIFactory.CreateImage(HOT_BUY_NAME, parent, new Vector2(560f, 132f), new Color(0f, 0f, 0f, 0.4f), GameSprites.Get(ArtNames.PANEL_INNER));
