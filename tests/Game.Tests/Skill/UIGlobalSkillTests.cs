@@ -30,6 +30,14 @@ public class UIGlobalSkillTests
     }
 
     [Fact]
+    public void The_panel_stays_hidden_during_the_first_play_tutorial()
+    {
+        using var rig = new SkillRig(() => Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, 0));
+        Assert.False(rig.Panel.gameObject.activeSelf);
+        Assert.Null(rig.Panel.GlobalSkillCtrl);
+    }
+
+    [Fact]
     public void The_free_skill_restarts_the_timer_and_locks_the_panel_until_the_skill_ends()
     {
         using var rig = new SkillRig(() => Preferences.SetFloat(KEY, 899.9f));
