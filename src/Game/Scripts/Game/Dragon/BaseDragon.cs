@@ -42,6 +42,7 @@ public class BaseDragon : Behaviour
     private Vector3[] _movePoints = [];
     private Vector3 _lookTargetPoint;
     private Action<BaseDragon>? _onDeath;
+    private Action? _onPassEnd;
 
     public DragonInfo? DragonInfo => _dragonInfo;
 
@@ -104,6 +105,29 @@ public class BaseDragon : Behaviour
             _ => GameRandom.Range(0, 2) == 0 ? DragonMoveDirection.TORIGHT : DragonMoveDirection.TOLEFT,
         };
         FaceMoveDirection();
+
+        MergeGameManager? game = MergeGameManager.Instance;
+        if (game == null)
+        {
+            GameLog.Error("BaseDragon MoveStart : no game manager draws the flight path of " + name);
+            return;
+        }
+
+        _movePoints = game.GetDragonMovePoints(moveDirection);
+        if (_movePoints.Length < 2)
+        {
+            GameLog.Error("BaseDragon MoveStart : the flight path of " + name + " has fewer than two points");
+            return;
+        }
+
+        // The pass starts off screen on its first point; without this the first frame would show the spawn place.
+        transform.position = _movePoints[0];
+        _onPassEnd ??= MoveStart;
+        Tween.MoveSpline(transform, _movePoints, _dragonInfo?.OneCycleTime ?? 0f)
+            .SetEase(Ease.Linear)
+            .SetConstantSpeed(true)
+            .SetOrientToPath(PathOrientation.Rotation2D)
+            .OnComplete(_onPassEnd);
     }
 
     /// <summary>A hit without a critical roll; true when it killed the dragon.</summary>
