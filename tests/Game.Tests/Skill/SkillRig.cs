@@ -27,6 +27,8 @@ internal sealed class SkillRig : IDisposable
 
     public GameRig Game { get; }
 
+    private bool _heroStopped;
+
     public GlobalBuffManager Buffs => GlobalBuffManager.Instance;
 
     public void Run(double seconds) => Game.Run(seconds);
@@ -52,6 +54,11 @@ internal sealed class SkillRig : IDisposable
         row.dragonStartLevel = row.dragonEndLevel = 1;
         row.maxDragonCount = count;
         row.dragonCreatInterval = 0.1f;
+        // Only the skill hurts them: the hero, landing and fighting since play, would shoot them as they fly in.
+        BaseHeroCtrl? hero = HeroManager.Instance.Hero;
+        if (hero != null && !_heroStopped) Assert.True(Game.RunUntil(() => hero.IsPlaying(), 3), "the hero lands");
+        HeroManager.Instance.StopHero();
+        _heroStopped = true;
         HuntArea hunt = EngineObject.FindFirstObjectByType<HuntArea>()!;
         hunt.StartTask(hunt.SetInfo(area));
         Assert.True(Game.RunUntil(() => hunt.LiveDragonList.Count == count, 10), "the dragons take off");

@@ -27,6 +27,8 @@ internal sealed class CannonRig : IDisposable
         GameRandom.InitState(7);
         if (!waitForPlay) return;
         Assert.True(Game.RunUntil(() => MergeGameManager.Instance?.GameStatus == MergeGameStatus.PLAY, 10), "the main scene reaches play");
+        // These tests place their own dragons: the area's spawning stops before its first dragon flies in.
+        MergeGameManager.Instance!.HuntArea!.StopHunt();
         // The hero goes into battle at play; these tests fire their own cannons only.
         BaseHeroCtrl? hero = HeroManager.Instance.Hero;
         if (hero == null) return;
