@@ -31,7 +31,8 @@ public sealed class UIRewardBox : Behaviour
         Show(false);
     }
 
-    protected override void Update()
+    // After the figures have moved this frame (their walk runs in the animation step), so the box never trails a walking hero.
+    protected override void LateUpdate()
     {
         MergeGameManager? game = MergeGameManager.Instance;
         if (game == null || game.GameStatus != MergeGameStatus.PLAY) return;
