@@ -126,14 +126,19 @@ public sealed class GuideFlowTests
         Until(rig, () => Shown().Length == 0, "the summon panel to go");
         Assert.Null(UIPopupManager.Instance.LastOpenPopup as UIPopupReward);
 
-        long goldBefore = rig.user.Gold;
-        int diamondsBefore = rig.user.Diamond;
         UIPopupReward reward = OpenPopup<UIPopupReward>(rig);
         atStep?.Invoke("09-reward");
+        // The battle goes on during the tutorial: held still for the claim, so no kill's gold lands in between.
+        Time.timeScale = 0f;
+        long goldBefore = rig.user.Gold;
+        int diamondsBefore = rig.user.Diamond;
         TapButton(rig, reward.GetComponentsInChildren<Button>().First(b => b.gameObject.name == "ClaimButton"));
+        long goldClaimed = rig.user.Gold - goldBefore;
+        int diamondsClaimed = rig.user.Diamond - diamondsBefore;
+        Time.timeScale = 1f;
         Until(rig, () => Shown().SequenceEqual([GuideType.SHOW_HERO]), "the hero panel");
-        Assert.Equal(goldBefore + GameConstants.REWARD_GUIDED_GOLD, rig.user.Gold);
-        Assert.Equal(diamondsBefore + GameConstants.REWARD_GUIDED_DIAMOND, rig.user.Diamond);
+        Assert.Equal(GameConstants.REWARD_GUIDED_GOLD, goldClaimed);
+        Assert.Equal(GameConstants.REWARD_GUIDED_DIAMOND, diamondsClaimed);
         Assert.False(GuideManager.IsGuided());
         atStep?.Invoke("10-hero");
 
