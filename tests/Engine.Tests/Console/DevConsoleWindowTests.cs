@@ -5,7 +5,6 @@ using Cindervault.Engine.Rendering.Raylib;
 using Cindervault.Engine.Tests.Rendering;
 using Cindervault.Engine.Tests.Text;
 using Cindervault.Engine.Text;
-using Rl = Raylib_cs.Raylib;
 
 namespace Cindervault.Engine.Tests.Console;
 
@@ -20,13 +19,9 @@ public class DevConsoleWindowTests
         // Left in the temp folder on purpose: the picture to look at.
         string shot = Path.Combine(Path.GetTempPath(), "cindervault-console.png");
         Runtime runtime = Runtime.CreateFresh();
-        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
-        Rl.InitWindow(WIDTH, HEIGHT, "console test");
-        try
+        using (TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "console test"))
         {
-            var backend = new RaylibRenderBackend();
-            backend.Initialize(WIDTH, HEIGHT);
-            RenderHost.Attach(backend);
+            RaylibRenderBackend backend = window.backend;
             var camera = new SceneObject("Main Camera").AddComponent<Camera>();
             camera.backgroundColor = Color.FromBytes(200, 200, 200);
             FontAsset font = ShippedFonts.Load(LabelFixture.FontsDir);
@@ -44,15 +39,10 @@ public class DevConsoleWindowTests
             Assert.True(RenderHost.SaveScreenshot(shot));
             RenderHost.Shutdown();
         }
-        finally
-        {
-            Rl.CloseWindow();
-        }
 
-        Raylib_cs.Image img = Rl.LoadImage(shot);
-        try
+        using (var picture = new TestPicture(shot))
         {
-            (int r, int g, int b) At(int x, int y) { Raylib_cs.Color c = Rl.GetImageColor(img, x, y); return (c.R, c.G, c.B); }
+            (int r, int g, int b) At(int x, int y) => picture.At(x, y);
             // 540 × 960 is half the logical screen: the panel ends at logical 880, window row 440.
             Assert.True(At(5, 100).r < 40, $"panel is dark {At(5, 100)}");
             Assert.True(At(5, 700) == (200, 200, 200), $"game below the panel {At(5, 700)}");
@@ -70,10 +60,6 @@ public class DevConsoleWindowTests
             Assert.True(bright > 300, $"light text pixels: {bright}");
             Assert.True(red > 30, $"error line pixels: {red}");
             Assert.True(teal > 30, $"command echo pixels: {teal}");
-        }
-        finally
-        {
-            Rl.UnloadImage(img);
         }
     }
 }

@@ -5,7 +5,6 @@ using Cindervault.Engine.Rendering;
 using Cindervault.Engine.Rendering.Drawing;
 using Cindervault.Engine.Rendering.Raylib;
 using Cindervault.Engine.Tests.Rendering;
-using Rl = Raylib_cs.Raylib;
 
 namespace Cindervault.Engine.Tests.Particles;
 
@@ -20,13 +19,9 @@ public class ParticleWindowTests
         // Left in the temp folder on purpose: it is the picture to look at when this test fails.
         string shot = Path.Combine(Path.GetTempPath(), "cindervault-particles-test.png");
         Runtime runtime = Runtime.CreateFresh();
-        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
-        Rl.InitWindow(WIDTH, HEIGHT, "particle test");
-        try
+        using (TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "particle test"))
         {
-            var backend = new RaylibRenderBackend();
-            backend.Initialize(WIDTH, HEIGHT);
-            RenderHost.Attach(backend);
+            RaylibRenderBackend backend = window.backend;
             var camObject = new SceneObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
             camObject.transform.position = new Vector3(0, 0, -10);
             camObject.AddComponent<Camera>().backgroundColor = Color.FromBytes(20, 40, 80);
@@ -45,15 +40,10 @@ public class ParticleWindowTests
             Assert.True(RenderHost.SaveScreenshot(shot));
             RenderHost.Shutdown();
         }
-        finally
-        {
-            Rl.CloseWindow();
-        }
 
-        Raylib_cs.Image img = Rl.LoadImage(shot);
-        try
+        using (var picture = new TestPicture(shot))
         {
-            (int r, int g, int b) At(int x, int y) { Raylib_cs.Color c = Rl.GetImageColor(img, x, y); return (c.R, c.G, c.B); }
+            (int r, int g, int b) At(int x, int y) => picture.At(x, y);
             static bool Near((int r, int g, int b) a, (int r, int g, int b) e) => Math.Abs(a.r - e.r) <= 8 && Math.Abs(a.g - e.g) <= 8 && Math.Abs(a.b - e.b) <= 8;
             // World (x, y) is window (30 + (540 + 100x) / 2, (960 − 100y) / 2); a particle of size 0.5 is 25 px wide.
             Assert.True(Near(At(400, 280), (255, 0, 0)), $"red particle {At(400, 280)}");
@@ -64,10 +54,6 @@ public class ParticleWindowTests
             for (int x = 300; x < 420; x++) if (Near(At(x, 680), (255, 235, 4))) yellow++;
             Assert.InRange(yellow, 80, 120);
             Assert.True(Near(At(440, 680), (20, 40, 80)), "the stream has not gone further yet");
-        }
-        finally
-        {
-            Rl.UnloadImage(img);
         }
     }
 

@@ -5,7 +5,6 @@ using Cindervault.Engine.Rendering.Drawing;
 using Cindervault.Engine.Rendering.Raylib;
 using Cindervault.Engine.Tests.Text;
 using Cindervault.Engine.Text;
-using Rl = Raylib_cs.Raylib;
 
 namespace Cindervault.Engine.Tests.Rendering;
 
@@ -20,13 +19,9 @@ public class RaylibWindowTests
         // Left in the temp folder on purpose: it is the picture to look at when this test fails.
         string shot = Path.Combine(Path.GetTempPath(), "cindervault-render-test.png");
         Runtime runtime = Runtime.CreateFresh();
-        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
-        Rl.InitWindow(WIDTH, HEIGHT, "render test");
-        try
+        using (TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "render test"))
         {
-            var backend = new RaylibRenderBackend();
-            backend.Initialize(WIDTH, HEIGHT);
-            RenderHost.Attach(backend);
+            RaylibRenderBackend backend = window.backend;
             BuildScene(out LabelOverlay overlay);
             RenderHost.system.AddDrawSource(overlay);
             backend.Preload(overlay.font);
@@ -35,16 +30,11 @@ public class RaylibWindowTests
             RenderHost.Shutdown();
             Assert.False(backend.hasWindow);
         }
-        finally
-        {
-            Rl.CloseWindow();
-        }
 
-        Raylib_cs.Image img = Rl.LoadImage(shot);
-        try
+        using (var picture = new TestPicture(shot))
         {
-            Assert.Equal((WIDTH, HEIGHT), (img.Width, img.Height));
-            (int r, int g, int b) At(int x, int y) { Raylib_cs.Color c = Rl.GetImageColor(img, x, y); return (c.R, c.G, c.B); }
+            Assert.Equal((WIDTH, HEIGHT), picture.size);
+            (int r, int g, int b) At(int x, int y) => picture.At(x, y);
             static bool Near((int r, int g, int b) a, (int r, int g, int b) e) => Math.Abs(a.r - e.r) <= 8 && Math.Abs(a.g - e.g) <= 8 && Math.Abs(a.b - e.b) <= 8;
 
             Assert.Equal((0, 0, 0), At(10, 500));                        // left bar
@@ -63,25 +53,21 @@ public class RaylibWindowTests
             Assert.True(Near(At(30 + 100, 800), (255, 255, 0)), $"clipped bar inside {At(130, 800)}");
             Assert.True(Near(At(30 + 300, 800), (20, 40, 80)), $"clipped bar outside {At(330, 800)}");
             // The label: white Latin glyphs and green tagged Hangul in the label's band.
-            (int white, int green) = CountGlyphPixels(img, 30 + 20, 30 + 520, 520, 600);
+            (int white, int green) = CountGlyphPixels(picture, 30 + 20, 30 + 520, 520, 600);
             Assert.True(white > 200, $"white label pixels: {white}");
             Assert.True(green > 200, $"green tagged pixels: {green}");
         }
-        finally
-        {
-            Rl.UnloadImage(img);
-        }
     }
 
-    private static (int white, int green) CountGlyphPixels(Raylib_cs.Image img, int x0, int x1, int y0, int y1)
+    private static (int white, int green) CountGlyphPixels(TestPicture picture, int x0, int x1, int y0, int y1)
     {
         int white = 0, green = 0;
         for (int y = y0; y < y1; y++)
             for (int x = x0; x < x1; x++)
             {
-                Raylib_cs.Color c = Rl.GetImageColor(img, x, y);
-                if (c.R > 200 && c.G > 200 && c.B > 200) white++;
-                else if (c.G > 200 && c.R < 90 && c.B < 120) green++;
+                (int r, int g, int b) = picture.At(x, y);
+                if (r > 200 && g > 200 && b > 200) white++;
+                else if (g > 200 && r < 90 && b < 120) green++;
             }
         return (white, green);
     }
