@@ -8,8 +8,9 @@ namespace Cindervault.Commands;
 
 /// <summary>
 /// "simulate --hours H --out DIR": the balance simulation. Writes DIR/progress.csv (one row per simulated
-/// minute), DIR/progress.png (level, best cannon and gold over time) and DIR/milestones.csv (when each
-/// milestone of the balance targets was first reached), and reports its progress on the way.
+/// minute), DIR/progress.png (level, best cannon and gold over time), DIR/milestones.csv (when each
+/// milestone of the balance targets was first reached) and DIR/summary.csv (kill times, hot-buy waits,
+/// logged problems and soak peaks, also printed as "figure NAME VALUE UNIT"), and reports its progress on the way.
 /// </summary>
 public static class SimulateCommand
 {
@@ -60,8 +61,14 @@ public static class SimulateCommand
             foreach ((string name, double seconds) in simulation.milestones)
                 milestones.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name},{seconds / 60.0:0.00}"));
         }
+        var summary = new StringWriter(CultureInfo.InvariantCulture);
+        simulation.figures.WriteSummary(summary, hours);
+        File.WriteAllText(Path.Combine(outDir, "summary.csv"), summary.ToString());
         Plot(simulation.samples, Path.Combine(outDir, "progress.png"));
-        output.WriteLine($"wrote {Path.Combine(outDir, "progress.csv")}, progress.png and milestones.csv");
+        foreach (string line in simulation.figures.problemLines) output.WriteLine("logged: " + line.Trim());
+        foreach (string line in summary.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[1..])
+            output.WriteLine("figure " + line.Replace(',', ' '));
+        output.WriteLine($"wrote {Path.Combine(outDir, "progress.csv")}, progress.png, milestones.csv and summary.csv");
         return 0;
     }
 

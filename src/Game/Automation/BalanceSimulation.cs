@@ -8,7 +8,8 @@ namespace Cindervault.Game.Automation;
 /// <summary>
 /// The balance simulation: a seeded <see cref="PlayerBot"/> plays the shipped game headlessly from a
 /// fresh profile at a fixed step, many times faster than real time, and the player's standing is
-/// sampled once per simulated minute. The milestones of the balance targets are noted when first met.
+/// sampled once per simulated minute. The milestones of the balance targets are noted when first met;
+/// kill times, hot-buy waits, logged problems, live objects and managed memory go to <see cref="figures"/>.
 /// The profile lives in its own folder, so no player's save is touched.
 /// </summary>
 public sealed class BalanceSimulation
@@ -16,18 +17,33 @@ public sealed class BalanceSimulation
     /// <summary>Coarser than a display frame, still fine enough for every timer and flight of the game.</summary>
     public const double STEP = 1 / 30.0;
 
+    /// <summary>Game seconds between two soak readings (each forces a full garbage collection).</summary>
+    public const double READING_INTERVAL = 600.0;
+
+    private static readonly string[] POOL_KEYS = BuildPoolKeys();
+
     private readonly List<ProgressSample> _samples = new();
     private readonly SortedDictionary<string, double> _milestones = new(StringComparer.Ordinal);
+    private readonly Dictionary<BaseDragon, DragonWatch> _dragons = new();
+    private int _thread;
+    private double _now;
+    private double _unaffordableSince = -1;
+    private PlayerBot? _bot;
 
     public IReadOnlyList<ProgressSample> samples => _samples;
 
     /// <summary>Game seconds at which each milestone was first reached ("tutorial_done", "level_2", "best_10", "area_2", ...).</summary>
     public IReadOnlyDictionary<string, double> milestones => _milestones;
 
+    public SimulationFigures figures { get; } = new();
+
     /// <summary>Plays <paramref name="hours"/> of game time; <paramref name="progress"/> hears about every tenth of the way.</summary>
     public void Run(double hours, int seed, string dataFolder, Action<string>? progress = null)
     {
         Runtime runtime = Runtime.CreateFresh();
+        // Log lines are heard on this thread only: other runtimes (parallel tests) log on theirs.
+        _thread = Environment.CurrentManagedThreadId;
+        GameLog.lineWritten += OnLogLine;
         try
         {
             Directory.CreateDirectory(dataFolder);
@@ -37,23 +53,29 @@ public sealed class BalanceSimulation
             EventPool.Clear();
             GameContent.Boot(runtime);
             runtime.Scenes.LoadScene(TitleSceneBuilder.SCENE_NAME);
-            PlayerBot.Create();
+            _bot = PlayerBot.Create();
 
-            double total = hours * 3600.0, nextSample = 60.0, nextReport = total / 10.0;
+            double total = hours * 3600.0, nextSample = 60.0, nextReport = total / 10.0, nextReading = READING_INTERVAL;
             var clock = Stopwatch.StartNew();
             for (double t = 0; t < total && !runtime.quitRequested; t += STEP)
             {
                 runtime.Step(STEP);
-                NoteMilestones(t);
-                if (t + STEP >= nextSample)
+                _now = t + STEP;
+                Observe();
+                if (_now >= nextSample)
                 {
                     Sample((int)Math.Round(nextSample / 60.0));
                     nextSample += 60.0;
                 }
-                if (t + STEP >= nextReport)
+                if (_now >= nextReading)
                 {
-                    progress?.Invoke(string.Format(CultureInfo.InvariantCulture, "simulated {0:0.0} of {1:0.0} h in {2:0} s: {3}",
-                        (t + STEP) / 3600.0, hours, clock.Elapsed.TotalSeconds, _samples.Count > 0 ? Describe(_samples[^1]) : "starting"));
+                    Read();
+                    nextReading += READING_INTERVAL;
+                }
+                if (_now >= nextReport)
+                {
+                    progress?.Invoke(string.Format(CultureInfo.InvariantCulture, "simulated {0:0.00} of {1:0.00} h in {2:0} s: {3}",
+                        _now / 3600.0, hours, clock.Elapsed.TotalSeconds, _samples.Count > 0 ? Describe(_samples[^1]) : "starting"));
                     nextReport += total / 10.0;
                 }
             }
@@ -61,6 +83,7 @@ public sealed class BalanceSimulation
         }
         finally
         {
+            GameLog.lineWritten -= OnLogLine;
             runtime.Dispose();
         }
     }
@@ -76,6 +99,14 @@ public sealed class BalanceSimulation
             writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{s.minute},{s.playerLevel},{s.bestCannon},{s.gold},{s.area}"));
     }
 
+    private void OnLogLine(LogLevel level, string line)
+    {
+        if (Environment.CurrentManagedThreadId != _thread || level < LogLevel.WRANING) return;
+        if (level == LogLevel.ERROR) figures.errorCount++;
+        else figures.warningCount++;
+        if (figures.problemLines.Count < SimulationFigures.MAX_KEPT_LINES) figures.problemLines.Add(line);
+    }
+
     private void Sample(int minute)
     {
         UserInfo? user = UserInfo.Data;
@@ -83,17 +114,101 @@ public sealed class BalanceSimulation
         else _samples.Add(new ProgressSample(minute, user.Level, user.LastCannonLevel, user.Gold, CurrentArea(user)));
     }
 
-    private void NoteMilestones(double t)
+    private void Observe()
     {
         UserInfo? user = UserInfo.Data;
         if (user == null) return;
-        if (IsGuided()) Note("tutorial_done", t);
-        Note("level_" + user.Level, t);
-        Note("best_" + user.LastCannonLevel, t);
-        Note("area_" + UnlockedAreas(user), t);
+        bool guided = IsGuided();
+        if (guided) Note("tutorial_done", _now);
+        Note("level_" + user.Level, _now);
+        Note("best_" + user.LastCannonLevel, _now);
+        Note("area_" + UnlockedAreas(user), _now);
+        if (!guided) return;
+        WatchHotBuy(user);
+        WatchDragons(user);
     }
 
     private void Note(string name, double t) => _milestones.TryAdd(name, t);
+
+    // A wait starts when the hot-buy cannon stops being affordable and ends when the gold reaches its price again.
+    private void WatchHotBuy(UserInfo user)
+    {
+        bool affordable = user.Gold >= user.GetCannonPrice(user.GetHotBuyCannonInfo());
+        if (!affordable && _unaffordableSince < 0) _unaffordableSince = _now;
+        else if (affordable && _unaffordableSince >= 0)
+        {
+            figures.hotBuyWaits.Add(new SimulationFigures.HotBuyWait(_now, _now - _unaffordableSince));
+            _unaffordableSince = -1;
+        }
+    }
+
+    // A dragon's life starts when it joins the field at full health; it is under fire from its first hit.
+    private void WatchDragons(UserInfo user)
+    {
+        HuntArea? area = MergeGameManager.Instance?.HuntArea;
+        if (area == null) return;
+        IReadOnlyList<BaseDragon> live = area.LiveDragonList;
+        for (int i = 0; i < live.Count; i++)
+        {
+            BaseDragon dragon = live[i];
+            _dragons.TryGetValue(dragon, out DragonWatch watch);
+            if (dragon.dragonStatus == DragonStatus.PLAY && dragon.CurHp >= dragon.Hp && (watch.start == 0 || watch.counted))
+                watch = new DragonWatch(_now, -1, false);
+            if (watch.firstHit < 0 && dragon.CurHp < dragon.Hp) watch.firstHit = _now;
+            if (dragon.dragonStatus == DragonStatus.DEATH && !watch.counted && watch.start > 0)
+            {
+                watch.counted = true;
+                double hit = watch.firstHit < 0 ? _now : watch.firstHit;
+                figures.kills.Add(new SimulationFigures.Kill(_now, CurrentArea(user), dragon.DragonInfo?.Level ?? 0, _now - hit, _now - watch.start));
+            }
+            _dragons[dragon] = watch;
+        }
+    }
+
+    private void Read()
+    {
+        int objects = 0;
+        SceneDirector scenes = Runtime.Current.Scenes;
+        for (int i = 0; i < scenes.sceneCount; i++) objects += CountObjects(scenes.GetSceneAt(i));
+        if (_bot != null && _bot.gameObject.scene is { } kept) objects += CountObjects(kept);
+        int pooled = 0;
+        ResourceManager pool = ResourceManager.Instance;
+        foreach (string key in POOL_KEYS) pooled += pool.GetTotalCount(key);
+        figures.readings.Add(new SimulationFigures.Reading(_now / 3600.0, objects, pooled, GC.GetTotalMemory(forceFullCollection: true)));
+    }
+
+    private static int CountObjects(Scene scene)
+    {
+        int count = 0;
+        IReadOnlyList<SceneObject> roots = scene.GetRootGameObjects();
+        for (int i = 0; i < roots.Count; i++) count += CountObjects(roots[i].transform);
+        return count;
+    }
+
+    private static int CountObjects(Transform transform)
+    {
+        int count = 1;
+        for (int i = 0; i < transform.childCount; i++) count += CountObjects(transform.GetChild(i));
+        return count;
+    }
+
+    private static string[] BuildPoolKeys()
+    {
+        var keys = new List<string>
+        {
+            GameConstants.RESOURCEPOOL_PREFIX_UICANNON, GameConstants.RESOURCEPOOL_PREFIX_UIDROPBOX, GameConstants.RESOURCEPOOL_PREFIX_UIGOLD,
+            GameConstants.RESOURCEPOOL_PREFIX_UIGOLD_END, GameConstants.RESOURCEPOOL_PREFIX_UIEXP, GameConstants.RESOURCEPOOL_PREFIX_UIEXP_END,
+            GameConstants.RESOURCEPOOL_PREFIX_HERO, GameConstants.RESOURCEPOOL_PREFIX_HERO_SOLDIER, GameConstants.RESOURCEPOOL_PREFIX_UICRITICAL,
+            GameConstants.RESOURCEPOOL_PREFIX_UIHERO_LEVELUP, GameConstants.RESOURCEPOOL_PREFIX_UIHERO_CANNONCHANGE, GameConstants.RESOURCEPOOL_PREFIX_UI_NUMBER_EFFECT,
+        };
+        for (int level = 1; level <= 40; level++)
+        {
+            keys.Add(GameConstants.RESOURCEPOOL_PREFIX_DRAGON + level.ToString(CultureInfo.InvariantCulture));
+            keys.Add(GameConstants.RESOURCEPOOL_PREFIX_DRAGON_DEATH + level.ToString(CultureInfo.InvariantCulture));
+            keys.Add(GameConstants.RESOURCEPOOL_PREFIX_CANNON + level.ToString(CultureInfo.InvariantCulture));
+        }
+        return keys.ToArray();
+    }
 
     private static bool IsGuided() => Preferences.GetInt(GameConstants.GUIDE_DATA_KEY, -1) == CommonConstants.INITEGER_TRUE;
 
@@ -104,7 +219,7 @@ public sealed class BalanceSimulation
         return 0;
     }
 
-    // Areas the player may enter: reached by level (the list's own rule) and not locked behind an advert.
+    // Areas the player's level has reached (the list's own rule); each still opens with one advert.
     private static int UnlockedAreas(UserInfo user)
     {
         List<HuntAreaInfo> areas = DataManager.Instance.GetHuntAreaInfoList();
@@ -112,4 +227,7 @@ public sealed class BalanceSimulation
         for (int i = 0; i < areas.Count; i++) if (areas[i].unlockUserLevel <= user.Level) count++;
         return count;
     }
+
+    // start 0: not watched yet; a dragon back from the pool starts a new watch.
+    private record struct DragonWatch(double start, double firstHit, bool counted);
 }

@@ -8,7 +8,7 @@ namespace Cindervault.Game.Automation;
 
 /// <summary>
 /// A simple player for demonstrations, soak runs and the balance simulation. It touches the game only
-/// through pointer events at the places a person would touch, on a steady rhythm of game time: it
+/// through pointer, wheel and key events at the places a person would touch, on a steady rhythm of game time: it
 /// presses start on the title, and in the main scene plays by the <see cref="PlayerBotBrain"/>'s choices.
 /// It lives across scene loads.
 /// </summary>
@@ -55,6 +55,10 @@ public sealed class PlayerBot : Behaviour
                     Runtime.Current.Input.Enqueue(InputEvent.KeyDown(action.key));
                     yield return null;
                     Runtime.Current.Input.Enqueue(InputEvent.KeyUp(action.key));
+                    break;
+                case BotActionKind.WHEEL:
+                    Runtime.Current.Input.Enqueue(InputEvent.PointerMove(action.from));
+                    Runtime.Current.Input.Enqueue(InputEvent.Wheel(action.from, action.notches));
                     break;
                 default:
                     yield return Drag(action.from, action.to);

@@ -1,17 +1,30 @@
+using Cindervault.Engine.Ads;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.UI;
+using Cindervault.Game.Art;
+using Cindervault.Game.Content;
 
 namespace Cindervault.Game.Automation;
 
 /// <summary>
 /// The bot's choices, looked at afresh before every action from what is on screen, in a fixed order of
-/// priority: press start on the title; close a popup that is open; merge the two lowest equal tokens;
-/// buy the hot-buy cannon when it is affordable and a slot is free; and when the board is full with
-/// nothing to merge, send the best spare cannon through the portal.
+/// priority, the way an attentive player keeps the game going: press start on the title; let an advert play
+/// out; answer the popup on top (<see cref="PopupBotMoves"/>); open the drop boxes that landed; take the free
+/// global skill; merge the two lowest equal tokens; take the gift box's offer; upgrade the hero when it is
+/// worth it; move to a newly reached hunt area; buy the best deal (the hot-buy button when it is the best, else through the shop) when a slot
+/// is free; and when the board is full with nothing to merge, send the best spare cannon through the portal.
 /// </summary>
 public sealed class PlayerBotBrain
 {
+    /// <summary>A popup that keeps the bot waiting this long (game seconds of looks) is left with the back key.</summary>
+    public const float POPUP_PATIENCE = 10f;
+
+    private static readonly string HERO_BUTTON_NAME = "Menu_" + ArtNames.ICON_HERO_UPGRADE;
+
     private readonly Dictionary<int, UIMergeCannonSlot> _firstOfLevel = new();
+    private UIBasePopupCtrl? _waitedPopup;
+    private float _waitedSince;
+    private Button? _heroButton, _shopButton;
 
     /// <summary>The action of the moment, or <see cref="BotAction.None"/> to wait.</summary>
     public BotAction Next()
@@ -19,12 +32,23 @@ public sealed class PlayerBotBrain
         MergeGameManager? game = MergeGameManager.Instance;
         if (game == null) return TitleAction();
         if (game.GameStatus != MergeGameStatus.PLAY) return BotAction.None;
+        if (AdSimulator.Current.isShowing) return BotAction.Wait; // it plays out and closes itself
         // The first-play tutorial has moves of its own; the game proper starts after it.
         if (!GuideManager.IsGuided()) return GuideBotMoves.Next();
-        if (PopupAction() is { kind: not BotActionKind.NONE } popup) return popup;
+        if (BotScreen.TopPopup() is { } popup) return Patient(popup, PopupBotMoves.Next(popup));
+        _waitedPopup = null;
+
+        UIManager ui = UIManager.Instance;
         UIMergeManager board = UIMergeManager.Instance;
-        if (MergeAction(board) is { kind: not BotActionKind.NONE } merge) return merge;
-        if (BuyAction(board) is { kind: not BotActionKind.NONE } buy) return buy;
+        UserInfo? user = UserInfo.Data;
+        if (user == null) return BotAction.None;
+        if (OpenBoxAction(board) is { isMove: true } open) return open;
+        if (FreeSkillAction(ui) is { isMove: true } skill) return skill;
+        if (MergeAction(board) is { isMove: true } merge) return merge;
+        if (GiftAction(ui) is { isMove: true } gift) return gift;
+        if (HeroAction(ui, user) is { isMove: true } hero) return hero;
+        if (HuntAreaAction(ui) is { isMove: true } area) return area;
+        if (BuyAction(ui, board, user) is { isMove: true } buy) return buy;
         return SummonAction(board);
     }
 
@@ -36,12 +60,61 @@ public sealed class PlayerBotBrain
         return BotAction.Tap(PlayerBot.ScreenCentre(start.transform));
     }
 
-    // Popups are closed with the back key, the way every popup of the game can be left.
-    private static BotAction PopupAction()
+    // A popup that never offers a move (a stuck row, a wait that does not end) is left after a while.
+    private BotAction Patient(UIBasePopupCtrl popup, BotAction answer)
     {
-        UIBasePopupCtrl? popup = UIPopupManager.Instance.LastOpenPopup;
-        if (popup == null || !popup.gameObject.activeInHierarchy) return BotAction.None;
-        return popup.popupStatus == PopupStatus.OPENED ? BotAction.Key(Key.Escape) : BotAction.Wait;
+        if (answer.kind != BotActionKind.WAIT || !ReferenceEquals(popup, _waitedPopup))
+        {
+            _waitedPopup = answer.kind == BotActionKind.WAIT ? popup : null;
+            _waitedSince = Time.unscaledTime;
+            return answer;
+        }
+        return Time.unscaledTime - _waitedSince < POPUP_PATIENCE || popup.popupStatus != PopupStatus.OPENED ? answer : BotAction.Key(Key.Escape);
+    }
+
+    // A box that has landed opens at once when tapped instead of after its 3 seconds.
+    private static BotAction OpenBoxAction(UIMergeManager board)
+    {
+        IReadOnlyList<UIMergeCannonSlot> slots = board.MergeSlots;
+        for (int i = 0; i < slots.Count; i++)
+            if (slots[i].gameObject.activeInHierarchy && slots[i].SlotStatus == UIMergeCannonSlot.UIMergeSlotStatus.DROP)
+                return BotScreen.Tap(slots[i]);
+        return BotAction.None;
+    }
+
+    // The free skill is worth most with dragons on the field; it comes round every 15 minutes.
+    private static BotAction FreeSkillAction(UIManager ui)
+    {
+        UIGlobalSkillCtrl? panel = ui.GlobalSkillControl;
+        if (panel == null || !panel.IsFree || !BotScreen.IsPressable(panel._freeButton)) return BotAction.None;
+        HuntArea? area = MergeGameManager.Instance?.HuntArea;
+        return area != null && area.LiveDragonList.Count > 0 ? BotScreen.Tap(panel._freeButton!) : BotAction.None;
+    }
+
+    private static BotAction GiftAction(UIManager ui)
+    {
+        UIRewardBox? box = ui.RewardBox;
+        SceneObject? picture = box?._boxObject;
+        return box != null && box.IsShown && BotScreen.IsShown(picture) ? BotAction.Tap(PlayerBot.ScreenCentre(picture!.transform)) : BotAction.None;
+    }
+
+    private BotAction HeroAction(UIManager ui, UserInfo user)
+    {
+        DataManager data = DataManager.Instance;
+        if (user.HeroLevel >= data.GetHeroMaxLevel()) return BotAction.None;
+        long price = data.GetHeroInfo(user.HeroLevel + 1).price;
+        if (!BotSpending.IsHeroUpgradeWorth(user.Gold, price, PopupBotMoves.HotBuyPrice(user))) return BotAction.None;
+        _heroButton = Alive(_heroButton) ?? FindButton(ui, HERO_BUTTON_NAME);
+        return BotScreen.IsPressable(_heroButton) ? BotScreen.Tap(_heroButton!) : BotAction.None;
+    }
+
+    // A newly reached area is worth moving to at once: its dragons pay more.
+    private static BotAction HuntAreaAction(UIManager ui)
+    {
+        UIHuntAreaCtrl? panel = ui.HuntAreaCtrl;
+        if (panel == null || PopupBotMoves.HuntAreaGoal() == null) return BotAction.None;
+        Button? button = panel.GetComponent<Button>();
+        return BotScreen.IsPressable(button) ? BotScreen.Tap(button!) : BotAction.None;
     }
 
     private BotAction MergeAction(UIMergeManager board)
@@ -62,15 +135,18 @@ public sealed class PlayerBotBrain
         return from == null ? BotAction.None : BotAction.Drag(PlayerBot.ScreenCentre(from.transform), PlayerBot.ScreenCentre(to!.transform));
     }
 
-    private static BotAction BuyAction(UIMergeManager board)
+    // The hot-buy button when it is the best deal, otherwise the shop, where the popup moves buy the better row.
+    private BotAction BuyAction(UIManager ui, UIMergeManager board, UserInfo user)
     {
-        UIHotCannonBuyButton? hot = EngineObject.FindFirstObjectByType<UIHotCannonBuyButton>();
-        UIBuyButton? button = hot?.BuyButton;
-        UserInfo? user = UserInfo.Data;
-        if (button == null || user == null || !button.Interactable || !button.gameObject.activeInHierarchy) return BotAction.None;
         if (board.GetEmptyMergeSlot() == null) return BotAction.None;
-        if (button.PaymentType != PaymentType.GOLD || user.Gold < button.Price) return BotAction.None;
-        return BotAction.Tap(PlayerBot.ScreenCentre(button.transform));
+        CannonInfo? best = BotSpending.BestGoldCannon(user, DataManager.Instance.GetCannonInfoList());
+        if (best == null || user.Gold < user.GetCannonPrice(best)) return BotAction.None;
+        UIHotCannonBuyButton? hot = ui.HotCannonBuyButton;
+        UIBuyButton? button = hot?.BuyButton;
+        if (hot?.CannonInfo?.Level == best.Level)
+            return button != null && button.PaymentType == PaymentType.GOLD && BotScreen.IsPressable(button) ? BotScreen.Tap(button) : BotAction.None;
+        _shopButton = Alive(_shopButton) ?? FindButton(ui, ShopButtonsBuilder.SHOP_BUTTON_NAME);
+        return BotScreen.IsPressable(_shopButton) ? BotScreen.Tap(_shopButton!) : BotAction.None;
     }
 
     // A full board with nothing to merge: the best token that is not fighting yet goes to battle.
@@ -93,5 +169,15 @@ public sealed class PlayerBotBrain
         if (!slot.gameObject.activeInHierarchy || slot.SlotStatus != UIMergeCannonSlot.UIMergeSlotStatus.CANNON) return null;
         UICannonImage? token = slot.CannonImage;
         return token != null && token.IsDragEnable && !token.IsRevealPending && !token.IsDrag ? token : null;
+    }
+
+    private static Button? Alive(Button? button) => EngineObject.IsAlive(button) ? button : null;
+
+    private static Button? FindButton(Component root, string name)
+    {
+        Button[] buttons = root.GetComponentsInChildren<Button>(includeInactive: true);
+        for (int i = 0; i < buttons.Length; i++)
+            if (buttons[i].name == name) return buttons[i];
+        return null;
     }
 }
