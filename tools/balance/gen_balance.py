@@ -34,7 +34,9 @@ MODEL_NAMES = ["Mortar", "Cannon", "Bombard", "Culverin", "Howitzer"]
 #   speed         projectile speed in world units per second (0: no projectile)
 #   loop          beam seconds; must stay 0 for every non-laser kind, the carrier holds its
 #                 attack pose until the cannon ends the loop
-#   fire_counts   shots (or burst particles) per attack, per model; the game splits damage over them
+#   fire_counts   burst particles per attack, per model; the game splits damage over them. A projectile
+#                 cannon fires one projectile per attack whatever the count, so its kinds keep 1: a count
+#                 above 1 would only divide its damage
 #   area_share    splash of a whole attack as a share of the level's damage (0: no splash); every shot
 #                 splashes, and the game does not split splash, so the column holds share / fireCount
 #   area_radius   splash radius, whole world units (the column is an integer)
@@ -42,11 +44,11 @@ MODEL_NAMES = ["Mortar", "Cannon", "Bombard", "Culverin", "Howitzer"]
 #                 every shot leaves a zone, so the column holds share / fireCount
 #   dot_interval, dot_duration, dot_radius   the damage-over-time zone
 WEAPON_KINDS = {
-    "straight": dict(speed=10.0, loop=0.0, fire_counts=[1, 1, 1, 2, 2], area_share=0.0, area_radius=0,
+    "straight": dict(speed=10.0, loop=0.0, fire_counts=[1, 1, 1, 1, 1], area_share=0.0, area_radius=0,
                      dot_share=0.0, dot_interval=0.0, dot_duration=0.0, dot_radius=0.0),
     "burst":    dict(speed=8.0, loop=0.0, fire_counts=[3, 3, 4, 4, 5], area_share=0.6, area_radius=1,
                      dot_share=0.0, dot_interval=0.0, dot_duration=0.0, dot_radius=0.0),
-    "homing":   dict(speed=7.0, loop=0.0, fire_counts=[1, 2, 2, 3, 3], area_share=0.0, area_radius=0,
+    "homing":   dict(speed=7.0, loop=0.0, fire_counts=[1, 1, 1, 1, 1], area_share=0.0, area_radius=0,
                      dot_share=0.0, dot_interval=0.0, dot_duration=0.0, dot_radius=0.0),
     "zone":     dict(speed=6.0, loop=0.0, fire_counts=[1, 1, 1, 1, 1], area_share=0.0, area_radius=0,
                      dot_share=0.2, dot_interval=0.5, dot_duration=2.0, dot_radius=1.2),
