@@ -104,7 +104,7 @@ public sealed class PlayerBotBrain
         if (user.HeroLevel >= data.GetHeroMaxLevel()) return BotAction.None;
         long price = data.GetHeroInfo(user.HeroLevel + 1).price;
         if (!BotSpending.IsHeroUpgradeWorth(user.Gold, price, PopupBotMoves.HotBuyPrice(user))) return BotAction.None;
-        _heroButton = Alive(_heroButton) ?? FindButton(ui, HERO_BUTTON_NAME);
+        _heroButton = Alive(_heroButton) ?? FindButton(ui.transform.root, HERO_BUTTON_NAME);
         return BotScreen.IsPressable(_heroButton) ? BotScreen.Tap(_heroButton!) : BotAction.None;
     }
 
@@ -145,7 +145,7 @@ public sealed class PlayerBotBrain
         UIBuyButton? button = hot?.BuyButton;
         if (hot?.CannonInfo?.Level == best.Level)
             return button != null && button.PaymentType == PaymentType.GOLD && BotScreen.IsPressable(button) ? BotScreen.Tap(button) : BotAction.None;
-        _shopButton = Alive(_shopButton) ?? FindButton(ui, ShopButtonsBuilder.SHOP_BUTTON_NAME);
+        _shopButton = Alive(_shopButton) ?? FindButton(ui.transform.root, ShopButtonsBuilder.SHOP_BUTTON_NAME);
         return BotScreen.IsPressable(_shopButton) ? BotScreen.Tap(_shopButton!) : BotAction.None;
     }
 
@@ -173,6 +173,7 @@ public sealed class PlayerBotBrain
 
     private static Button? Alive(Button? button) => EngineObject.IsAlive(button) ? button : null;
 
+    // Searched once over the whole screen (the menu and the bottom bar sit on other layers than the UI manager).
     private static Button? FindButton(Component root, string name)
     {
         Button[] buttons = root.GetComponentsInChildren<Button>(includeInactive: true);
