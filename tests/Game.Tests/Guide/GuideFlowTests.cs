@@ -22,6 +22,8 @@ public sealed class GuideFlowTests
         Assert.True(condition(), "waited " + seconds + " s for " + what);
     }
 
+    private static bool Hunting() => MergeGameManager.Instance!.HuntArea!.IsHunting;
+
     private static void TapButton(BoardRig rig, Button button) => rig.Tap(button.transform.position);
 
     private static T OpenPopup<T>(BoardRig rig) where T : UIBasePopupCtrl
@@ -48,7 +50,8 @@ public sealed class GuideFlowTests
         Assert.Equal("click", Panel(GuideType.INTRO).GetAni());
         atStep?.Invoke("01-intro");
         rig.Seconds(8);
-        // The area's own start-up already lets dragons fly; the play start (drops, timers) waits for the tutorial's end.
+        Assert.False(Hunting(), "no dragons spawn during the tutorial");
+        Assert.Equal(0, MergeGameManager.Instance!.HuntArea!.DragonCount);
         Assert.False(UIDropCannon.Instance.IsAutoDropEnable);
         Assert.False(Preferences.HasKey(GameConstants.GUIDE_DATA_KEY));
         long gold = rig.user.Gold;
@@ -128,7 +131,7 @@ public sealed class GuideFlowTests
 
         UIPopupReward reward = OpenPopup<UIPopupReward>(rig);
         atStep?.Invoke("09-reward");
-        // The battle goes on during the tutorial: held still for the claim, so no kill's gold lands in between.
+        // Held still for the claim, so nothing else lands in between.
         Time.timeScale = 0f;
         long goldBefore = rig.user.Gold;
         int diamondsBefore = rig.user.Diamond;
@@ -146,6 +149,7 @@ public sealed class GuideFlowTests
         Assert.Empty(Shown());
         Assert.True(GuideManager.IsGuided());
         Assert.True(UIDropCannon.Instance.IsAutoDropEnable); // normal play has started
+        Assert.True(Hunting(), "the hunt starts with free play");
         atStep?.Invoke("11-free-play");
         DataManager.Instance.SaveFile();
         Assert.True(File.Exists(save));

@@ -75,7 +75,13 @@ public sealed class MergeGameManager : Behaviour
             PlayStart();
             HeroManager.Instance.BattleHero(false);
         }
-        else GuideManager.Instance.StartGuide();
+        else
+        {
+            // A first-time player meets no dragons until the tutorial's end starts the play: the hunt the
+            // area's set-up began stops before its first spawn.
+            _huntArea?.StopHunt();
+            GuideManager.Instance.StartGuide();
+        }
         _mergeGameStatus = MergeGameStatus.PLAY;
         if (SceneLoadManager.Instance != null) yield return SceneLoadManager.Instance.ShowScreen(false);
     }
