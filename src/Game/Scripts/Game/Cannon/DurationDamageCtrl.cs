@@ -25,7 +25,6 @@ public sealed class DurationDamageCtrl : Behaviour
     private const float DURATION_TOLERANCE = 1e-4f;
 
     private readonly DragonHits _hits = new();
-    private DamageInfo? _tickHit;
 
     /// <summary>The zone deals damage.</summary>
     public bool IsPlaying => _isPlaying;
@@ -43,7 +42,6 @@ public sealed class DurationDamageCtrl : Behaviour
 
         _cannonInfo = cannonInfo;
         _heroBaseInfo = heroBaseInfo;
-        _tickHit ??= new DamageInfo(cannonInfo.DotDamage, false, 0f);
         _curInterval = 0f;
         _totalTime = 0f;
         _isPlaying = true;
@@ -90,16 +88,15 @@ public sealed class DurationDamageCtrl : Behaviour
     public void SendDamage()
     {
         if (MergeGameManager.Instance?.GameStatus != MergeGameStatus.PLAY) return;
-        if (_cannonInfo == null || _heroBaseInfo == null || _tickHit == null) return;
+        if (_cannonInfo == null || _heroBaseInfo == null) return;
+        var tickHit = new DamageInfo(_cannonInfo.DotDamage, false, 0f);
         int count = _hits.Overlap(transform.position, _cannonInfo.DotDamageRadius);
         for (int i = 0; i < count; i++)
         {
             BaseDragon? dragon = _hits.DragonAt(i);
             if (dragon == null) continue;
             if (GameLog.IsEnabled(LogLevel.DEBUG)) GameLog.Debug("SendAreaDamage  : " + dragon.name);
-            _tickHit.damage = _cannonInfo.DotDamage;
-            _tickHit.isCritical = false;
-            dragon.TakeDamage(_cannonInfo, _tickHit, _cannonInfo.DamageEffectInfo, _heroBaseInfo.damage);
+            dragon.TakeDamage(_cannonInfo, tickHit, _cannonInfo.DamageEffectInfo, _heroBaseInfo.damage);
         }
 
         _hits.Clear();
