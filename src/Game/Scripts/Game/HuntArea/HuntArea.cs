@@ -33,6 +33,8 @@ public sealed class HuntArea : Behaviour
     private readonly WaitForSeconds _startWait = new(DRAGON_START_DELAY);
     private WaitForSeconds? _intervalWait;
     private Action<BaseDragon>? _onDragonDeath;
+    private readonly Dictionary<BaseDragon, Action> _returnCalls = new();
+    private readonly Dictionary<(DragonInfo, int), string> _dragonNames = new();
 
     // Pool keys by level, so spawning and returning build no text.
     private static readonly string[] RESOURCE_IDS = BuildResourceIds(32);
@@ -145,7 +147,31 @@ public sealed class HuntArea : Behaviour
         DragonInfo? info = dragon.DragonInfo;
         UserInfo? profile = UserInfo.Data;
         if (info != null && profile != null && profile.AddDragonId(info)) ShowGetDragon(info, dragon.transform.position);
-        Tween.Delay(DRAGON_RETURN_DELAY, () => ReturnDeadDragon(dragon), dragon);
+        Tween.Delay(DRAGON_RETURN_DELAY, ReturnCallOf(dragon), dragon);
+    }
+
+    // One return call per pooled dragon, made at its first death, so a kill allocates nothing.
+    private Action ReturnCallOf(BaseDragon dragon)
+    {
+        if (!_returnCalls.TryGetValue(dragon, out Action? call))
+        {
+            call = () => ReturnDeadDragon(dragon);
+            _returnCalls.Add(dragon, call);
+        }
+
+        return call;
+    }
+
+    // "Cinder Elder - 3": one text per definition and count, so a respawn builds none.
+    private string DragonNameOf(DragonInfo info, int count)
+    {
+        if (!_dragonNames.TryGetValue((info, count), out string? name))
+        {
+            name = info.Name + " - " + count.ToString(CultureInfo.InvariantCulture);
+            _dragonNames.Add((info, count), name);
+        }
+
+        return name;
     }
 
     private void ShowGetDragon(DragonInfo info, Vector3 point)
@@ -193,7 +219,7 @@ public sealed class HuntArea : Behaviour
                     }
                     else
                     {
-                        dragon.name = info.Name + " - " + _dragonCount.ToString(CultureInfo.InvariantCulture);
+                        dragon.name = DragonNameOf(info, _dragonCount);
                         _dragonCount++;
                         dragon.transform.position = WAITING_POINT;
                         bool isFlying = false;
