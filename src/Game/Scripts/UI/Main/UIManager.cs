@@ -19,6 +19,8 @@ public sealed partial class UIManager : Behaviour
     private const float EFFECT_LIFE_TIME = 1f;
     private const float ORB_FLIGHT_TIME = 1f;
     private const int GOLD_ICON_COUNT = 3;
+    private static readonly WaitForSeconds EFFECT_LIFE_WAIT = new(EFFECT_LIFE_TIME);
+    private Action<CannonInfo?, long, Vector3>? _payArrivedGold;
 
     // Cached with the runtime it was found in, so a fresh runtime (each test) finds its own.
     [ThreadStatic] private static UIManager? _instance;
@@ -157,16 +159,16 @@ public sealed partial class UIManager : Behaviour
             icon.transform.position = point;
             icon.SetActive(true);
             UIMoveToTarget flight = icon.GetComponent<UIMoveToTarget>()!;
-            if (i < GOLD_ICON_COUNT - 1)
-                flight.MoveStart(_goldIconObject.transform, _ => ResourceManager.Instance.ReleaseResource(GameConstants.RESOURCEPOOL_PREFIX_UIGOLD, icon));
-            else
-                flight.MoveStart(_goldIconObject.transform, endPoint =>
-                {
-                    PayGold(cannonInfo, gold, endPoint);
-                    ResourceManager.Instance.ReleaseResource(GameConstants.RESOURCEPOOL_PREFIX_UIGOLD, icon);
-                    PlayOneShot(AudioDataKey.GET_GLOD);
-                });
+            _payArrivedGold ??= PayArrivedGold;
+            flight.MoveStart(_goldIconObject.transform, GoldIconFlight.For(icon, i == GOLD_ICON_COUNT - 1, cannonInfo, gold, _payArrivedGold));
         }
+    }
+
+    // The last coin of a kill has arrived: the gold is paid and the pick-up sounds.
+    private void PayArrivedGold(CannonInfo? cannonInfo, long gold, Vector3 endPoint)
+    {
+        PayGold(cannonInfo, gold, endPoint);
+        PlayOneShot(AudioDataKey.GET_GLOD);
     }
 
     /// <summary>
@@ -293,13 +295,8 @@ public sealed partial class UIManager : Behaviour
     // Both run on scaled game time, and both end early only when this manager goes away with the scene.
     private void ReleaseLater(string key, SceneObject effect, bool useTask)
     {
-        if (useTask) StartTask(ReleaseAfter(key, effect, EFFECT_LIFE_TIME));
-        else Tween.Delay(EFFECT_LIFE_TIME, () => ResourceManager.Instance.ReleaseResource(key, effect), this);
-    }
-
-    private static IEnumerator ReleaseAfter(string key, SceneObject effect, float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        ResourceManager.Instance.ReleaseResource(key, effect);
+        // Pooled release records: effects are shown at every hit and kill, and must not allocate.
+        if (useTask) StartTask(EffectRelease.AsTask(key, effect, EFFECT_LIFE_WAIT));
+        else Tween.Delay(EFFECT_LIFE_TIME, EffectRelease.AsCall(key, effect), this);
     }
 }
