@@ -12,12 +12,20 @@ public sealed class ObjectPool<T> where T : notnull
     private readonly Dictionary<T, Stack<SceneObject>> _objectDic = new();
     private readonly Dictionary<T, int> _totalObjectCountDic = new();
     private readonly int _maxCount;
+    private readonly Dictionary<T, int> _maxCountDic = new();
 
     /// <param name="maxCount">Most idle objects kept per key; further releases are destroyed.</param>
     public ObjectPool(int maxCount)
     {
         _maxCount = maxCount;
     }
+
+    /// <summary>
+    /// Keeps up to <paramref name="maxCount"/> idle objects of one key instead of the pool's own maximum:
+    /// for keys shown in bursts (a number per hit, three coins per kill), whose peak out of the pool is
+    /// far above the usual maximum and would otherwise be destroyed and made again at every burst.
+    /// </summary>
+    public void SetMaxCount(T key, int maxCount) => _maxCountDic[key] = maxCount;
 
     /// <summary>
     /// The most recently released idle object of the key, or a new one made from the template
@@ -60,7 +68,7 @@ public sealed class ObjectPool<T> where T : notnull
         }
 
         if (idle.Contains(obj)) return;
-        if (idle.Count < _maxCount)
+        if (idle.Count < (_maxCountDic.TryGetValue(key, out int keyMax) ? keyMax : _maxCount))
         {
             idle.Push(obj);
             return;

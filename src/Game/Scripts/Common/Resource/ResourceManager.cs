@@ -18,7 +18,19 @@ public sealed class ResourceManager : Behaviour
     [ThreadStatic] private static ResourceManager? _instance;
     [ThreadStatic] private static Runtime? _instanceRuntime;
 
-    private readonly ObjectPool<string> _resourcePool = new(MAX_IDLE_PER_KEY);
+    // Effects shown in bursts during a full battle: a number per hit, coins per kill, a skill hit per dragon
+    // per tick. Their peak out of the pool is far above the usual maximum, so they keep more idle objects.
+    private const int MAX_IDLE_BURST_KEY = 128;
+    private static readonly string[] BURST_KEYS =
+    {
+        GameConstants.RESOURCEPOOL_PREFIX_UI_NUMBER_EFFECT,
+        GameConstants.RESOURCEPOOL_PREFIX_UICRITICAL,
+        GameConstants.RESOURCEPOOL_PREFIX_UIGOLD,
+        GameConstants.RESOURCEPOOL_PREFIX_UIGOLD_END,
+        GlobalSkillHitEffect.RESOURCE_KEY,
+    };
+
+    private readonly ObjectPool<string> _resourcePool = CreatePool();
 
     /// <summary>The scene's resource manager, or a new one named "ResourceManager"; kept across scene loads.</summary>
     public static ResourceManager Instance
@@ -50,6 +62,13 @@ public sealed class ResourceManager : Behaviour
     {
         _resourcePool.ReleaseObject(key, obj);
         obj.SetActive(false);
+    }
+
+    private static ObjectPool<string> CreatePool()
+    {
+        var pool = new ObjectPool<string>(MAX_IDLE_PER_KEY);
+        for (int i = 0; i < BURST_KEYS.Length; i++) pool.SetMaxCount(BURST_KEYS[i], MAX_IDLE_BURST_KEY);
+        return pool;
     }
 
     public int GetObjectCount(string key) => _resourcePool.GetObjectCount(key);
