@@ -16,7 +16,7 @@ internal static class DrawBench
         if (!DisplayProbe.CanOpenWindow(out why)) return false;
 
         using BenchGame game = BenchGame.Start();
-        BattleScenario.Arrange();
+        BattleScenario.Arrange(game);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Hosting.WindowHost.START_WIDTH, Hosting.WindowHost.START_HEIGHT, "Cindervault bench");
         var backend = new RaylibRenderBackend();

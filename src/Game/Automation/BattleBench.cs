@@ -1,6 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
 using Cindervault.Engine.Core;
-using Cindervault.Game.Content;
 
 namespace Cindervault.Game.Automation;
 
@@ -11,7 +11,7 @@ namespace Cindervault.Game.Automation;
 public static class BattleBench
 {
     public const double DT = 1 / 60.0;
-    private const int WARM_UP_FRAMES = 600;
+    public const int WARM_UP_FRAMES = 600;
 
     /// <summary>Milliseconds from the process's start to the first frame in which the main scene plays.</summary>
     public static double MeasureStartup()
@@ -25,10 +25,12 @@ public static class BattleBench
     public static BattleBenchResult RunLogic(int frames)
     {
         using BenchGame game = BenchGame.Start();
-        string scenario = BattleScenario.Arrange();
+        string scenario = BattleScenario.Arrange(game);
         game.Runtime.drawEnabled = false;
         for (int i = 0; i < WARM_UP_FRAMES; i++) game.Runtime.Step(DT);
 
+        var field = new BattleFieldWatch();
+        field.Begin();
         var times = new double[frames];
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
@@ -36,9 +38,11 @@ public static class BattleBench
             long start = Stopwatch.GetTimestamp();
             game.Runtime.Step(DT);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            field.Sample();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Array.Sort(times);
+        scenario += string.Create(CultureInfo.InvariantCulture, $"; measured {frames} frames after {WARM_UP_FRAMES} warm-up frames: ") + field.Describe(frames * DT);
         return new BattleBenchResult(Percentile(times, 0.5), Percentile(times, 0.99), allocated / (double)frames, scenario);
     }
 

@@ -1,0 +1,57 @@
+using Cindervault.Engine.Core;
+
+namespace Cindervault.Game.Automation;
+
+/// <summary>
+/// Keeps the bench battle at full strength: starts the global skill again in the frame after it ends and
+/// grants each buff again in its last second, as a player watching every advert would. Checks once per
+/// frame and allocates nothing; lives in the main scene, so it ends with the game.
+/// </summary>
+public sealed class BattleScenarioKeeper : Behaviour
+{
+    private const float BUFF_RENEW_SECONDS = 1f;
+
+    /// <summary>Global skills started by the keeper so far.</summary>
+    public int skillStarts { get; private set; }
+
+    /// <summary>Buff grants made by the keeper so far.</summary>
+    public int buffGrants { get; private set; }
+
+    [ThreadStatic] private static BattleScenarioKeeper? _current;
+
+    /// <summary>The keeper of the battle running on this thread; null when none is alive.</summary>
+    public static BattleScenarioKeeper? Current => EngineObject.IsAlive(_current) ? _current : null;
+
+    public static BattleScenarioKeeper Create() => new SceneObject(nameof(BattleScenarioKeeper)).AddComponent<BattleScenarioKeeper>();
+
+    protected override void Awake() => _current = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+
+    protected override void Start() => Keep();
+
+    protected override void Update() => Keep();
+
+    private void Keep()
+    {
+        MergeGameManager? manager = MergeGameManager.Instance;
+        if (manager == null || manager.GameStatus != MergeGameStatus.PLAY) return;
+        if (!manager.IsPlayGlobalSkill)
+        {
+            manager.StartGlobalSkill();
+            skillStarts++;
+        }
+
+        GlobalBuffManager buffs = GlobalBuffManager.Instance;
+        IReadOnlyList<GlobalBuffType> types = buffs.GlobalBuffArray;
+        for (int i = 0; i < types.Count; i++)
+        {
+            if (buffs.GetBuffRemainTime(types[i]) > BUFF_RENEW_SECONDS) continue;
+            buffs.AddGlobalBuff(types[i]);
+            buffGrants++;
+        }
+    }
+}
