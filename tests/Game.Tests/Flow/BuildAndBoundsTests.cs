@@ -51,4 +51,27 @@ public class BuildAndBoundsTests
         game._ingameScreenY = 9.6f;
         Assert.Equal(valid, game.IsValidPoint(new Vector3(x, y, 0)));
     }
+
+    [Theory]
+    [InlineData(true, true, UserInfo.IGNORE_BALANCE_GOLD)]
+    [InlineData(false, true, 300L)]
+    [InlineData(true, false, 300L)]
+    public void Only_a_development_build_that_asks_for_it_ignores_balance(bool devBuild, bool sceneSwitch, long newProfileGold)
+    {
+        using var rig = new GameRig(Data.BalanceFiles.StreamingAssets);
+        rig.Runtime.Resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData("2.4.1", devBuild));
+        rig.Boot();
+        Content.MainSceneBuilder.ignoreBalance = sceneSwitch;
+        try
+        {
+            rig.Load(Content.MainSceneBuilder.SCENE_NAME);
+        }
+        finally
+        {
+            Content.MainSceneBuilder.ignoreBalance = false;
+        }
+        Assert.True(rig.RunUntil(() => MergeGameManager.Instance?.GameStatus == MergeGameStatus.PLAY, 10));
+        Assert.Equal(devBuild && sceneSwitch, MergeGameManager.Instance!.IsIgnoreBalance);
+        Assert.Equal(newProfileGold, UserInfo.Data!.Gold);
+    }
 }

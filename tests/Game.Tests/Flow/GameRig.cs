@@ -31,7 +31,8 @@ internal sealed class GameRig : IDisposable
     {
         // A development record: the start-up then keeps the log threshold at debug, which is process-wide
         // and which tests running beside this one rely on.
-        Runtime.Resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData(GameContent.VERSION, isDevBuild: true));
+        if (!Runtime.Resources.Contains(BuildManager.BUILDINFO_DATA_PATH))
+            Runtime.Resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData(GameContent.VERSION, isDevBuild: true));
         GameContent.Boot(Runtime);
         return this;
     }

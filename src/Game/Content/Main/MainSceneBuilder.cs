@@ -18,8 +18,11 @@ public static class MainSceneBuilder
     /// <summary>Night-blue behind the battlefield's own background.</summary>
     public static readonly Color SKY = Color.FromBytes(14, 18, 42);
 
-    /// <summary>The balance switch the scene ships with; a development run may turn it on from the command line.</summary>
-    public static bool ignoreBalance;
+    /// <summary>
+    /// The balance switch the scene ships with (off); a development run may turn it on from the command line.
+    /// Per thread, like the runtime that builds the scene.
+    /// </summary>
+    [ThreadStatic] public static bool ignoreBalance;
 
     /// <summary>Half the screen in world units: the playfield's bounds, and the camera's size.</summary>
     public const float HALF_WIDTH = CanvasSpace.WIDTH / CanvasSpace.PIXELS_PER_UNIT / 2f;

@@ -23,6 +23,7 @@ public sealed class MergeGameManager : Behaviour
     private readonly List<Vector3[]> _lanes = new();
     private AudioDataKey _curBgmAudioDataKey;
     private Action? _onGlobalSkillEnd;
+    private Func<bool>? _isIgnoreBalanceHook;
 
     /// <summary>The main scene's controller; null outside the main scene (it is never created on demand).</summary>
     public static MergeGameManager? Instance => EngineObject.IsAlive(_instance) ? _instance : null;
@@ -43,11 +44,18 @@ public sealed class MergeGameManager : Behaviour
     /// <summary>The music playing now; 0 until the first switch.</summary>
     public AudioDataKey CurrentBgm => _curBgmAudioDataKey;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake()
+    {
+        _instance = this;
+        // The profile asks here whether balance is ignored (a new profile's purse, the shop's sale modes).
+        _isIgnoreBalanceHook = () => IsIgnoreBalance;
+        UserInfoFeedback.isIgnoreBalance = _isIgnoreBalanceHook;
+    }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(_instance, this)) _instance = null;
+        if (UserInfoFeedback.isIgnoreBalance == _isIgnoreBalanceHook) UserInfoFeedback.isIgnoreBalance = null;
     }
 
     protected override void Start() => StartTask(StartUp());

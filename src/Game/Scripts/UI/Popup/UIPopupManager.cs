@@ -20,6 +20,7 @@ public sealed class UIPopupManager : Behaviour
     private UIBasePopupCtrl? _lastOpenPopup;
     [EditorField] private SceneObject? _dimObject;
     private int _dimCount;
+    private Action<string>? _showNotice;
 
     /// <summary>The scene's manager, or a new object "UIPopupManager" without templates.</summary>
     public static UIPopupManager Instance
@@ -43,6 +44,18 @@ public sealed class UIPopupManager : Behaviour
     public UIBasePopupCtrl? LastOpenPopup => _lastOpenPopup;
 
     public int DimCount => _dimCount;
+
+    // The profile's plain notices ("Buy Complete ...") come up through this manager while it lives.
+    protected override void Awake()
+    {
+        _showNotice = message => OpenPopupInstant(message, false, null);
+        UserInfoFeedback.showNotice = _showNotice;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (UserInfoFeedback.showNotice == _showNotice) UserInfoFeedback.showNotice = null;
+    }
 
     /// <summary>Creates the pool and hides the dim; the UI start-up runs this first.</summary>
     public IEnumerator Initailize()
