@@ -20,6 +20,7 @@ public static class BattleScenario
     public static readonly int[] SOLDIER_LEVELS = { 1, 3, 6, 8, 11, 13, 16, 18, 21, 23, 26, 28, 31, 33, 36 };
 
     private const int DRAG_STEPS = 8;
+    private const int DRAG_ATTEMPTS = 3;
     private const int SWITCH_FRAMES_MAX = 900;
     private const int SUMMON_FRAMES = 120;
     private const int COVER_FRAMES = 120;
@@ -59,7 +60,15 @@ public static class BattleScenario
         }
 
         Step(runtime, 2);
-        for (int i = 0; i < SOLDIER_LEVELS.Length; i++) DragToPortal(runtime, board, board.MergeSlots[i], i);
+        for (int i = 0; i < SOLDIER_LEVELS.Length; i++)
+        {
+            // A popup may open over the board mid-drag (a first kill); the token went home, so it is tried again.
+            for (int attempt = 1; !DragToPortal(runtime, board, board.MergeSlots[i], i); attempt++)
+            {
+                if (attempt == DRAG_ATTEMPTS)
+                    throw new InvalidOperationException("the token on slot " + i.ToString(CultureInfo.InvariantCulture) + " did not go through the portal in " + DRAG_ATTEMPTS.ToString(CultureInfo.InvariantCulture) + " drags");
+            }
+        }
         HeroManager.Instance.BattleHero(true);
         BattleScenarioKeeper.Create();
         Step(runtime, SUMMON_FRAMES);
@@ -90,11 +99,13 @@ public static class BattleScenario
         }
     }
 
-    // A finger presses the token, moves it in steps onto the portal band (shown from the press on) and lifts there.
-    private static void DragToPortal(Runtime runtime, UIMergeManager board, UIMergeCannonSlot slot, int index)
+    // A finger presses the token, moves it in steps onto the portal band (shown from the press on) and lifts
+    // there; true when the token went into battle.
+    private static bool DragToPortal(Runtime runtime, UIMergeManager board, UIMergeCannonSlot slot, int index)
     {
         UICannonImage token = slot.CannonImage ?? throw new InvalidOperationException("slot " + slot.Index.ToString(CultureInfo.InvariantCulture) + " has no token to send");
         // A placed token glides onto its slot and takes the finger once it is there.
+        ClosePopups(runtime);
         for (int i = 0; i < SETTLE_FRAMES_MAX && (!token.IsDragEnable || token.transform.position != slot.transform.position); i++) runtime.Step(BattleBench.DT);
         Vector2 from = CanvasSpace.WorldToScreen(slot.transform.position);
         float x = PORTAL_LEFT_X + (PORTAL_RIGHT_X - PORTAL_LEFT_X) * index / (SOLDIER_LEVELS.Length - 1);
@@ -110,8 +121,23 @@ public static class BattleScenario
 
         runtime.Input.Enqueue(InputEvent.PointerUp(to));
         Step(runtime, 2);
-        if (token.slotType != CannonSlotType.PORTAL)
-            throw new InvalidOperationException("the token on slot " + slot.Index.ToString(CultureInfo.InvariantCulture) + " did not go through the portal (drag enabled " + token.IsDragEnable + ", from " + from + " to " + to + ")");
+        return token.slotType == CannonSlotType.PORTAL;
+    }
+
+    // A popup over the board (the first kill of a dragon kind opens one) is closed with the back key, as a player would.
+    private static void ClosePopups(Runtime runtime)
+    {
+        for (int i = 0; i < SETTLE_FRAMES_MAX && BattleScenarioKeeper.IsPopupOpen(); i++)
+        {
+            if (UIPopupManager.Instance.LastOpenPopup!.popupStatus == PopupStatus.OPENED)
+            {
+                runtime.Input.Enqueue(InputEvent.KeyDown(Key.Escape));
+                runtime.Step(BattleBench.DT);
+                runtime.Input.Enqueue(InputEvent.KeyUp(Key.Escape));
+            }
+
+            Step(runtime, 10);
+        }
     }
 
     // The slots whose token has no fighting soldier, as "3, 7"; empty when every one went.
