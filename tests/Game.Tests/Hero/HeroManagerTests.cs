@@ -116,10 +116,11 @@ public class HeroManagerTests
         BaseHeroCtrl hero = rig.StartHero();
         BaseHeroCtrl soldier = rig.SendSoldier(1, false, hero.transform.position.X);
         Assert.True(rig.Game.RunUntil(() => soldier.IsPlaying(), 2));
-        SpriteRenderer heroBody = hero._animator!.gameObject.GetComponentInChildren<SpriteRenderer>()!;
-        SpriteRenderer soldierBody = soldier._animator!.gameObject.GetComponentInChildren<SpriteRenderer>()!;
-        Assert.Equal(heroBody.sortingOrder, soldierBody.sortingOrder);
-        Assert.True(heroBody.transform.position.Z > soldierBody.transform.position.Z, "farther draws first");
+        int heroTop = hero._animator!.gameObject.GetComponentsInChildren<SpriteRenderer>().Max(r => r.sortingOrder);
+        int soldierBottom = soldier._animator!.gameObject.GetComponentsInChildren<SpriteRenderer>().Min(r => r.sortingOrder);
+        Assert.True(heroTop < soldierBottom, $"hero layers up to {heroTop}, soldier from {soldierBottom}");
+        int cannonBottom = soldier.BaseCannon!.gameObject.GetComponentsInChildren<SpriteRenderer>().Min(r => r.sortingOrder);
+        Assert.True(soldierBottom < cannonBottom, "the carried cannon shows over its carrier");
     }
 
     [Fact]

@@ -18,8 +18,6 @@ public static class HeroTemplates
     public const float HERO_SCALE = 1.3f;
     public const float SOLDIER_SCALE = 0.95f;
 
-    /// <summary>Depth of the hero's body behind the hero line (farther draws first at the same sorting order).</summary>
-    public const float HERO_DEPTH = 0.2f;
 
     /// <summary>Normalised time of the attack state at which the shot leaves the cannon.</summary>
     public const float ATTACK_MOMENT = 0.45f;
@@ -35,10 +33,13 @@ public static class HeroTemplates
     private static readonly Quaternion FACE_FRONT = EulerAngles.ToQuaternion(0f, 180f, 0f);
     private static readonly Quaternion RAY_UP = EulerAngles.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
 
-    public const int SORT_BODY = 40;
-    public const int SORT_COSTUME_BODY = 41;
-    public const int SORT_COSTUME_HEAD = 42;
-    public const int SORT_MARKER = 39;
+    // Drawing order on the hero line: the hero with its costume, then soldiers in front of it (they may be
+    // summoned where it stands), every carried cannon above both, the summoning light on top.
+    public const int SORT_MARKER = 35;
+    public const int SORT_HERO = 36;
+    public const int SORT_COSTUME_BODY = 37;
+    public const int SORT_COSTUME_HEAD = 38;
+    public const int SORT_SOLDIER = 40;
     public const int SORT_SUMMON = 45;
 
     private const string BODY = "Body";
@@ -57,9 +58,7 @@ public static class HeroTemplates
     public static SceneObject Hero(IReadOnlyList<Material> colors)
     {
         SceneObject root = Figure("Hero", HeroType.USER_HERO, HERO_SCALE, out Transform body, out BaseHeroCtrl ctrl);
-        // A little behind the line, so soldiers summoned where the hero stands are drawn in front of it.
-        root.GetComponent<HeroBodyFacing>()!._depth = HERO_DEPTH;
-        Sprite(body, "Base", ArtNames.HERO_BASE, SORT_BODY);
+        Sprite(body, "Base", ArtNames.HERO_BASE, SORT_HERO);
         HeroCostume costume = body.gameObject.AddComponent<HeroCostume>();
         costume._animator = ctrl._animator;
         for (int type = 0; type < ArtNames.COSTUME_TYPES; type++)
@@ -99,7 +98,7 @@ public static class HeroTemplates
     public static SceneObject Soldier()
     {
         SceneObject root = Figure("Soldier", HeroType.CANNON, SOLDIER_SCALE, out Transform body, out BaseHeroCtrl ctrl);
-        Sprite(body, "Base", ArtNames.SOLDIER, SORT_BODY);
+        Sprite(body, "Base", ArtNames.SOLDIER, SORT_SOLDIER);
         SpriteRenderer marker = Sprite(root.transform, "Strong", ArtNames.SUMMON, SORT_MARKER);
         marker.color = new Color(1f, 0.78f, 0.25f, 0.9f);
         marker.transform.localScale = new Vector3(0.8f, 0.35f, 1f);
