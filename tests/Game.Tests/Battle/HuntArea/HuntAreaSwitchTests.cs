@@ -27,6 +27,11 @@ public class HuntAreaSwitchTests
         Assert.Equal("HuntArea_02", area.BgScene!.name);
         Assert.Null(SceneManager.GetSceneByName("HuntArea_01"));
         Assert.Same(area.BgScene, SceneManager.GetActiveScene());
+        BgmPlayer music = SoundManager.Instance.GetComponent<BgmPlayer>()!;
+        SoundFadePlayer newMusic = music.GetSoundFadePlayer(AudioDataKey.BGM_Map_02)!;
+        Assert.True(newMusic.AudioSource!.isPlaying && !newMusic.IsFadeOut, "the new area's music plays");
+        SoundFadePlayer? oldMusic = music.GetSoundFadePlayer(AudioDataKey.BGM_Map_01);
+        Assert.True(oldMusic == null || oldMusic.IsFadeOut || !oldMusic.AudioSource!.isPlaying, "the old area's music stops");
         Assert.True(rig.RunUntil(() => area.LiveDragonList.Count == 3, 3));
         rig.Run(2.5); // past the dead dragon's own return time: the switch already took it back
         Assert.Equal(3, area.DragonCount);
