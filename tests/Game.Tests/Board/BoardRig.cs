@@ -34,6 +34,9 @@ public sealed class BoardRig : IDisposable
         runtime.Scenes.LoadScene(MainSceneBuilder.SCENE_NAME);
         for (int i = 0; i < 900 && MergeGameManager.Instance?.GameStatus != MergeGameStatus.PLAY; i++) runtime.Step(DT);
         Assert.Equal(MergeGameStatus.PLAY, MergeGameManager.Instance?.GameStatus);
+        // The board is tested without the battle: no dragon flies in to be shot, to pay gold or to open a
+        // first-kill popup over the board (a test that starts normal play again restarts the spawning).
+        MergeGameManager.Instance!.HuntArea?.StopHunt();
         Frames(2);
     }
 

@@ -47,6 +47,8 @@ public sealed class MainSceneRig : IDisposable
         GameContent.Boot(runtime);
         runtime.Scenes.LoadScene(MainSceneBuilder.SCENE_NAME);
         StepUntil(() => MergeGameManager.Instance?.GameStatus == MergeGameStatus.PLAY, "the Main scene to start playing");
+        // The screens are tested without the battle: no dragon flies in to be shot and pay its gold mid-test.
+        MergeGameManager.Instance!.HuntArea?.StopHunt();
     }
 
     public UserInfo User => UserInfo.Data ?? throw new InvalidOperationException("no profile");
