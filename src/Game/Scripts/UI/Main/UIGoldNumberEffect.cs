@@ -33,26 +33,36 @@ public sealed class UIGoldNumberEffect : Behaviour
         }
 
         // The magnitude of the smallest long has no positive twin; show the largest instead of failing.
-        string amount = GameUtil.GetDisplayGold(number == long.MinValue ? long.MaxValue : Math.Abs(number));
-        string sign = number > 0 ? "+" : "-";
+        long magnitude = number == long.MinValue ? long.MaxValue : Math.Abs(number);
         switch (numberEffectType)
         {
             case NumberEffectType.DAMAGE:
-                _numberText.text = "-" + amount;
+                _numberText.text = (_minusTexts ??= new NumberTextCache(MinusText)).Get(magnitude);
                 _numberText.color = _damageColor;
                 break;
             case NumberEffectType.DIAMOND:
-                _numberText.text = sign + amount;
+                _numberText.text = SignedText(number, magnitude);
                 _numberText.color = _diamondColor;
                 break;
             case NumberEffectType.GOLD:
-                _numberText.text = sign + amount;
+                _numberText.text = SignedText(number, magnitude);
                 _numberText.color = _goldColor;
                 break;
             default:
-                _numberText.text = amount;
+                _numberText.text = GameUtil.GetDisplayGold(magnitude);
                 _numberText.color = Color.white;
                 break;
         }
     }
+
+    // A number is shown at every hit: the texts are kept per thread (each test runtime has its own thread).
+    [ThreadStatic] private static NumberTextCache? _plusTexts;
+    [ThreadStatic] private static NumberTextCache? _minusTexts;
+
+    private static string SignedText(long number, long magnitude)
+        => number > 0 ? (_plusTexts ??= new NumberTextCache(PlusText)).Get(magnitude) : (_minusTexts ??= new NumberTextCache(MinusText)).Get(magnitude);
+
+    private static string PlusText(long magnitude) => "+" + GameUtil.GetDisplayGold(magnitude);
+
+    private static string MinusText(long magnitude) => "-" + GameUtil.GetDisplayGold(magnitude);
 }
