@@ -136,8 +136,13 @@ public sealed class UIGlobalSkillCtrl : Behaviour
         int hundredths = (int)MathF.Round(remain * 100f);
         if (hundredths == _shownHundredths || _remainTimeText == null) return;
         _shownHundredths = hundredths;
-        _remainTimeText.text = Math.Round(remain, 2).ToString(CultureInfo.InvariantCulture);
+        _remainTimeText.text = (_remainTexts ??= new NumberTextCache(HundredthsText)).Get(hundredths);
     }
+
+    // The countdown shows a new hundredth every frame; each text is built once per thread.
+    [ThreadStatic] private static NumberTextCache? _remainTexts;
+
+    private static string HundredthsText(long hundredths) => Math.Round(hundredths / 100.0, 2).ToString(CultureInfo.InvariantCulture);
 
     private void ShowGauge(float rate)
     {
