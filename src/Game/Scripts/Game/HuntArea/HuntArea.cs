@@ -31,7 +31,7 @@ public sealed class HuntArea : Behaviour
 
     private readonly List<TaskHandle> _spawnTasks = new(2);
     private readonly WaitForSeconds _startWait = new(DRAGON_START_DELAY);
-    private WaitForSeconds? _intervalWait;
+    private readonly Dictionary<float, WaitForSeconds> _intervalWaits = new();
     private Action<BaseDragon>? _onDragonDeath;
     private readonly Dictionary<BaseDragon, Action> _returnCalls = new();
     private readonly Dictionary<(DragonInfo, int), string> _dragonNames = new();
@@ -279,10 +279,16 @@ public sealed class HuntArea : Behaviour
         if (EngineObject.IsAlive(dragon)) ResourceManager.Instance.ReleaseResource(key, dragon.gameObject);
     }
 
+    // The pause alternates between a few values (the interval, whole multiples of it): one wait per value.
     private WaitForSeconds IntervalWait(float seconds)
     {
-        if (_intervalWait == null || _intervalWait.seconds != seconds) _intervalWait = new WaitForSeconds(seconds);
-        return _intervalWait;
+        if (!_intervalWaits.TryGetValue(seconds, out WaitForSeconds? wait))
+        {
+            wait = new WaitForSeconds(seconds);
+            _intervalWaits.Add(seconds, wait);
+        }
+
+        return wait;
     }
 
     private static string[] BuildResourceIds(int count)
