@@ -43,6 +43,22 @@ public class HuntAreaSwitchTests
     }
 
     [Fact]
+    public void A_background_scene_already_loaded_is_taken_as_it_is_without_music_or_becoming_active()
+    {
+        using var rig = new BattleRig();
+        HuntArea area = rig.HuntArea;
+        Scene active = SceneManager.GetActiveScene();
+        Scene loadedBefore = SceneManager.LoadScene("HuntArea_04", LoadSceneMode.Additive);
+        Assert.Same(active, SceneManager.GetActiveScene());
+
+        rig.Enter(BattleRig.Area(maxDragonCount: 1, interval: 1f, area: 4));
+        Assert.Same(loadedBefore, area.BgScene);
+        Assert.NotSame(loadedBefore, SceneManager.GetActiveScene());
+        Assert.Null(SoundManager.Instance.GetComponent<BgmPlayer>()!.GetSoundFadePlayer(AudioDataKey.BGM_Map_04));
+        Assert.True(rig.RunUntil(() => area.LiveDragonList.Count == 1, 1), "the area hunts all the same");
+    }
+
+    [Fact]
     public void A_dying_dragon_returned_by_a_switch_and_reused_at_once_is_not_taken_back_by_its_old_death()
     {
         using var rig = new BattleRig();
