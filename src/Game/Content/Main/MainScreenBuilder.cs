@@ -135,6 +135,11 @@ public static class MainScreenBuilder
         Image icon = Place(UIFactory.CreateImage(name + "Icon", frame.transform, new Vector2(72, 72), Color.white, GameSprites.Get(art)), -100, 0);
         icon.preserveAspect = true;
         amount = Place(UIFactory.CreateLabel(name + "Text", frame.transform, new Vector2(170, 56), "0", 40f, TextAnchor.MIDDLE_RIGHT), 14, 0);
+        // One line, shrinking for the longest amounts ("999,890T") rather than wrapping under the icon.
+        amount.wordWrap = false;
+        amount.autoSize = true;
+        amount.minSize = 24f;
+        amount.maxSize = 40f;
         amount.color = color;
         return icon;
     }
