@@ -67,16 +67,18 @@ public sealed class PlayerBot : Behaviour
         }
     }
 
+    // The finger rests a moment on the target before it lifts, so the token following it has arrived and the
+    // slot beneath has noticed it (at the simulation's coarse step a token still trails the finger for a frame or two).
     private static IEnumerator Drag(Vector2 from, Vector2 to)
     {
         Press(from);
-        const int STEPS = 8;
+        const int STEPS = 8, REST_FRAMES = 3;
         for (int i = 1; i <= STEPS; i++)
         {
             yield return null;
             Runtime.Current.Input.Enqueue(InputEvent.PointerMove(Vector2.Lerp(from, to, i / (float)STEPS)));
         }
-        yield return null;
+        for (int i = 0; i < REST_FRAMES; i++) yield return null;
         Release(to);
     }
 

@@ -10,9 +10,11 @@ namespace Cindervault.Game.Automation;
 /// The bot's choices, looked at afresh before every action from what is on screen, in a fixed order of
 /// priority, the way an attentive player keeps the game going: press start on the title; let an advert play
 /// out; answer the popup on top (<see cref="PopupBotMoves"/>); open the drop boxes that landed; take the free
-/// global skill; merge the two lowest equal tokens; take the gift box's offer; upgrade the hero when it is
-/// worth it; move to a newly reached hunt area; buy the best deal (the hot-buy button when it is the best, else through the shop) when a slot
-/// is free; and when the board is full with nothing to merge, send the best spare cannon through the portal.
+/// global skill; merge the two lowest equal tokens; call a fighting cannon back when its level stands on
+/// the board too; take the gift box's offer; upgrade the hero when it is worth it; move to a newly reached
+/// hunt area; buy the best deal (the hot-buy button when it is the best, else through the shop) when a slot
+/// is free; send every cannon without a partner into battle through the portal; and when the board is too
+/// full to buy on with nothing to merge, sell the weakest cannon in the trash.
 /// </summary>
 public sealed class PlayerBotBrain
 {
@@ -25,6 +27,8 @@ public sealed class PlayerBotBrain
     private UIBasePopupCtrl? _waitedPopup;
     private float _waitedSince;
     private Button? _heroButton, _shopButton;
+    private UIMergeCannonSlot? _lastMergeFrom, _lastMergeTo;
+    private int _mergeTries;
 
     /// <summary>The action of the moment, or <see cref="BotAction.None"/> to wait.</summary>
     public BotAction Next()
@@ -45,11 +49,13 @@ public sealed class PlayerBotBrain
         if (OpenBoxAction(board) is { isMove: true } open) return open;
         if (FreeSkillAction(ui) is { isMove: true } skill) return skill;
         if (MergeAction(board) is { isMove: true } merge) return merge;
+        if (RecallAction(board) is { isMove: true } recall) return recall;
         if (GiftAction(ui) is { isMove: true } gift) return gift;
         if (HeroAction(ui, user) is { isMove: true } hero) return hero;
         if (HuntAreaAction(ui) is { isMove: true } area) return area;
         if (BuyAction(ui, board, user) is { isMove: true } buy) return buy;
-        return SummonAction(board);
+        if (SummonAction(board) is { isMove: true } summon) return summon;
+        return SellAction(board, user);
     }
 
     private static BotAction TitleAction()
@@ -132,7 +138,14 @@ public sealed class PlayerBotBrain
             }
             else _firstOfLevel[token.Level] = slots[i];
         }
-        return from == null ? BotAction.None : BotAction.Drag(PlayerBot.ScreenCentre(from.transform), PlayerBot.ScreenCentre(to!.transform));
+        if (from == null) return BotAction.None;
+        // The same pair asked for again means the last drop did not take: try the other way round, as a
+        // player would after a drop that slid back.
+        _mergeTries = ReferenceEquals(from, _lastMergeFrom) && ReferenceEquals(to, _lastMergeTo) ? _mergeTries + 1 : 0;
+        _lastMergeFrom = from;
+        _lastMergeTo = to;
+        if (_mergeTries % 2 == 1) (from, to) = (to!, from);
+        return BotAction.Drag(Grip(from), PlayerBot.ScreenCentre(to!.transform));
     }
 
     // The hot-buy button when it is the best deal, otherwise the shop, where the popup moves buy the better row.
@@ -149,10 +162,10 @@ public sealed class PlayerBotBrain
         return BotScreen.IsPressable(_shopButton) ? BotScreen.Tap(_shopButton!) : BotAction.None;
     }
 
-    // A full board with nothing to merge: the best token that is not fighting yet goes to battle.
+    // Every token without a partner to merge with fights; it is called back when one arrives.
     private static BotAction SummonAction(UIMergeManager board)
     {
-        if (board.GetEmptyMergeSlot() != null || board.PortalSlot == null) return BotAction.None;
+        if (board.PortalSlot == null) return BotAction.None;
         UIMergeCannonSlot? best = null;
         IReadOnlyList<UIMergeCannonSlot> slots = board.MergeSlots;
         for (int i = 0; i < slots.Count; i++)
@@ -160,7 +173,54 @@ public sealed class PlayerBotBrain
             UICannonImage? token = ReadyToken(slots[i]);
             if (token != null && (best == null || token.Level > best.CannonImage!.Level)) best = slots[i];
         }
-        return best == null ? BotAction.None : BotAction.Drag(PlayerBot.ScreenCentre(best.transform), PlayerBot.ScreenCentre(board.PortalSlot.transform));
+        return best == null ? BotAction.None : BotAction.Drag(Grip(best), PlayerBot.ScreenCentre(board.PortalSlot.transform));
+    }
+
+    // A fighting cannon whose level now stands on the board too comes back (its slot's back button) to merge.
+    private static BotAction RecallAction(UIMergeManager board)
+    {
+        IReadOnlyList<UIMergeCannonSlot> slots = board.MergeSlots;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            if (!IsFighting(slots[i], out int level) || DataManager.Instance.IsMaxLevelCannon(level)) continue;
+            for (int j = 0; j < slots.Count; j++)
+                if (ReadyToken(slots[j]) is { } token && token.Level == level) return BotScreen.Tap(slots[i]._backToSlotButton!);
+        }
+        return BotAction.None;
+    }
+
+    /// <summary>Free slots the bot keeps for buying: one for the purchase and one for its partner.</summary>
+    public const int FREE_SLOTS_KEPT = 2;
+
+    // A board too full to buy on, with the gold there and nothing to merge: the weakest cannon below the best is
+    // sold in the trash (called back from battle first), so that purchases can start new pairs again.
+    private static BotAction SellAction(UIMergeManager board, UserInfo user)
+    {
+        IReadOnlyList<UIMergeCannonSlot> slots = board.MergeSlots;
+        int free = 0;
+        for (int i = 0; i < slots.Count; i++)
+            if (slots[i].gameObject.activeInHierarchy && slots[i].SlotStatus == UIMergeCannonSlot.UIMergeSlotStatus.EMPTY) free++;
+        if (free >= FREE_SLOTS_KEPT) return BotAction.None;
+        CannonInfo? best = BotSpending.BestGoldCannon(user, DataManager.Instance.GetCannonInfoList());
+        if (best == null || user.Gold < user.GetCannonPrice(best)) return BotAction.None;
+        UITrashSlot? trash = EngineObject.FindFirstObjectByType<UITrashSlot>();
+        UIMergeCannonSlot? lowest = null;
+        int lowestLevel = user.LastCannonLevel;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            int level = ReadyToken(slots[i])?.Level ?? (IsFighting(slots[i], out int fighting) ? fighting : int.MaxValue);
+            if (level < lowestLevel) { lowest = slots[i]; lowestLevel = level; }
+        }
+        if (lowest == null || trash == null) return BotAction.None;
+        if (lowest.SlotStatus == UIMergeCannonSlot.UIMergeSlotStatus.SUMMON) return BotScreen.IsPressable(lowest._backToSlotButton) ? BotScreen.Tap(lowest._backToSlotButton!) : BotAction.None;
+        return ReadyToken(lowest) == null ? BotAction.None : BotAction.Drag(Grip(lowest), PlayerBot.ScreenCentre(trash.transform));
+    }
+
+    private static bool IsFighting(UIMergeCannonSlot slot, out int level)
+    {
+        level = slot.CannonImage?.Level ?? 0;
+        return slot.gameObject.activeInHierarchy && slot.SlotStatus == UIMergeCannonSlot.UIMergeSlotStatus.SUMMON
+            && slot.CannonImage != null && BotScreen.IsPressable(slot._backToSlotButton);
     }
 
     // A token that sits on its slot and can be picked up now (not fighting, not still being revealed).
@@ -170,6 +230,9 @@ public sealed class PlayerBotBrain
         UICannonImage? token = slot.CannonImage;
         return token != null && token.IsDragEnable && !token.IsRevealPending && !token.IsDrag ? token : null;
     }
+
+    // A token is picked up where it is drawn, which is its slot's centre unless it is still gliding there.
+    private static System.Numerics.Vector2 Grip(UIMergeCannonSlot slot) => PlayerBot.ScreenCentre(slot.CannonImage!.transform);
 
     private static Button? Alive(Button? button) => EngineObject.IsAlive(button) ? button : null;
 
