@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cindervault.Engine.Audio;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Tweening;
 
 namespace Cindervault.Game;
 
@@ -34,6 +35,9 @@ public sealed class SoundManager : Behaviour
 
     private BgmPlayer? _bgmPlayer;
     private readonly List<AudioSource> _sources = new(4);
+    private readonly Stack<SceneObject> _free2DHolders = new();
+    private readonly Stack<SceneObject> _free3DHolders = new();
+    private readonly Dictionary<SceneObject, Action> _holderEndCalls = new();
 
     /// <summary>The scene's registered manager; found or created (as "SoundManager") when there is none.</summary>
     public static SoundManager Instance
@@ -135,7 +139,7 @@ public sealed class SoundManager : Behaviour
         PlayAudiosourceSound(audioSource, info!, is3D);
     }
 
-    /// <summary>2D one-shot on a temporary child of the manager, destroyed 0.1 s after the clip's end.</summary>
+    /// <summary>2D one-shot on a child of the manager, put away 0.1 s after the clip's end for the next one-shot.</summary>
     public void PlayUISoundInstance(AudioDataKey audioDataKey) => TryPlayInstance(audioDataKey, false, Vector3.Zero);
 
     public void PlayUISoundInstance(string? audioDataKeyString)
@@ -145,7 +149,7 @@ public sealed class SoundManager : Behaviour
             GameLog.Warning("NOT FOUND KEY : " + audioDataKeyString);
     }
 
-    /// <summary>3D one-shot on a temporary unparented object at <paramref name="point"/>.</summary>
+    /// <summary>3D one-shot on an unparented object at <paramref name="point"/>, put away like the 2D ones.</summary>
     public void PlaySoundInstance(AudioDataKey audioDataKey, Vector3 point) => TryPlayInstance(audioDataKey, true, point);
 
     public void PlayBgm(AudioDataKey key) => Bgm.Play(key, 1f, 1f);
@@ -160,11 +164,46 @@ public sealed class SoundManager : Behaviour
     {
         AudioClipInfo? info = GetAudioClipInfo(audioDataKey);
         if (!IsValidAudioClipInfo(info)) return false;
-        SceneObject holder = is3D ? new SceneObject(info!.Clip!.name) : new SceneObject(info!.Clip!.name, transform);
+        SceneObject holder = TakeOneShotHolder(info!.Clip!.name, is3D);
         if (is3D) holder.transform.position = point;
         PlaySoundCreateSource(holder, audioDataKey, is3D);
-        EngineObject.Destroy(holder, info.length + ONE_SHOT_TAIL_SECONDS);
+        Tween.Delay(info.length + ONE_SHOT_TAIL_SECONDS, EndCallOf(holder, is3D), holder);
         return true;
+    }
+
+    // One-shot holders sound at every hit and kill, so they are kept when their sound is over (inactive,
+    // where they were) and reused, rather than made and destroyed each time. A 3D holder has no parent and
+    // goes with its scene; a dead one is skipped.
+    private SceneObject TakeOneShotHolder(string name, bool is3D)
+    {
+        Stack<SceneObject> free = is3D ? _free3DHolders : _free2DHolders;
+        while (free.Count > 0)
+        {
+            SceneObject holder = free.Pop();
+            if (!EngineObject.IsAlive(holder)) continue;
+            holder.name = name;
+            holder.SetActive(true);
+            return holder;
+        }
+
+        return is3D ? new SceneObject(name) : new SceneObject(name, transform);
+    }
+
+    private Action EndCallOf(SceneObject holder, bool is3D)
+    {
+        if (!_holderEndCalls.TryGetValue(holder, out Action? call))
+        {
+            call = () => EndOneShot(holder, is3D);
+            _holderEndCalls.Add(holder, call);
+        }
+
+        return call;
+    }
+
+    private void EndOneShot(SceneObject holder, bool is3D)
+    {
+        holder.SetActive(false);
+        (is3D ? _free3DHolders : _free2DHolders).Push(holder);
     }
 
     // The first source of the object that is not playing, else a new one: an object grows as many sources as it
