@@ -20,7 +20,7 @@ public sealed class ResourceManager : Behaviour
 
     // Effects shown in bursts during a full battle: a number per hit, coins per kill, a skill hit per dragon
     // per tick. Their peak out of the pool is far above the usual maximum, so they keep more idle objects.
-    private const int MAX_IDLE_BURST_KEY = 128;
+    public const int MAX_IDLE_BURST_KEY = 128;
     private static readonly string[] BURST_KEYS =
     {
         GameConstants.RESOURCEPOOL_PREFIX_UI_NUMBER_EFFECT,
@@ -70,6 +70,9 @@ public sealed class ResourceManager : Behaviour
         for (int i = 0; i < BURST_KEYS.Length; i++) pool.SetMaxCount(BURST_KEYS[i], MAX_IDLE_BURST_KEY);
         return pool;
     }
+
+    /// <summary>Lets a key keep up to <paramref name="maxCount"/> idle objects: for effects shown in bursts.</summary>
+    public void SetMaxIdle(string key, int maxCount) => _resourcePool.SetMaxCount(key, maxCount);
 
     public int GetObjectCount(string key) => _resourcePool.GetObjectCount(key);
 

@@ -49,6 +49,8 @@ internal static class WeaponEffects
         {
             key = RESOURCEPOOL_PREFIX_EFFECT + name;
             keys.Add(name, key);
+            // Zones and explosions come in bursts far above the usual ten idle objects of a key.
+            ResourceManager.Instance.SetMaxIdle(key, ResourceManager.MAX_IDLE_BURST_KEY);
         }
 
         return key;
