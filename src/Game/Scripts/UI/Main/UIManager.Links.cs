@@ -1,40 +1,53 @@
-using System.Collections;
 using Cindervault.Engine.Core;
 
 namespace Cindervault.Game;
 
-// Where the main screen reaches its neighbours: the popups, the merge board and its hot-buy button and
-// progress bar, the hunt-area and global-skill controls, the gift box, the hero, the game controller,
-// the buffs and the tutorial. Each link is a partial method: the screen works (and its
-// tests run) with the links that are wired, and a link without a body does nothing and keeps the
-// neutral value it was handed (no bonus gold, no buff, the tutorial counted as done).
+// Where the main screen reaches its neighbours: the popups its menu buttons open, the merge board and its
+// hot-buy button and progress bar, the hunt-area and global-skill panels, the gift box, the hero, the game
+// controller, the buffs, the tutorial and the sound manager. The panels are the scene's, linked by content.
 public sealed partial class UIManager
 {
+    [EditorField] internal UICannonProgressCtrl? _cannonProgressCtrl;
+    [EditorField] internal UIHotCannonBuyButton? _uiHotCannonBuyButton;
+    [EditorField] internal UIRewardBox? _uiRewardBox;
+    [EditorField] internal UIGlobalSkillCtrl? _uIGlobalSkillCtrl;
+    [EditorField] internal UIHuntAreaCtrl? _uiHuntAreaCtrl;
+
+    public UICannonProgressCtrl? CannonProgressCtrl => _cannonProgressCtrl;
+
+    public UIHotCannonBuyButton? HotCannonBuyButton => _uiHotCannonBuyButton;
+
+    public UIRewardBox? RewardBox => _uiRewardBox;
+
+    public UIGlobalSkillCtrl? GlobalSkillControl => _uIGlobalSkillCtrl;
+
+    public UIHuntAreaCtrl? HuntAreaCtrl => _uiHuntAreaCtrl;
+
     /// <summary>The collection button; only after the tutorial.</summary>
     public void OnDragonCollection()
     {
-        if (PressGatedButton()) OpenDragonCollection();
+        if (PressGatedButton()) UIPopupManager.Instance.OpenPopup(PopupType.DRAGON_COLLECTION, null);
     }
 
     public void OnPopupCareer()
     {
-        if (PressGatedButton()) OpenCareer();
+        if (PressGatedButton()) UIPopupManager.Instance.OpenPopup(PopupType.CAREER, null);
     }
 
     public void OnDiamondBox()
     {
-        if (PressGatedButton()) OpenDiamondBox();
+        if (PressGatedButton()) UIPopupManager.Instance.OpenPopup(PopupType.AD_DIAMOND_BOX, null);
     }
 
     public void OnHeroCostume()
     {
-        if (PressGatedButton()) OpenHeroCostume();
+        if (PressGatedButton()) UIPopupManager.Instance.OpenPopup(PopupType.HERO_COSTUME, null);
     }
 
     /// <summary>The settings button of the menu column; like the career popup's own settings button it opens the settings popup.</summary>
     public void OnPopupSetting()
     {
-        if (PressGatedButton()) OpenSetting();
+        if (PressGatedButton()) UIPopupManager.Instance.OpenPopup(PopupType.SETTING, null);
     }
 
     /// <summary>The hero button: when the hero level changed while the popup was open, the figure on the field levels up too.</summary>
@@ -42,9 +55,9 @@ public sealed partial class UIManager
     {
         if (!PressGatedButton()) return;
         int heroLevel = UserInfo.Data?.HeroLevel ?? 0;
-        OpenHeroUpgrade(() =>
+        UIPopupManager.Instance.OpenPopup(PopupType.HERO_UPGRADE, () =>
         {
-            if ((UserInfo.Data?.HeroLevel ?? 0) != heroLevel) UpgradeHeroFigure();
+            if ((UserInfo.Data?.HeroLevel ?? 0) != heroLevel) HeroManager.Instance.UpgradeHero();
         });
     }
 
@@ -52,24 +65,37 @@ public sealed partial class UIManager
     public void OnCannonShop()
     {
         PlaySoundCommonButton();
-        OpenCannonShop();
+        UIPopupManager.Instance.OpenPopup(PopupType.SHOP_CANNON, null);
     }
 
     public void SetCannonHotBuyInfo()
     {
         UserInfo? profile = UserInfo.Data;
-        if (profile != null) SetHotBuyItem(profile.GetHotBuyCannonInfo());
+        if (profile != null) _uiHotCannonBuyButton?.SetItem(profile.GetHotBuyCannonInfo());
     }
 
     /// <summary>Buys the hot-buy cannon through the button's ordinary path (the tutorial's purchase).</summary>
-    public void HotBuyCannon(Action onforceBuyCompleted) => ForceBuyHotCannon(onforceBuyCompleted);
+    public void HotBuyCannon(Action onforceBuyCompleted)
+    {
+        if (_uiHotCannonBuyButton != null) _uiHotCannonBuyButton.ForceBuy(onforceBuyCompleted);
+        else GameLog.Error("UIManager has no hot-buy button; the tutorial's purchase cannot be made");
+    }
 
-    public void SetHuntAreaInfo() => SetHuntAreaControlInfo();
+    public void SetHuntAreaInfo() => _uiHuntAreaCtrl?.SetInfo();
+
+    /// <summary>Whether the first-play tutorial is finished, as the shop's list position needs it.</summary>
+    internal bool IsTutorialDone() => GuideManager.IsGuided();
+
+    /// <summary>A UI sound by key name on <paramref name="owner"/> (click handlers, popups).</summary>
+    internal static void PlayUISound(string key, SceneObject owner) => SoundManager.Instance.PlayUISound(owner, key);
+
+    /// <summary>The first-hunting popup for a newly collected dragon, without a close callback.</summary>
+    internal static void OpenFirstHuntingDragon(DragonInfo dragonInfo) => UIPopupManager.Instance.OpenFirstHuntingDragon(dragonInfo, null);
 
     // Before the first-play tutorial ends the menu buttons do nothing at all, not even the click.
     private bool PressGatedButton()
     {
-        if (!IsGuided()) return false;
+        if (!GuideManager.IsGuided()) return false;
         PlaySoundCommonButton();
         return true;
     }
@@ -77,71 +103,28 @@ public sealed partial class UIManager
     // No bonus outside the main scene's game (a screen built on its own, in tests).
     private static long GetHuntAreaGold() => MergeGameManager.Instance?.GetHuntAreaGold() ?? 0;
 
-    private bool IsGoldBuffRunning()
-    {
-        bool running = false;
-        GetGoldBuffRunning(ref running);
-        return running;
-    }
+    private static bool IsGoldBuffRunning() => GlobalBuffManager.Instance.GetBuffRemainTime(GlobalBuffType.GETGOLD_UP) > 0f;
 
-    private bool IsGuided()
-    {
-        bool guided = true;
-        GetIsGuided(ref guided);
-        return guided;
-    }
-
-    private Transform? GetHuntAreaControlTransform()
-    {
-        Transform? control = null;
-        GetHuntAreaControl(ref control);
-        return control;
-    }
+    private Transform? GetHuntAreaControlTransform() => _uiHuntAreaCtrl != null ? _uiHuntAreaCtrl.transform : null;
 
     private static void PlayOneShot(AudioDataKey key) => SoundManager.Instance.PlayUISoundInstance(key);
 
-    /// <summary>A UI sound by key name on <paramref name="owner"/> (click handlers, popups).</summary>
-    internal static void PlayUISound(string key, SceneObject owner) => SoundManager.Instance.PlayUISound(owner, key);
+    private static void AddMergeExp(CannonInfo cannonInfo) => UIMergeManager.Instance.AddExp(cannonInfo);
 
-    /// <summary>The first-hunting popup for a newly collected dragon, without a close callback.</summary>
-    internal static void OpenFirstHuntingDragon(DragonInfo dragonInfo) => OpenFirstHuntingDragonPopup(dragonInfo);
+    private static void SetBoardGlobalBuffEffect(bool isShow) => UIMergeManager.Instance.SetGlobalBuffEffect(isShow);
 
-    // UIPopupManager.Initailize() and UIMergeManager.Initailize(), each run to its end.
-    partial void InitailizePopupManager(ref IEnumerator? task);
-    partial void InitailizeMergeManager(ref IEnumerator? task);
+    private void SetCannonProgressInfo() => _cannonProgressCtrl?.SetInfo();
 
-    // UIPopupManager.OpenPopup with DRAGON_COLLECTION, CAREER, AD_DIAMOND_BOX, HERO_COSTUME, SETTING,
-    // SHOP_CANNON (no close callback) and HERO_UPGRADE (with the callback).
-    partial void OpenDragonCollection();
-    partial void OpenCareer();
-    partial void OpenDiamondBox();
-    partial void OpenHeroCostume();
-    partial void OpenSetting();
-    partial void OpenCannonShop();
-    partial void OpenHeroUpgrade(Action onClosed);
-    static partial void OpenFirstHuntingDragonPopup(DragonInfo dragonInfo);
+    // The skill panel and the hunt-area panel show only in normal play (not during the tutorial).
+    private void SetBattleControlsActive(bool active)
+    {
+        _uIGlobalSkillCtrl?.gameObject.SetActive(active);
+        _uiHuntAreaCtrl?.gameObject.SetActive(active);
+    }
 
-    // HeroManager.UpgradeHero().
-    partial void UpgradeHeroFigure();
-
-    // The board: UIMergeManager.AddExp, UIMergeManager.SetGlobalBuffEffect, UICannonProgressCtrl.SetInfo,
-    // UIHotCannonBuyButton.SetItem and ForceBuy.
-    partial void AddMergeExp(CannonInfo cannonInfo);
-    partial void SetBoardGlobalBuffEffect(bool isShow);
-    partial void SetCannonProgressInfo();
-    partial void SetHotBuyItem(CannonInfo cannonInfo);
-    partial void ForceBuyHotCannon(Action onforceBuyCompleted);
-
-    // The battle controls: UIHuntAreaCtrl and UIGlobalSkillCtrl active states, UIHuntAreaCtrl.SetInfo,
-    // UIRewardBox.SetInit, UIGlobalSkillCtrl.Initialize(MergeGameManager.GlobalSkilCtrl).
-    partial void SetBattleControlsActive(bool active);
-    partial void SetHuntAreaControlInfo();
-    partial void GetHuntAreaControl(ref Transform? control);
-    partial void StartRewardBox();
-    partial void InitializeGlobalSkillControl();
-
-    // GlobalBuffManager.GetBuffRemainTime(GETGOLD_UP) > 0; GuideManager.IsGuided.
-    partial void GetGoldBuffRunning(ref bool running);
-    partial void GetIsGuided(ref bool guided);
-
+    private void InitializeGlobalSkillControl()
+    {
+        GlobalSkillCtrl? skill = MergeGameManager.Instance?.GlobalSkilCtrl;
+        if (skill != null) _uIGlobalSkillCtrl?.Initialize(skill);
+    }
 }

@@ -12,7 +12,7 @@ namespace Cindervault.Game;
 /// gold counter and is paid when the third coin lands, experience orbs that grant merge experience when
 /// they reach the bar, floating numbers and short text effects. Every effect comes from the keyed pools of
 /// <see cref="ResourceManager"/> with this object as parent, so effects draw above the screen and below popups.
-/// The calls into the board, popups, battle controls, sound and tutorial are gathered in UIManager.Links.cs.
+/// The calls into the board, popups, battle controls, sound and tutorial, and their links, are in UIManager.Links.cs.
 /// </summary>
 public sealed partial class UIManager : Behaviour
 {
@@ -96,13 +96,8 @@ public sealed partial class UIManager : Behaviour
     /// <summary>Start-up of the in-game UI: popups, then the board (with its restore of the saved cannons), then the screen.</summary>
     public IEnumerator Initailize()
     {
-        IEnumerator? popups = null;
-        InitailizePopupManager(ref popups);
-        if (popups != null) yield return popups;
-
-        IEnumerator? board = null;
-        InitailizeMergeManager(ref board);
-        if (board != null) yield return board;
+        yield return UIPopupManager.Instance.Initailize();
+        yield return UIMergeManager.Instance.Initailize();
 
         _userStatusBar!.Initialize();
         SetHuntAreaInfo();
@@ -119,7 +114,7 @@ public sealed partial class UIManager : Behaviour
     public void StartUI()
     {
         SetBattleControlsActive(true);
-        StartRewardBox();
+        _uiRewardBox?.SetInit();
         InitializeGlobalSkillControl();
     }
 
