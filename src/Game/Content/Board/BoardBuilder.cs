@@ -36,7 +36,6 @@ public static class BoardBuilder
 
     private static readonly Color PORTAL_GLOW = new(0.75f, 0.5f, 1f, 0.85f);
     private static readonly Color PORTAL_TINT = new(0.32f, 0.2f, 0.62f, 0.97f);
-    private static readonly Color CREAM = Color.FromBytes(255, 240, 215);
 
     /// <summary>Everything of the board under <paramref name="parent"/> (the screen layer), linked to the UI manager.</summary>
     public static UIMergeManager Build(Transform parent, UIManager manager)
@@ -116,7 +115,7 @@ public static class BoardBuilder
         lockIcon.rectTransform.anchoredPosition = new Vector2(0f, 14f);
         Label hint = UIFactory.CreateLabel("Hint", plate.transform, new Vector2(CELL - 20f, 40f), "LEVEL UP", 26f);
         hint.rectTransform.anchoredPosition = new Vector2(0f, -58f);
-        hint.color = CREAM;
+        hint.color = UiPalette.CREAM;
         return plate.transform;
     }
 
@@ -135,7 +134,7 @@ public static class BoardBuilder
 
         Label text = UIFactory.CreateLabel("Text", band.transform, new Vector2(300f, 60f), "TO BATTLE", 40f);
         text.rectTransform.anchoredPosition = new Vector2(170f, 0f);
-        text.color = CREAM;
+        text.color = UiPalette.CREAM;
         Image hover = UIFactory.CreateImage("Hover", band.transform, Vector2.Zero, new Color(1f, 0.8f, 0.4f, 0.35f), GameSprites.Get(ArtNames.PANEL_INNER));
         hover.rectTransform.Stretch();
         hover.raycastTarget = false;

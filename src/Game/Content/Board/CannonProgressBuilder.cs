@@ -12,9 +12,6 @@ public static class CannonProgressBuilder
     public const float CENTER_FROM_TOP = 1068f;
     public const float HEIGHT = 96f;
 
-    private static readonly Color CREAM = Color.FromBytes(255, 240, 215);
-    private static readonly Color GOLD = Color.FromBytes(255, 210, 80);
-
     public static UICannonProgressCtrl Build(Transform parent)
     {
         Image panel = UIFactory.CreateImage(NAME, parent, new Vector2(CanvasSpace.WIDTH - 40f, HEIGHT), new Color(0f, 0f, 0f, 0.45f), GameSprites.Get(ArtNames.PANEL_INNER));
@@ -32,11 +29,11 @@ public static class CannonProgressBuilder
         slider.interactable = false;
         Label percent = UIFactory.CreateLabel("ProgressText", slider.transform, Vector2.Zero, "0%", 34f);
         percent.rectTransform.Stretch();
-        percent.color = CREAM;
+        percent.color = UiPalette.CREAM;
 
         Label max = UIFactory.CreateLabel("Max", panel.transform, new Vector2(120f, 80f), "MAX", 44f);
         max.rectTransform.anchoredPosition = new Vector2(430f, 0f);
-        max.color = GOLD;
+        max.color = UiPalette.GOLD;
         max.gameObject.SetActive(false);
 
         UICannonProgressCtrl progress = panel.gameObject.AddComponent<UICannonProgressCtrl>();
@@ -58,7 +55,7 @@ public static class CannonProgressBuilder
         image.raycastTarget = false;
         Label level = UIFactory.CreateLabel("LevelText", back.transform, new Vector2(60f, 34f), "1", 28f);
         level.rectTransform.anchoredPosition = new Vector2(30f, -34f);
-        level.color = CREAM;
+        level.color = UiPalette.CREAM;
         UICannon cannon = back.gameObject.AddComponent<UICannon>();
         cannon._levelText = level;
         cannon._image = image;

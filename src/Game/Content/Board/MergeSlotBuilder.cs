@@ -19,10 +19,8 @@ public static class MergeSlotBuilder
     public const float TRIGGER_SIZE = 150f;
 
     private static readonly Color HOVER = Color.FromBytes(255, 214, 110);
-    private static readonly Color ENABLE = Color.FromBytes(90, 230, 220);
     private static readonly Color SHADOW = new(0.2f, 0.22f, 0.35f, 0.75f);
     private static readonly Color BUFF = new(1f, 0.55f, 0.2f, 0.8f);
-    private static readonly Color CREAM = Color.FromBytes(255, 240, 215);
 
     public static UIMergeCannonSlot Build()
     {
@@ -34,21 +32,21 @@ public static class MergeSlotBuilder
         plate.raycastTarget = false;
 
         Image hover = Layer("Hover", root.transform, cell, HOVER, ArtNames.SLOT_SELECTED);
-        Image enable = Layer("Enable", root.transform, cell, ENABLE, ArtNames.SLOT_SELECTED);
+        Image enable = Layer("Enable", root.transform, cell, UiPalette.TEAL, ArtNames.SLOT_SELECTED);
         Image back = Layer("CannonBack", root.transform, cell - 46f, Color.white, ArtNames.CannonBack(1));
         Image shadow = Layer("CannonShadow", root.transform, cell - 30f, SHADOW, ArtNames.Cannon(1));
         shadow.preserveAspect = true;
         // Over the picture's own level badge: the token's badge covers it, and it reads on the shadow while the cannon fights.
         Label level = UIFactory.CreateLabel("LevelText", shadow.transform, new Vector2(44f, 36f), "1", 26f);
         level.rectTransform.anchoredPosition = new Vector2(-54f, 54f);
-        level.color = CREAM;
+        level.color = UiPalette.CREAM;
         Image buff = Layer("GlobalBuff", root.transform, cell + 10f, BUFF, ArtNames.SLOT_SELECTED);
 
         Button backButton = UIFactory.CreateButton(BACK_BUTTON_NAME, root.transform, new Vector2(cell - 30f, 64f), "RECALL", Color.white, GameSprites.Get(ArtNames.BUTTON_TEAL));
         ((RectTransform)backButton.transform).anchoredPosition = new Vector2(0f, -52f);
         Label backText = backButton.GetComponentInChildren<Label>()!;
         backText.fontSize = 30f;
-        backText.color = CREAM;
+        backText.color = UiPalette.CREAM;
 
         BoxCollider2D area = root.AddComponent<BoxCollider2D>();
         area.isTrigger = true;

@@ -21,8 +21,6 @@ public static class GuideBuilder
 
     private static readonly Color DIM = new(0f, 0f, 0.02f, 0.72f);
     private static readonly Color LIGHT_DIM = new(0f, 0f, 0.02f, 0.5f);
-    private static readonly Color CREAM = Color.FromBytes(255, 240, 215);
-    private static readonly Color GOLD = Color.FromBytes(255, 210, 80);
 
     private static readonly Vector2 HOT_BUY = new(296f, -890f);
     private static readonly Vector2 SHOP_BUTTON = new(-200f, -890f);
@@ -86,7 +84,7 @@ public static class GuideBuilder
     {
         RectTransform pointer = UIFactory.CreateRect("Pointer", parent, new Vector2(160f, 160f));
         pointer.anchoredPosition = spec.pointer;
-        Image ring = UIFactory.CreateImage("Ring", pointer, new Vector2(170f, 170f), GOLD, GameSprites.Get(ArtNames.SUMMON));
+        Image ring = UIFactory.CreateImage("Ring", pointer, new Vector2(170f, 170f), UiPalette.GOLD, GameSprites.Get(ArtNames.SUMMON));
         ring.raycastTarget = false;
         Image dot = UIFactory.CreateImage("Dot", pointer, new Vector2(70f, 70f), Color.white, GameSprites.Get(ArtNames.EXP_ORB));
         dot.raycastTarget = false;
@@ -142,7 +140,7 @@ public static class GuideBuilder
 
         GuideTexts.Line line = GuideTexts.For(spec.type);
         Label label = UIFactory.CreateLabel("Text", plate.transform, new Vector2(820f, 170f), line.en, 44f);
-        label.color = CREAM;
+        label.color = UiPalette.CREAM;
         label.wordWrap = true;
         label.raycastTarget = false;
         label.rectTransform.anchoredPosition = new Vector2(0f, spec.takesClick ? 18f : 0f);
@@ -152,7 +150,7 @@ public static class GuideBuilder
 
         if (!spec.takesClick) return;
         Label tap = UIFactory.CreateLabel("Tap", plate.transform, new Vector2(600f, 44f), GuideTexts.TAP_TO_CONTINUE.en, 30f, TextAnchor.MIDDLE_CENTER);
-        tap.color = GOLD;
+        tap.color = UiPalette.GOLD;
         tap.raycastTarget = false;
         tap.rectTransform.anchoredPosition = new Vector2(0f, -95f);
         Localize(tap, GuideTexts.TAP_TO_CONTINUE);

@@ -28,10 +28,6 @@ public static class HeroPopupsBuilder
     private static readonly Vector2 PREVIEW_SIZE = new(260f, 260f);
     private const float COSTUME_ROW_HEIGHT = 150f;
     private const float COSTUME_LIST_WIDTH = 440f;
-
-    private static readonly Color CREAM = Color.FromBytes(255, 240, 215);
-    private static readonly Color GOLD = Color.FromBytes(255, 210, 80);
-    private static readonly Color TEAL = Color.FromBytes(90, 230, 220);
     private static readonly Color SHADE = new(0.03f, 0.04f, 0.1f, 0.55f);
 
     /// <summary>Builds both popups and registers them for <see cref="PopupType.HERO_UPGRADE"/> and <see cref="PopupType.HERO_COSTUME"/>.</summary>
@@ -55,12 +51,12 @@ public static class HeroPopupsBuilder
         Image table = UIFactory.CreateImage("Stats", content, new Vector2(860f, 440f), SHADE, GameSprites.Get(ArtNames.PANEL_INNER));
         table.raycastTarget = false;
         table.rectTransform.anchoredPosition = new Vector2(0f, -20f);
-        StatColumn("Captions", table.transform, -230f, STAT_CAPTIONS, CREAM, TextAnchor.MIDDLE_LEFT);
-        Label current = StatColumn("CurStatText", table.transform, 90f, string.Empty, CREAM, TextAnchor.MIDDLE_CENTER);
+        StatColumn("Captions", table.transform, -230f, STAT_CAPTIONS, UiPalette.CREAM, TextAnchor.MIDDLE_LEFT);
+        Label current = StatColumn("CurStatText", table.transform, 90f, string.Empty, UiPalette.CREAM, TextAnchor.MIDDLE_CENTER);
         Label arrow = UIFactory.CreateLabel("Arrow", table.transform, new Vector2(80f, 80f), ">", 56f);
-        arrow.color = GOLD;
+        arrow.color = UiPalette.GOLD;
         arrow.rectTransform.anchoredPosition = new Vector2(210f, 0f);
-        Label next = StatColumn("NextStatText", table.transform, 320f, string.Empty, TEAL, TextAnchor.MIDDLE_CENTER);
+        Label next = StatColumn("NextStatText", table.transform, 320f, string.Empty, UiPalette.TEAL, TextAnchor.MIDDLE_CENTER);
 
         UIBuyButton buy = BuyButtonBuilder.Create("BuyButton", content, new Vector2(380f, 120f), 48f);
         ((RectTransform)buy.transform).anchoredPosition = new Vector2(0f, -340f);
@@ -93,7 +89,7 @@ public static class HeroPopupsBuilder
         UIPopupHeroCostume popup = frame.popup;
         popup._previewParent = previewParent;
         Label colorCaption = UIFactory.CreateLabel("ColorCaption", content, new Vector2(300f, 50f), "Colour", 36f);
-        colorCaption.color = CREAM;
+        colorCaption.color = UiPalette.CREAM;
         colorCaption.rectTransform.anchoredPosition = new Vector2(0f, -480f);
         for (int i = 0; i < ArtNames.COSTUME_COLORS; i++)
         {
@@ -101,7 +97,7 @@ public static class HeroPopupsBuilder
             // The ring goes first so that it shows around the swatch, not over it.
             RectTransform holder = UIFactory.CreateRect("Color_" + i, content, new Vector2(132f, 132f));
             holder.anchoredPosition = new Vector2(x, -580f);
-            Image ring = UIFactory.CreateImage("Selected", holder, new Vector2(132f, 132f), GOLD, GameSprites.Get(ArtNames.SLOT_SELECTED));
+            Image ring = UIFactory.CreateImage("Selected", holder, new Vector2(132f, 132f), UiPalette.GOLD, GameSprites.Get(ArtNames.SLOT_SELECTED));
             ring.raycastTarget = false;
             ring.gameObject.SetActive(false);
 
@@ -151,7 +147,7 @@ public static class HeroPopupsBuilder
         picture.raycastTarget = false;
         picture.rectTransform.anchoredPosition = new Vector2(-half + 75f, 0f);
         Label costumeName = UIFactory.CreateLabel("NameText", rect, new Vector2(250f, 50f), "Costume", 30f, TextAnchor.MIDDLE_LEFT);
-        costumeName.color = GOLD;
+        costumeName.color = UiPalette.GOLD;
         costumeName.rectTransform.anchoredPosition = new Vector2(-half + 270f, 40f);
 
         var actionPosition = new Vector2(-half + 270f, -28f);
@@ -170,7 +166,7 @@ public static class HeroPopupsBuilder
         worn.rectTransform.anchoredPosition = actionPosition;
         Label wornText = UIFactory.CreateLabel("Text", worn.transform, Vector2.Zero, "WEARING", 32f);
         wornText.rectTransform.Stretch();
-        wornText.color = TEAL;
+        wornText.color = UiPalette.TEAL;
 
         UICostumeItem row = root.AddComponent<UICostumeItem>();
         row._image = picture;
@@ -194,7 +190,7 @@ public static class HeroPopupsBuilder
         upgrade.AddTrack("", TrackProperty.Scale)
             .Key(0f, Vector3.One).Key(UPGRADE_FLARE_SECONDS * 0.4f, new Vector3(1.25f, 1.25f, 1f)).Key(UPGRADE_FLARE_SECONDS, Vector3.One);
         upgrade.AddTrack("", TrackProperty.Color)
-            .Key(0f, GOLD).Key(UPGRADE_FLARE_SECONDS * 0.4f, Color.white).Key(UPGRADE_FLARE_SECONDS, new Color(1f, 0.93f, 0.7f, 1f));
+            .Key(0f, UiPalette.GOLD).Key(UPGRADE_FLARE_SECONDS * 0.4f, Color.white).Key(UPGRADE_FLARE_SECONDS, new Color(1f, 0.93f, 0.7f, 1f));
         upgrade.AddTransition(idle).SetExitTime(1f);
         return controller;
     }
@@ -211,7 +207,7 @@ public static class HeroPopupsBuilder
     private static Transform CostumeList(string name, string caption, Transform parent, float x)
     {
         Label title = UIFactory.CreateLabel(name + "Caption", parent, new Vector2(COSTUME_LIST_WIDTH, 56f), caption, 40f);
-        title.color = CREAM;
+        title.color = UiPalette.CREAM;
         title.rectTransform.anchoredPosition = new Vector2(x, 330f);
         ScrollRect scroll = UIFactory.CreateScrollView(name, parent, new Vector2(COSTUME_LIST_WIDTH, 740f), SHADE, 12f);
         scroll.movementType = MovementType.CLAMPED;

@@ -24,10 +24,6 @@ public static class HuntAreaListBuilder
     private const float ROW_WIDTH = 880f;
     private const float ROW_HEIGHT = 300f;
     private const float ROW_SPACING = 24f;
-
-    private static readonly Color CREAM = Color.FromBytes(255, 240, 215);
-    private static readonly Color GOLD = Color.FromBytes(255, 210, 80);
-    private static readonly Color TEAL = Color.FromBytes(90, 230, 220);
     private static readonly Color SHADE = new(0.03f, 0.04f, 0.1f, 0.6f);
     private static readonly Color VEIL = new(0.03f, 0.04f, 0.1f, 0.78f);
 
@@ -51,7 +47,7 @@ public static class HuntAreaListBuilder
         comingSoon.raycastTarget = false;
         Label soonText = UIFactory.CreateLabel("Text", comingSoon.transform, Vector2.Zero, COMING_SOON_TEXT, 40f);
         soonText.rectTransform.Stretch();
-        soonText.color = CREAM;
+        soonText.color = UiPalette.CREAM;
 
         UIPopupHuntAreaList popup = frame.popup;
         popup._pfUIHuntAreaItem = CreateRow();
@@ -80,17 +76,17 @@ public static class HuntAreaListBuilder
         shade.raycastTarget = false;
 
         Label areaName = UIFactory.CreateLabel("NameText", rect, new Vector2(520f, 64f), "Hunt Area", 44f, TextAnchor.MIDDLE_LEFT);
-        areaName.color = GOLD;
+        areaName.color = UiPalette.GOLD;
         areaName.rectTransform.anchoredPosition = new Vector2(-ROW_WIDTH / 2f + 290f, 100f);
         Label desc = UIFactory.CreateLabel("DescText", rect, new Vector2(520f, 190f), string.Empty, 28f, TextAnchor.UPPER_LEFT);
-        desc.color = CREAM;
+        desc.color = UiPalette.CREAM;
         desc.rectTransform.anchoredPosition = new Vector2(-ROW_WIDTH / 2f + 290f, -40f);
 
         var actionX = ROW_WIDTH / 2f - 160f;
         UIBuyButton adButton = BuyButtonBuilder.Create("AdButton", rect, new Vector2(250f, 104f), 40f);
         ((RectTransform)adButton.transform).anchoredPosition = new Vector2(actionX, -20f);
         Label adCaption = UIFactory.CreateLabel("Caption", adButton.transform, new Vector2(250f, 50f), "Open", 32f);
-        adCaption.color = CREAM;
+        adCaption.color = UiPalette.CREAM;
         adCaption.rectTransform.anchoredPosition = new Vector2(0f, 84f);
 
         Button move = UIFactory.CreateButton("MoveButton", rect, new Vector2(250f, 104f), "MOVE", Color.white, GameSprites.Get(ArtNames.BUTTON_TEAL));
@@ -102,7 +98,7 @@ public static class HuntAreaListBuilder
         current.rectTransform.anchoredPosition = new Vector2(actionX, -20f);
         Label currentText = UIFactory.CreateLabel("Text", current.transform, Vector2.Zero, "HUNTING", 38f);
         currentText.rectTransform.Stretch();
-        currentText.color = TEAL;
+        currentText.color = UiPalette.TEAL;
 
         Image veil = UIFactory.CreateImage("UnlockObject", rect, Vector2.Zero, VEIL, GameSprites.Get(ArtNames.PANEL_INNER));
         veil.rectTransform.Stretch(6f, 6f, 6f, 6f);
@@ -111,7 +107,7 @@ public static class HuntAreaListBuilder
         lockIcon.raycastTarget = false;
         lockIcon.rectTransform.anchoredPosition = new Vector2(actionX, 30f);
         Label unlockText = UIFactory.CreateLabel("UnlockText", veil.transform, new Vector2(250f, 60f), "Lv. 1", 42f);
-        unlockText.color = GOLD;
+        unlockText.color = UiPalette.GOLD;
         unlockText.rectTransform.anchoredPosition = new Vector2(actionX, -60f);
 
         UIHuntAreaItem row = root.AddComponent<UIHuntAreaItem>();
@@ -143,10 +139,10 @@ public static class HuntAreaListBuilder
         grade.raycastTarget = false;
         grade.rectTransform.anchoredPosition = new Vector2(-150f, 0f);
         Label areaName = UIFactory.CreateLabel("NameText", panel.transform, new Vector2(290f, 44f), "Hunt Area", 34f, TextAnchor.MIDDLE_LEFT);
-        areaName.color = GOLD;
+        areaName.color = UiPalette.GOLD;
         areaName.rectTransform.anchoredPosition = new Vector2(50f, 30f);
         Label desc = UIFactory.CreateLabel("DescText", panel.transform, new Vector2(290f, 64f), string.Empty, 22f, TextAnchor.UPPER_LEFT);
-        desc.color = CREAM;
+        desc.color = UiPalette.CREAM;
         desc.rectTransform.anchoredPosition = new Vector2(50f, -22f);
 
         UIHuntAreaCtrl ctrl = panel.gameObject.AddComponent<UIHuntAreaCtrl>();

@@ -18,11 +18,6 @@ public static class MainScreenBuilder
     public const string CANVAS_NAME = "MainCanvas";
     public const float STATUS_BAR_HEIGHT = 140f;
 
-    private static readonly Color Gold = Color.FromBytes(255, 210, 80);
-    private static readonly Color Cream = Color.FromBytes(255, 240, 215);
-    private static readonly Color Teal = Color.FromBytes(90, 230, 220);
-    private static readonly Color Ember = Color.FromBytes(255, 140, 50);
-
     /// <summary>The canvas with the screen's layers, and the UI manager on it linked to every part.</summary>
     public static MainScreen Build(Camera uiCamera)
     {
@@ -50,12 +45,12 @@ public static class MainScreenBuilder
         manager._spinnerObject = BuildSpinner(hud);
         manager._globalBuffEffect = BuildBuffGlow(screen);
         manager._pfGetGold = EffectTemplates.FlyingCoin();
-        manager._pfGetGoldEnd = EffectTemplates.Burst("GetGoldEnd", ArtNames.COIN, Gold);
+        manager._pfGetGoldEnd = EffectTemplates.Burst("GetGoldEnd", ArtNames.COIN, UiPalette.GOLD);
         manager._pfEffectMoveToExp = EffectTemplates.Orb();
-        manager._pfEffectMoveToExpEnd = EffectTemplates.Burst("ExpEnd", ArtNames.EXP_ORB, Teal);
-        manager._pfCriticalDamageEffect = EffectTemplates.Text("CriticalEffect", "CRITICAL!", Ember, ArtNames.CRITICAL);
-        manager._pfHeroLevelUpEffect = EffectTemplates.Text("HeroLevelUpEffect", "LEVEL UP!", Gold, null);
-        manager._pfHeroCannonChangeEffect = EffectTemplates.Text("HeroCannonChangeEffect", "NEW CANNON!", Teal, null);
+        manager._pfEffectMoveToExpEnd = EffectTemplates.Burst("ExpEnd", ArtNames.EXP_ORB, UiPalette.TEAL);
+        manager._pfCriticalDamageEffect = EffectTemplates.Text("CriticalEffect", "CRITICAL!", UiPalette.EMBER, ArtNames.CRITICAL);
+        manager._pfHeroLevelUpEffect = EffectTemplates.Text("HeroLevelUpEffect", "LEVEL UP!", UiPalette.GOLD, null);
+        manager._pfHeroCannonChangeEffect = EffectTemplates.Text("HeroCannonChangeEffect", "NEW CANNON!", UiPalette.TEAL, null);
         manager._pfGlobalBuffEffect = EffectTemplates.NumberEffect();
         WireMenu(menu, manager);
 
@@ -81,7 +76,7 @@ public static class MainScreenBuilder
         Image badge = Place(UIFactory.CreateImage("LevelBadge", t, new Vector2(120, 120), Color.white, GameSprites.Get(ArtNames.LEVEL_BADGE)), -470, 0);
         badge.preserveAspect = true;
         Label level = UIFactory.CreateLabel("LevelText", badge.transform, new Vector2(110, 80), "1", 54f);
-        level.color = Cream;
+        level.color = UiPalette.CREAM;
         // The badge shows the level in the gold number font; the label stays as the text record behind it.
         level.gameObject.SetActive(false);
         SpriteFont levelFont = UIFactory.CreateRect("LevelFont", badge.transform, new Vector2(110, 80)).gameObject.AddComponent<SpriteFont>();
@@ -90,17 +85,17 @@ public static class MainScreenBuilder
         levelFont._wordSpace = 38f;
         levelFont.Text = "1";
         Label userName = Place(UIFactory.CreateLabel("UserName", t, new Vector2(300, 40), UIUserStatusBar.USER_NAME, 28f, TextAnchor.MIDDLE_LEFT), -235, 40);
-        userName.color = Cream;
+        userName.color = UiPalette.CREAM;
 
         Slider sub = ExpSlider("ExpSubBar", t, ArtNames.BAR_FILL_SUB);
         Slider main = ExpSlider("ExpBar", t, ArtNames.BAR_FILL);
         main.GetComponent<Image>()!.color = Color.clear; // the sub bar's frame shows through; only the fill draws twice
         Label expText = Place(UIFactory.CreateLabel("ExpText", main.transform, new Vector2(300, 40), "0/200", 28f), 0, 0);
-        expText.color = Cream;
+        expText.color = UiPalette.CREAM;
         expText.rectTransform.Stretch();
 
-        goldIcon = Currency(t, "Gold", ArtNames.COIN, 150, Gold, out Label goldText).gameObject;
-        diamondIcon = Currency(t, "Diamond", ArtNames.DIAMOND, 390, Teal, out Label diamondText).gameObject;
+        goldIcon = Currency(t, "Gold", ArtNames.COIN, 150, UiPalette.GOLD, out Label goldText).gameObject;
+        diamondIcon = Currency(t, "Diamond", ArtNames.DIAMOND, 390, UiPalette.TEAL, out Label diamondText).gameObject;
 
         UIUserStatusBar status = bar.gameObject.AddComponent<UIUserStatusBar>();
         status._usernameText = userName;

@@ -69,11 +69,11 @@ public static class InfoPopupsBuilder
         item._lockImage = locked;
 
         item._nameText = PopupWidgets.Text("NameText", rect, new Vector2(420f, 64f), new Vector2(20f, 64f), string.Empty, 46f,
-            PopupWidgets.GOLD, TextAnchor.MIDDLE_LEFT);
+            UiPalette.GOLD, TextAnchor.MIDDLE_LEFT);
         item._levelText = PopupWidgets.Text("LevelText", rect, new Vector2(160f, 64f), new Vector2(330f, 64f), string.Empty, 40f,
-            PopupWidgets.TEAL, TextAnchor.MIDDLE_RIGHT);
+            UiPalette.TEAL, TextAnchor.MIDDLE_RIGHT);
         item._descText = PopupWidgets.Text("DescText", rect, new Vector2(580f, 120f), new Vector2(80f, -40f), string.Empty, 34f,
-            PopupWidgets.CREAM, TextAnchor.UPPER_LEFT);
+            UiPalette.CREAM, TextAnchor.UPPER_LEFT);
         return item;
     }
 
@@ -84,13 +84,13 @@ public static class InfoPopupsBuilder
         UIPopupCareer popup = frame.popup;
         Transform content = frame.content;
 
-        popup._userLevelText = ValueRow(content, "UserLevel", "Player Level", 560f, PopupWidgets.GOLD);
-        popup._heroLevelText = ValueRow(content, "HeroLevel", "Hero Level", 440f, PopupWidgets.GOLD);
+        popup._userLevelText = ValueRow(content, "UserLevel", "Player Level", 560f, UiPalette.GOLD);
+        popup._heroLevelText = ValueRow(content, "HeroLevel", "Hero Level", 440f, UiPalette.GOLD);
 
         PopupWidgets.Inset("AreaCard", content, new Vector2(840f, 260f), new Vector2(0f, 220f));
         popup._areaImage = PopupWidgets.Picture("AreaImage", content, new Vector2(300f, 220f), new Vector2(-250f, 220f), null);
         popup._areaNameText = PopupWidgets.Text("AreaNameText", content, new Vector2(460f, 70f), new Vector2(170f, 260f), string.Empty, 46f,
-            PopupWidgets.CREAM, TextAnchor.MIDDLE_LEFT);
+            UiPalette.CREAM, TextAnchor.MIDDLE_LEFT);
         popup._areaDescText = PopupWidgets.Text("AreaDescText", content, new Vector2(460f, 60f), new Vector2(170f, 180f), string.Empty, 36f,
             PopupWidgets.MUTED, TextAnchor.MIDDLE_LEFT);
 
@@ -99,13 +99,13 @@ public static class InfoPopupsBuilder
         PopupWidgets.Text("CannonCaption", content, new Vector2(460f, 50f), new Vector2(170f, 0f), "Best Cannon", 32f,
             PopupWidgets.MUTED, TextAnchor.MIDDLE_LEFT);
         popup._cannonNameText = PopupWidgets.Text("CannonNameText", content, new Vector2(460f, 70f), new Vector2(170f, -70f), string.Empty, 44f,
-            PopupWidgets.CREAM, TextAnchor.MIDDLE_LEFT);
+            UiPalette.CREAM, TextAnchor.MIDDLE_LEFT);
         PopupWidgets.Text("CannonLevelCaption", content, new Vector2(80f, 56f), new Vector2(-20f, -140f), "Lv.", 36f,
-            PopupWidgets.TEAL, TextAnchor.MIDDLE_RIGHT);
+            UiPalette.TEAL, TextAnchor.MIDDLE_RIGHT);
         popup._cannonLevelText = PopupWidgets.Text("CannonLevelText", content, new Vector2(380f, 56f), new Vector2(210f, -140f), string.Empty, 36f,
-            PopupWidgets.TEAL, TextAnchor.MIDDLE_LEFT);
+            UiPalette.TEAL, TextAnchor.MIDDLE_LEFT);
 
-        popup._totalEarningGoldText = ValueRow(content, "TotalGold", "Gold Earned", -300f, PopupWidgets.GOLD);
+        popup._totalEarningGoldText = ValueRow(content, "TotalGold", "Gold Earned", -300f, UiPalette.GOLD);
         PopupWidgets.Picture("TotalGoldIcon", content, new Vector2(64f, 64f), new Vector2(110f, -300f), ArtNames.COIN);
 
         Button setting = PopupWidgets.LocalizedButton("SettingButton", content, new Vector2(380f, 120f), new Vector2(-200f, -450f),
@@ -128,21 +128,21 @@ public static class InfoPopupsBuilder
 
         PopupWidgets.Inset("SoundCard", content, new Vector2(820f, 300f), new Vector2(0f, 400f));
         PopupWidgets.Localized("BgmCaption", content, new Vector2(440f, 80f), new Vector2(-160f, 470f), LocalizationTextKey.OPTION_BGMON,
-            "Music On", 44f, PopupWidgets.CREAM, TextAnchor.MIDDLE_LEFT);
+            "Music On", 44f, UiPalette.CREAM, TextAnchor.MIDDLE_LEFT);
         popup._bgmSwitch = CreateSwitch("BgmSwitch", content, new Vector2(250f, 470f));
         PopupWidgets.Localized("SfxCaption", content, new Vector2(440f, 80f), new Vector2(-160f, 330f), LocalizationTextKey.OPTION_SFXON,
-            "Sound On", 44f, PopupWidgets.CREAM, TextAnchor.MIDDLE_LEFT);
+            "Sound On", 44f, UiPalette.CREAM, TextAnchor.MIDDLE_LEFT);
         popup._sfxSwitch = CreateSwitch("SfxSwitch", content, new Vector2(250f, 330f));
 
         PopupWidgets.Inset("LanguageCard", content, new Vector2(820f, 300f), new Vector2(0f, 60f));
         PopupWidgets.Localized("LanguageCaption", content, new Vector2(760f, 70f), new Vector2(0f, 150f), LocalizationTextKey.OPTION_LAN_TITLE,
-            "Language", 44f, PopupWidgets.GOLD);
+            "Language", 44f, UiPalette.GOLD);
         var marks = new SceneObject?[LANGUAGES.Length];
         for (int i = 0; i < LANGUAGES.Length; i++)
         {
             var lang = (LangType)i;
             var position = new Vector2(-260f + 260f * i, 20f);
-            Image mark = UIFactory.CreateImage("Selected_" + lang, content, new Vector2(252f, 132f), PopupWidgets.GOLD, PopupWidgets.Sprite(ArtNames.BUTTON_GOLD));
+            Image mark = UIFactory.CreateImage("Selected_" + lang, content, new Vector2(252f, 132f), UiPalette.GOLD, PopupWidgets.Sprite(ArtNames.BUTTON_GOLD));
             mark.rectTransform.anchoredPosition = position;
             mark.raycastTarget = false;
             marks[i] = mark.gameObject;
@@ -178,7 +178,7 @@ public static class InfoPopupsBuilder
         fill.rectTransform.Stretch(6f, 6f, 6f, 6f);
         fill.raycastTarget = false;
 
-        Label status = PopupWidgets.Text("StatusText", track.transform, new Vector2(110f, 80f), new Vector2(-55f, 0f), UISwitch.TEXT_OFF, 38f, PopupWidgets.CREAM);
+        Label status = PopupWidgets.Text("StatusText", track.transform, new Vector2(110f, 80f), new Vector2(-55f, 0f), UISwitch.TEXT_OFF, 38f, UiPalette.CREAM);
         Image knob = UIFactory.CreateImage("Knob", track.transform, new Vector2(100f, 88f), Color.white, PopupWidgets.Sprite(ArtNames.BUTTON_GOLD));
         knob.rectTransform.anchoredPosition = new Vector2(68f, 0f);
         Toggle toggle = knob.gameObject.AddComponent<Toggle>();
@@ -195,7 +195,7 @@ public static class InfoPopupsBuilder
     // A caption on the left and the value on the right of one line.
     private static Label ValueRow(Transform content, string name, string caption, float y, Color valueColor)
     {
-        PopupWidgets.Text(name + "Caption", content, new Vector2(420f, 70f), new Vector2(-200f, y), caption, 42f, PopupWidgets.CREAM, TextAnchor.MIDDLE_LEFT);
+        PopupWidgets.Text(name + "Caption", content, new Vector2(420f, 70f), new Vector2(-200f, y), caption, 42f, UiPalette.CREAM, TextAnchor.MIDDLE_LEFT);
         return PopupWidgets.Text(name + "Text", content, new Vector2(360f, 70f), new Vector2(230f, y), string.Empty, 46f, valueColor, TextAnchor.MIDDLE_RIGHT);
     }
 }

@@ -40,7 +40,7 @@ public static class NoticePopupsBuilder
         pill.sprite = PopupWidgets.Sprite(ArtNames.PANEL_INNER);
         pill.color = NOTICE_COLOR;
         pill.raycastTarget = false; // a notice never takes a click meant for the popup or board beneath it
-        Label message = PopupWidgets.Text("Message", frame.panel, Vector2.Zero, Vector2.Zero, string.Empty, 52f, PopupWidgets.GOLD);
+        Label message = PopupWidgets.Text("Message", frame.panel, Vector2.Zero, Vector2.Zero, string.Empty, 52f, UiPalette.GOLD);
         message.rectTransform.Stretch(36f, 24f, 36f, 24f);
         frame.popup._messageText = message;
         return frame.popup;
@@ -52,7 +52,7 @@ public static class NoticePopupsBuilder
             new PopupFrameOptions { size = new Vector2(860f, 720f), hasCloseButton = false });
         UIPopupCommon popup = frame.popup;
         popup._titleText = frame.title;
-        Label message = PopupWidgets.Text("Message", frame.content, new Vector2(760f, 300f), new Vector2(0f, 70f), string.Empty, 44f, PopupWidgets.CREAM);
+        Label message = PopupWidgets.Text("Message", frame.content, new Vector2(760f, 300f), new Vector2(0f, 70f), string.Empty, 44f, UiPalette.CREAM);
         popup._messageText = message;
 
         Button ok = PopupWidgets.LocalizedButton("OkButton", frame.content, new Vector2(320f, 120f), new Vector2(180f, -190f),
@@ -74,24 +74,24 @@ public static class NoticePopupsBuilder
         PopupFrame<UIPopupFirstMerge> frame = PopupFrameBuilder.CreateFrame<UIPopupFirstMerge>(nameof(UIPopupFirstMerge), PopupType.FIRST_MERGE,
             new PopupFrameOptions { title = "New Cannon!", size = new Vector2(940f, 1240f) });
         UIPopupFirstMerge popup = frame.popup;
-        frame.title.color = PopupWidgets.GOLD;
+        frame.title.color = UiPalette.GOLD;
         Transform content = frame.content;
 
         const float rowY = 360f;
         PopupWidgets.Inset("MergeRow", content, new Vector2(840f, 280f), new Vector2(0f, rowY));
         popup._prevCannonImage01 = PopupWidgets.Picture("PrevCannon01", content, new Vector2(190f, 190f), new Vector2(-310f, rowY), null);
-        PopupWidgets.Text("Plus", content, new Vector2(80f, 100f), new Vector2(-190f, rowY), "+", 80f, PopupWidgets.GOLD);
+        PopupWidgets.Text("Plus", content, new Vector2(80f, 100f), new Vector2(-190f, rowY), "+", 80f, UiPalette.GOLD);
         popup._prevCannonImage02 = PopupWidgets.Picture("PrevCannon02", content, new Vector2(190f, 190f), new Vector2(-70f, rowY), null);
-        PopupWidgets.Text("Equals", content, new Vector2(80f, 100f), new Vector2(60f, rowY), "=", 80f, PopupWidgets.EMBER);
+        PopupWidgets.Text("Equals", content, new Vector2(80f, 100f), new Vector2(60f, rowY), "=", 80f, UiPalette.EMBER);
         popup._nextCannonImage = PopupWidgets.Picture("NextCannon", content, new Vector2(250f, 250f), new Vector2(250f, rowY), null);
 
         const float tableTop = 170f;
         PopupWidgets.Inset("StatTable", content, new Vector2(840f, 420f), new Vector2(0f, tableTop - 200f));
         PopupWidgets.Text("BeforeCaption", content, new Vector2(200f, 56f), new Vector2(60f, tableTop - 30f), "Before", 34f, PopupWidgets.MUTED);
-        PopupWidgets.Text("AfterCaption", content, new Vector2(200f, 56f), new Vector2(280f, tableTop - 30f), "After", 34f, PopupWidgets.GOLD);
-        StatColumn("StatCaptions", content, new Vector2(-215f, tableTop - 230f), 340f, FIRST_MERGE_CAPTIONS, PopupWidgets.CREAM, TextAnchor.UPPER_LEFT);
+        PopupWidgets.Text("AfterCaption", content, new Vector2(200f, 56f), new Vector2(280f, tableTop - 30f), "After", 34f, UiPalette.GOLD);
+        StatColumn("StatCaptions", content, new Vector2(-215f, tableTop - 230f), 340f, FIRST_MERGE_CAPTIONS, UiPalette.CREAM, TextAnchor.UPPER_LEFT);
         popup._prevCannonStatText = StatColumn("PrevStat", content, new Vector2(60f, tableTop - 230f), 200f, string.Empty, PopupWidgets.MUTED, TextAnchor.UPPER_CENTER);
-        popup._nextCannonStatText = StatColumn("NextStat", content, new Vector2(280f, tableTop - 230f), 200f, string.Empty, PopupWidgets.GOLD, TextAnchor.UPPER_CENTER);
+        popup._nextCannonStatText = StatColumn("NextStat", content, new Vector2(280f, tableTop - 230f), 200f, string.Empty, UiPalette.GOLD, TextAnchor.UPPER_CENTER);
 
         Button ok = PopupWidgets.LocalizedButton("OkButton", content, new Vector2(360f, 120f), new Vector2(0f, -430f),
             ArtNames.BUTTON_GOLD, LocalizationTextKey.COMMON_BUTTON_CONFIRM, "OK");
@@ -119,8 +119,8 @@ public static class NoticePopupsBuilder
 
         PopupWidgets.Inset("DragonBack", content, new Vector2(520f, 440f), new Vector2(0f, 180f));
         popup._dragonImage = PopupWidgets.Picture("DragonImage", content, new Vector2(460f, 400f), new Vector2(0f, 180f), null);
-        popup._nameText = PopupWidgets.Text("NameText", content, new Vector2(700f, 90f), new Vector2(0f, -110f), string.Empty, 60f, PopupWidgets.GOLD);
-        popup._levelText = PopupWidgets.Text("LevelText", content, new Vector2(700f, 70f), new Vector2(0f, -190f), string.Empty, 44f, PopupWidgets.CREAM);
+        popup._nameText = PopupWidgets.Text("NameText", content, new Vector2(700f, 90f), new Vector2(0f, -110f), string.Empty, 60f, UiPalette.GOLD);
+        popup._levelText = PopupWidgets.Text("LevelText", content, new Vector2(700f, 70f), new Vector2(0f, -190f), string.Empty, 44f, UiPalette.CREAM);
 
         Button ok = PopupWidgets.LocalizedButton("OkButton", content, new Vector2(360f, 120f), new Vector2(0f, -320f),
             ArtNames.BUTTON_GOLD, LocalizationTextKey.COMMON_BUTTON_CONFIRM, "OK");

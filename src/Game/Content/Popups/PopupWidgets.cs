@@ -15,15 +15,8 @@ namespace Cindervault.Game.Content;
 /// </summary>
 public static class PopupWidgets
 {
-    public static readonly Color CREAM = Color.FromBytes(255, 240, 215);
-    public static readonly Color GOLD = Color.FromBytes(255, 210, 80);
-    public static readonly Color TEAL = Color.FromBytes(90, 230, 220);
-    public static readonly Color EMBER = Color.FromBytes(255, 140, 50);
     public static readonly Color MUTED = Color.FromBytes(200, 190, 175);
     public static readonly Color SHADE = new(0f, 0f, 0f, 0.35f);
-
-    /// <summary>Caption colour on the gold button: a dark brown that reads on the bright face (cream does not).</summary>
-    public static readonly Color ON_GOLD = Color.FromBytes(70, 36, 8);
 
     /// <summary>A plain label (its text is set by the popup at run time).</summary>
     public static Label Text(string name, Transform parent, Vector2 size, Vector2 position, string text, float fontSize,
@@ -64,7 +57,7 @@ public static class PopupWidgets
         ((RectTransform)button.transform).anchoredPosition = position;
         Label label = Caption(button);
         label.fontSize = fontSize;
-        label.color = art == ArtNames.BUTTON_GOLD ? ON_GOLD : CREAM;
+        label.color = art == ArtNames.BUTTON_GOLD ? UiPalette.ON_GOLD : UiPalette.CREAM;
         label.autoSize = true;
         label.minSize = fontSize * 0.5f;
         label.maxSize = fontSize;

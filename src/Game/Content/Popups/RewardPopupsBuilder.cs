@@ -34,11 +34,11 @@ public static class RewardPopupsBuilder
         PopupFrame<UILevelupPopupCtrl> frame = PopupFrameBuilder.CreateFrame<UILevelupPopupCtrl>(nameof(UILevelupPopupCtrl), PopupType.LEVEL_UP,
             new PopupFrameOptions { title = "LEVEL UP!", size = new Vector2(900f, 1340f), isEnableDuplicate = true });
         UILevelupPopupCtrl popup = frame.popup;
-        frame.title.color = PopupWidgets.GOLD;
+        frame.title.color = UiPalette.GOLD;
         Transform content = frame.content;
 
         Image badge = PopupWidgets.Picture("LevelBadge", content, new Vector2(260f, 260f), new Vector2(0f, 390f), ArtNames.LEVEL_BADGE);
-        popup._levelText = PopupWidgets.Text("LevelText", badge.transform, new Vector2(220f, 160f), Vector2.Zero, "1", 120f, PopupWidgets.CREAM);
+        popup._levelText = PopupWidgets.Text("LevelText", badge.transform, new Vector2(220f, 160f), Vector2.Zero, "1", 120f, UiPalette.CREAM);
         PopupWidgets.Text("RewardCaption", content, new Vector2(760f, 60f), new Vector2(0f, 210f), "Rewards", 40f, PopupWidgets.MUTED);
 
         popup._uiRewardItems = ItemList(content, new Vector2(0f, 170f), LEVEL_UP_ITEMS);
@@ -61,7 +61,7 @@ public static class RewardPopupsBuilder
         UIPopupReward popup = frame.popup;
         Transform content = frame.content;
         PopupWidgets.Text("Message", content, new Vector2(760f, 120f), new Vector2(0f, 260f), "Training complete! Take these to the hunt.",
-            42f, PopupWidgets.CREAM);
+            42f, UiPalette.CREAM);
         popup._uiRewardItems = ItemList(content, new Vector2(0f, 170f), new[] { RewardType.DIAMOND, RewardType.GOLD });
         Button claim = PopupWidgets.LocalizedButton("ClaimButton", content, new Vector2(400f, 130f), new Vector2(0f, -260f),
             ArtNames.BUTTON_GOLD, LocalizationTextKey.COMMON_BUTTON_CLAIM, "Claim");
@@ -82,14 +82,14 @@ public static class RewardPopupsBuilder
 
         PopupWidgets.Text("CountCaption", content, new Vector2(420f, 60f), new Vector2(-120f, 400f), "Boxes today", 38f, PopupWidgets.MUTED,
             TextAnchor.MIDDLE_RIGHT);
-        popup._countText = PopupWidgets.Text("CountText", content, new Vector2(200f, 70f), new Vector2(200f, 400f), "5/5", 50f, PopupWidgets.TEAL,
+        popup._countText = PopupWidgets.Text("CountText", content, new Vector2(200f, 70f), new Vector2(200f, 400f), "5/5", 50f, UiPalette.TEAL,
             TextAnchor.MIDDLE_LEFT);
         PopupWidgets.Inset("Stage", content, new Vector2(560f, 460f), new Vector2(0f, 90f));
 
         RectTransform buyArea = UIFactory.CreateRect("BuyArea", content, Vector2.Zero);
         buyArea.Stretch();
         PopupWidgets.Picture("ClosedBox", buyArea, new Vector2(360f, 360f), new Vector2(0f, 90f), ArtNames.ICON_DIAMOND_BOX);
-        PopupWidgets.Text("BuyCaption", buyArea, new Vector2(760f, 60f), new Vector2(0f, -220f), "Watch an advert to open a box", 38f, PopupWidgets.CREAM);
+        PopupWidgets.Text("BuyCaption", buyArea, new Vector2(760f, 60f), new Vector2(0f, -220f), "Watch an advert to open a box", 38f, UiPalette.CREAM);
         UIBuyButton buy = BuyButtonBuilder.Create("BuyButton", buyArea, new Vector2(380f, 130f));
         ((RectTransform)buy.transform).anchoredPosition = new Vector2(0f, -360f);
         popup._buyButtonObject = buyArea.gameObject;
@@ -101,9 +101,9 @@ public static class RewardPopupsBuilder
             piles[i] = PopupWidgets.Picture("DiamondPile" + (i + 1), resultArea, new Vector2(400f, 400f), new Vector2(0f, 90f), ArtNames.DiamondPile(i + 1));
         popup._diamondImages = piles;
         PopupWidgets.Picture("ResultIcon", resultArea, new Vector2(90f, 90f), new Vector2(-110f, -240f), ArtNames.DIAMOND);
-        PopupWidgets.Text("ResultPlus", resultArea, new Vector2(60f, 100f), new Vector2(-40f, -240f), "+", 70f, PopupWidgets.TEAL);
+        PopupWidgets.Text("ResultPlus", resultArea, new Vector2(60f, 100f), new Vector2(-40f, -240f), "+", 70f, UiPalette.TEAL);
         popup._resultDiamondText = PopupWidgets.Text("ResultText", resultArea, new Vector2(220f, 110f), new Vector2(80f, -240f), string.Empty, 86f,
-            PopupWidgets.TEAL, TextAnchor.MIDDLE_LEFT);
+            UiPalette.TEAL, TextAnchor.MIDDLE_LEFT);
         popup._resultObject = resultArea.gameObject;
         resultArea.gameObject.SetActive(false);
         return popup;
@@ -122,7 +122,7 @@ public static class RewardPopupsBuilder
         PopupWidgets.Text("BuffCaption", content, new Vector2(420f, 60f), new Vector2(90f, 90f), "30 seconds of", 36f, PopupWidgets.MUTED,
             TextAnchor.MIDDLE_LEFT);
         popup._buffNameText = PopupWidgets.Text("BuffNameText", content, new Vector2(420f, 100f), new Vector2(90f, 10f), string.Empty, 48f,
-            PopupWidgets.GOLD, TextAnchor.MIDDLE_LEFT);
+            UiPalette.GOLD, TextAnchor.MIDDLE_LEFT);
         UIBuyButton buy = BuyButtonBuilder.Create("BuyButton", content, new Vector2(380f, 130f));
         ((RectTransform)buy.transform).anchoredPosition = new Vector2(0f, -300f);
         return popup;
@@ -147,9 +147,9 @@ public static class RewardPopupsBuilder
         item.uIRewardItemIcon = icon;
 
         item._rewardNameText = PopupWidgets.Text("NameText", row, new Vector2(300f, 80f), new Vector2(-90f, 0f), string.Empty, 40f,
-            PopupWidgets.CREAM, TextAnchor.MIDDLE_LEFT);
+            UiPalette.CREAM, TextAnchor.MIDDLE_LEFT);
         item._amountText = PopupWidgets.Text("AmountText", row, new Vector2(320f, 80f), new Vector2(200f, 0f), string.Empty, 46f,
-            rewardType == RewardType.DIAMOND ? PopupWidgets.TEAL : PopupWidgets.GOLD, TextAnchor.MIDDLE_RIGHT);
+            rewardType == RewardType.DIAMOND ? UiPalette.TEAL : UiPalette.GOLD, TextAnchor.MIDDLE_RIGHT);
         return item;
     }
 

@@ -15,8 +15,6 @@ public static class BuyButtonBuilder
 {
     public const string PRICE_NAME = "PriceText";
 
-    private static readonly Color PRICE_COLOR = Color.FromBytes(70, 36, 8);
-
     /// <summary>A buy button of <paramref name="size"/> under <paramref name="parent"/>, at the parent's centre.</summary>
     public static UIBuyButton Create(string name, Transform parent, Vector2 size, float fontSize = 44f)
     {
@@ -35,7 +33,7 @@ public static class BuyButtonBuilder
 
         Label price = UIFactory.CreateLabel(PRICE_NAME, background.transform, Vector2.Zero, "0", fontSize);
         price.rectTransform.Stretch(size.Y * 0.95f, 6f, 14f, 6f);
-        price.color = PRICE_COLOR;
+        price.color = UiPalette.ON_GOLD;
         price.autoSize = true;
         price.minSize = fontSize * 0.5f;
         price.maxSize = fontSize;

@@ -21,9 +21,6 @@ public static class CannonShopBuilder
 
     private static readonly Vector2 POPUP_SIZE = new(1010f, 1640f);
     private const float ROW_WIDTH = 890f;
-
-    private static readonly Color CREAM = Color.FromBytes(255, 240, 215);
-    private static readonly Color GOLD = Color.FromBytes(255, 210, 80);
     private static readonly Color STAT = Color.FromBytes(235, 225, 205);
     private static readonly Color VEIL = new(0.04f, 0.05f, 0.1f, 0.72f);
     private static readonly Color BADGE = new(0f, 0f, 0f, 0.55f);
@@ -74,11 +71,11 @@ public static class CannonShopBuilder
         Label level = Badge("LevelText", cannon.transform, new Vector2(-40f, -80f), "Lv.1");
         // Shown only for cannons firing more than once, so it carries no plate of its own.
         Label fireCount = UIFactory.CreateLabel("FireCountText", cannon.transform, new Vector2(90f, 50f), "x2", 36f);
-        fireCount.color = GOLD;
+        fireCount.color = UiPalette.GOLD;
         fireCount.rectTransform.anchoredPosition = new Vector2(70f, -80f);
 
         Label cannonName = UIFactory.CreateLabel("NameText", rect, new Vector2(310f, 72f), "Timber \n Mortar", 30f, TextAnchor.UPPER_LEFT);
-        cannonName.color = GOLD;
+        cannonName.color = UiPalette.GOLD;
         cannonName.lineSpacing = 0.9f;
         cannonName.rectTransform.anchoredPosition = new Vector2(-70f, 76f);
 
@@ -118,7 +115,7 @@ public static class CannonShopBuilder
         lockIcon.rectTransform.anchoredPosition = new Vector2(-ROW_WIDTH / 2f + 130f, 0f);
 
         Label caption = UIFactory.CreateLabel("UnlockCaption", veil.transform, new Vector2(300f, 60f), "Opens with", 32f);
-        caption.color = CREAM;
+        caption.color = UiPalette.CREAM;
         caption.rectTransform.anchoredPosition = new Vector2(60f, 0f);
 
         unlockImage = UIFactory.CreateImage("UnlockCannonImage", veil.transform, new Vector2(150f, 150f), Color.white, GameSprites.Get(ArtNames.Cannon(5)));
@@ -137,7 +134,7 @@ public static class CannonShopBuilder
         back.rectTransform.anchoredPosition = position;
         Label label = UIFactory.CreateLabel(name, back.transform, Vector2.Zero, text, 30f);
         label.rectTransform.Stretch();
-        label.color = CREAM;
+        label.color = UiPalette.CREAM;
         return label;
     }
 }

@@ -14,8 +14,6 @@ public static class ShopButtonsBuilder
     public const string SHOP_BUTTON_NAME = "ShopButton";
     public const string HOT_BUY_NAME = "UIHotCannonBuyButton";
     public const float BAR_CENTER_FROM_TOP = 1850f;
-
-    private static readonly Color CREAM = Color.FromBytes(255, 240, 215);
     private static readonly Color BADGE = new(0f, 0f, 0f, 0.55f);
 
     /// <summary>Both buttons under <paramref name="parent"/> (a full-screen layer), linked to the UI manager.</summary>
@@ -27,7 +25,7 @@ public static class ShopButtonsBuilder
         ((RectTransform)shop.transform).anchoredPosition = new Vector2(-200f, y);
         Label shopText = shop.GetComponentInChildren<Label>()!;
         shopText.fontSize = 46f;
-        shopText.color = CREAM;
+        shopText.color = UiPalette.CREAM;
         PopupWidgets.Localize(shopText, LocalizationTextKey.LOBBY_THEME_BUTTON_SHOP);
         shop.onClick.AddListener(manager.OnCannonShop);
 
@@ -44,7 +42,7 @@ public static class ShopButtonsBuilder
         levelBack.rectTransform.anchoredPosition = new Vector2(0f, -50f);
         Label level = UIFactory.CreateLabel("CannonLevelText", levelBack.transform, Vector2.Zero, "Lv.1", 28f);
         level.rectTransform.Stretch();
-        level.color = CREAM;
+        level.color = UiPalette.CREAM;
 
         UIBuyButton buy = BuyButtonBuilder.Create("BuyButton", frame.transform, new Vector2(380f, 108f), 46f);
         ((RectTransform)buy.transform).anchoredPosition = new Vector2(76f, 0f);

@@ -19,8 +19,6 @@ public static class BuffPanelBuilder
     public const float INDICATOR_GAP = 34f;
 
     private const string BODY = "Body";
-    private static readonly Color Cream = Color.FromBytes(255, 240, 215);
-    private static readonly Color Gold = Color.FromBytes(255, 210, 80);
 
     public static GlobalBuffManager Build(Transform hud)
     {
@@ -56,10 +54,10 @@ public static class BuffPanelBuilder
         picture.raycastTarget = false;
         picture.rectTransform.anchoredPosition = new Vector2(0, 22);
         Label time = UIFactory.CreateLabel("RemainTime", body, new Vector2(INDICATOR_SIZE, 40), "", 34f);
-        time.color = Gold;
+        time.color = UiPalette.GOLD;
         time.rectTransform.anchoredPosition = new Vector2(0, -30);
         Label name = UIFactory.CreateLabel("Name", body, new Vector2(INDICATOR_SIZE + 60, 26), "", 20f);
-        name.color = Cream;
+        name.color = UiPalette.CREAM;
         name.wordWrap = false;
         name.autoSize = true;
         name.minSize = 12f;
@@ -99,7 +97,7 @@ public static class BuffPanelBuilder
         Image back = UIFactory.CreateImage("Back", body, new Vector2(900, 150), new Color(0.35f, 0.12f, 0.05f, 0.9f), GameSprites.Get(ArtNames.PANEL));
         back.raycastTarget = false;
         Label title = UIFactory.CreateLabel("Name", body, new Vector2(860, 90), "", 64f);
-        title.color = Gold;
+        title.color = UiPalette.GOLD;
 
         var controller = new AnimatorController("GlobalBuffBanner");
         AnimatorState appear = controller.baseLayer.AddState("appear", 2f);

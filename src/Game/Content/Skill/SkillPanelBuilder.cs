@@ -25,9 +25,6 @@ public static class SkillPanelBuilder
     /// <summary>The free button's word; the paid button already says "FREE" when an advert pays.</summary>
     public const string FREE_BUTTON_TEXT = "STRIKE";
 
-    private static readonly Color Cream = Color.FromBytes(255, 240, 215);
-    private static readonly Color Gold = Color.FromBytes(255, 210, 80);
-
     public static (GlobalSkillCtrl ctrl, UIGlobalSkillCtrl panel) Build(Transform managers, Transform screen)
     {
         GlobalSkillCtrl ctrl = new SceneObject(nameof(GlobalSkillCtrl), managers).AddComponent<GlobalSkillCtrl>();
@@ -55,7 +52,7 @@ public static class SkillPanelBuilder
         ((RectTransform)free.transform).anchoredPosition = new Vector2(0, -82);
         Label freeText = free.gameObject.GetComponentInChildren<Label>()!;
         freeText.fontSize = 42f;
-        freeText.color = Cream;
+        freeText.color = UiPalette.CREAM;
         Image glow = UIFactory.CreateImage("Glow", free.transform, new Vector2(250, 120), new Color(0.4f, 1f, 0.95f, 0.5f), GameSprites.Get(ArtNames.LASER_GLOW));
         glow.raycastTarget = false;
         glow.transform.SetAsFirstSibling();
@@ -79,7 +76,7 @@ public static class SkillPanelBuilder
         panel._freeGaugeTransform = fill.transform;
 
         Label rate = UIFactory.CreateLabel("FreeGaugeRate", root, new Vector2(90, 36), "0%", 28f);
-        rate.color = Cream;
+        rate.color = UiPalette.CREAM;
         rate.rectTransform.anchoredPosition = new Vector2(-92, -24);
         panel._freeGaugeRateText = rate;
     }
@@ -90,7 +87,7 @@ public static class SkillPanelBuilder
         back.raycastTarget = false;
         back.rectTransform.anchoredPosition = new Vector2(16, 136);
         Label text = UIFactory.CreateLabel("Text", back.transform, new Vector2(140, 50), "", 40f);
-        text.color = Gold;
+        text.color = UiPalette.GOLD;
         back.gameObject.SetActive(false);
         panel._remainTimeObject = back.gameObject;
         panel._remainTimeText = text;
