@@ -47,3 +47,31 @@ internal sealed class TestWindow : IDisposable
         }
     }
 }
+
+/// <summary>Checks on saved window pictures.</summary>
+internal static class TestPictures
+{
+    /// <summary>
+    /// A popup's panel covers the middle of the screen with its rows and pictures: far from the dim's flat
+    /// night blue, a column down the middle of a <paramref name="width"/> × 960 picture holds many colours.
+    /// </summary>
+    public static void AssertPopupDrawn(string path, int width)
+    {
+        Raylib_cs.Image image = Rl.LoadImage(path);
+        try
+        {
+            Assert.Equal(width, image.Width);
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = 200; y < 760; y += 4)
+            {
+                Raylib_cs.Color c = Rl.GetImageColor(image, width / 2 - 40, y);
+                colours.Add((c.R, c.G, c.B));
+            }
+            Assert.True(colours.Count > 30, Path.GetFileName(path) + " is drawn: " + colours.Count + " colours down the middle");
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+}

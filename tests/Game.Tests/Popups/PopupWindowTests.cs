@@ -1,6 +1,5 @@
 using Cindervault.Engine.Rendering;
 using Cindervault.Engine.Text;
-using Rl = Raylib_cs.Raylib;
 
 namespace Cindervault.Game.Tests.Popups;
 
@@ -83,7 +82,7 @@ public sealed class PopupWindowTests
             LabelCore.defaultFont = previousFont;
         }
 
-        foreach (string name in names) AssertPopupDrawn(Shot(name));
+        foreach (string name in names) TestPictures.AssertPopupDrawn(Shot(name), WIDTH);
     }
 
     private static void Shoot(PopupRig rig, UIBasePopupCtrl popup, string name)
@@ -92,27 +91,5 @@ public sealed class PopupWindowTests
         Assert.True(RenderHost.SaveScreenshot(Shot(name)));
         popup.OnClose();
         rig.Until(popup, PopupStatus.CLOSED);
-    }
-
-    // A popup's panel covers the middle of the screen with its rows and pictures: far from the dim's
-    // flat night blue, a column down the middle holds many colours.
-    private static void AssertPopupDrawn(string path)
-    {
-        Raylib_cs.Image image = Rl.LoadImage(path);
-        try
-        {
-            Assert.Equal(WIDTH, image.Width);
-            var colours = new HashSet<(byte, byte, byte)>();
-            for (int y = 200; y < 760; y += 4)
-            {
-                Raylib_cs.Color c = Rl.GetImageColor(image, WIDTH / 2 - 40, y);
-                colours.Add((c.R, c.G, c.B));
-            }
-            Assert.True(colours.Count > 30, Path.GetFileName(path) + " is drawn: " + colours.Count + " colours down the middle");
-        }
-        finally
-        {
-            Rl.UnloadImage(image);
-        }
     }
 }
