@@ -28,6 +28,20 @@ static int RunGame(GameOptions options)
     MainSceneBuilder.ignoreBalance = options.IgnoreBalance;
 
     Runtime runtime = Runtime.CreateFresh();
+    GameLog.OpenFile(runtime.persistentDataPath);
+    GameLog.CaptureEngineLog();
+    try
+    {
+        return PlayGame(runtime, options);
+    }
+    finally
+    {
+        GameLog.CloseFile();
+    }
+}
+
+static int PlayGame(Runtime runtime, GameOptions options)
+{
     if (options.Seed is int seed) runtime.Random.InitState(seed);
     LabelCore.defaultFont = LoadFonts();
     try
@@ -36,8 +50,10 @@ static int RunGame(GameOptions options)
     }
     catch (MasterDataException e)
     {
-        // Without its tables the game cannot be played: say so plainly, on screen too, and exit with an error.
+        // Without its tables the game cannot be played: say so plainly (one line on the console, the log
+        // file, and on screen in a window) and exit with an error.
         string message = "The game's data could not be read: " + e.Message;
+        GameLog.writeToConsole = false;
         GameLog.Error(message);
         Console.Error.WriteLine("cindervault: " + message);
         if (options.Headless) runtime.Dispose();

@@ -57,11 +57,8 @@ public static class GameLog
     {
         if (!IsEnabled(level)) return;
         string line = Format(message, DateTime.Now);
-        if (writeToConsole)
-        {
-            if (level == LogLevel.ERROR) System.Console.Error.WriteLine(line);
-            else System.Console.WriteLine(line);
-        }
+        // The log is one stream on standard output; standard error carries only the executable's own one-line problems.
+        if (writeToConsole) System.Console.WriteLine(line);
         lock (_gate)
         {
             try { _file?.WriteLine(line); }
