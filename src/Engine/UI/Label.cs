@@ -26,10 +26,46 @@ public sealed class Label : Graphic
 
     private LabelCore? _core;
 
+    // Characters set through SetText wait here until the text is drawn or read, so a label whose number
+    // changes every frame builds its string only when it is shown (never in headless steps).
+    private char[]? _pending;
+    private int _pendingLength;
+    private bool _hasPending;
+
     public string text
     {
-        get => _text;
-        set => _text = value ?? string.Empty;
+        get
+        {
+            ApplyPending();
+            return _text;
+        }
+        set
+        {
+            _hasPending = false;
+            _text = value ?? string.Empty;
+        }
+    }
+
+    /// <summary>
+    /// Sets the text from characters (a number formatted into a stack buffer): nothing happens when they
+    /// equal the current text, and the string itself is built only when the label is drawn or its
+    /// <see cref="text"/> is read.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        ReadOnlySpan<char> current = _hasPending ? _pending.AsSpan(0, _pendingLength) : _text.AsSpan();
+        if (chars.SequenceEqual(current)) return;
+        if (_pending == null || _pending.Length < chars.Length) _pending = new char[Math.Max(32, chars.Length * 2)];
+        chars.CopyTo(_pending);
+        _pendingLength = chars.Length;
+        _hasPending = true;
+    }
+
+    private void ApplyPending()
+    {
+        if (!_hasPending) return;
+        _hasPending = false;
+        _text = new string(_pending!, 0, _pendingLength);
     }
 
     /// <summary>Null uses the default font chain of the text core.</summary>
@@ -70,6 +106,7 @@ public sealed class Label : Graphic
 
     protected internal override void Draw(RenderContext context, float groupAlpha)
     {
+        ApplyPending();
         if (_text.Length == 0) return;
         Color color = DrawColor(1f);
         if (color.a * groupAlpha <= 0f) return;
@@ -87,6 +124,7 @@ public sealed class Label : Graphic
     private LabelCore Sync(float scale)
     {
         LabelCore core = _core ??= new LabelCore();
+        ApplyPending();
         core.text = _text;
         core.font = _font;
         core.fontSize = _fontSize * scale;

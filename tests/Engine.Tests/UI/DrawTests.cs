@@ -141,6 +141,33 @@ public class DrawTests
     }
 
     [Fact]
+    public void LabelTextSetFromCharactersIsDrawnAndReadBackWithoutBuildingAStringBeforeThen()
+    {
+        Label label = UIFactory.CreateLabel("count", _rig.root, new Vector2(600, 100), "12", 40);
+        _rig.Step();
+        Span<char> chars = stackalloc char[8];
+        "12".AsSpan().CopyTo(chars);
+        string before = label.text;
+        label.SetText(chars[..2]);
+        Assert.Same(before, label.text); // the same characters change nothing
+
+        label.SetText("9".AsSpan()); // the label's character buffer is made here, once
+        "345".AsSpan().CopyTo(chars);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        label.SetText(chars[..3]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        _rig.Step();
+        int glyphs = 0;
+        foreach (RecordedDraw d in _rig.backend.recorded) if (d.kind == RecordedDrawKind.GLYPH) glyphs++;
+        Assert.Equal(3, glyphs);
+        Assert.Equal("345", label.text);
+
+        label.SetText("6".AsSpan());
+        label.text = "78";
+        Assert.Equal("78", label.text); // a plain set after characters wins
+    }
+
+    [Fact]
     public void LabelDrawsItsGlyphsInsideItsRectangle()
     {
         Label label = UIFactory.CreateLabel("title", _rig.root, new Vector2(600, 100), "Cindervault 신더볼트 シンダー", 40);
