@@ -25,6 +25,21 @@ public static partial class GameUtil
     }
 
     /// <summary>
+    /// <see cref="GetDisplayGold"/> written into <paramref name="destination"/> (48 characters suffice) without
+    /// building a string, for counters that change every frame; returns the length.
+    /// </summary>
+    public static int WriteDisplayGold(long gold, Span<char> destination)
+    {
+        if (gold < GoldDisplayValues[1]) return SystemUtil.WriteCommaText((float)gold, destination);
+        int unit = gold < GoldDisplayValues[2] ? 0 : gold < GoldDisplayValues[3] ? 1 : gold < GoldDisplayValues[4] ? 2 : 3;
+        int written = SystemUtil.WriteCommaText(gold / GoldDisplayValues[unit], destination);
+        destination[written] = GOLD_UNITS[unit];
+        return written + 1;
+    }
+
+    private static readonly char[] GOLD_UNITS = { 'K', 'M', 'B', 'T' };
+
+    /// <summary>
     /// The pointer's position as a world point. The UI camera and the battle share one mapping
     /// (100 logical pixels per unit, canvas centre at the origin), so the point lies on z = 0,
     /// the depth 100 in front of the UI camera.

@@ -20,5 +20,28 @@ public static class SystemUtil
         return text.Length == 0 || text == "-" ? CommonConstants.ZERO_STRING : text;
     }
 
+    /// <summary><see cref="GetCommaText(long)"/> written into <paramref name="destination"/> (32 characters suffice); returns the length.</summary>
+    public static int WriteCommaText(long data, Span<char> destination)
+    {
+        if (data == 0) return Copy(CommonConstants.ZERO_STRING, destination);
+        data.TryFormat(destination, out int written, "#,###", CultureInfo.InvariantCulture);
+        return written;
+    }
+
+    /// <summary><see cref="GetCommaText(float)"/> written into <paramref name="destination"/> (48 characters suffice); returns the length.</summary>
+    public static int WriteCommaText(float data, Span<char> destination)
+    {
+        if (data == 0f) return Copy(CommonConstants.ZERO_STRING, destination);
+        data.TryFormat(destination, out int written, "#,###.#", CultureInfo.InvariantCulture);
+        if (written == 0 || (written == 1 && destination[0] == '-')) return Copy(CommonConstants.ZERO_STRING, destination);
+        return written;
+    }
+
+    private static int Copy(string text, Span<char> destination)
+    {
+        text.AsSpan().CopyTo(destination);
+        return text.Length;
+    }
+
     public static void QuitGame() => Application.Quit();
 }

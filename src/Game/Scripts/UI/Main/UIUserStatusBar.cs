@@ -78,7 +78,13 @@ public sealed class UIUserStatusBar : Behaviour
         return profile.Exp / (float)profile.GetNextLevelupExp();
     }
 
-    public void OnUpdateGold(float updateGold) => _goldText!.text = GameUtil.GetDisplayGold((long)updateGold);
+    /// <summary>Counts every frame while gold comes in: the text is written into a stack buffer, so counting builds no string.</summary>
+    public void OnUpdateGold(float updateGold)
+    {
+        Span<char> buffer = stackalloc char[48];
+        int length = GameUtil.WriteDisplayGold((long)updateGold, buffer);
+        _goldText!.SetText(buffer[..length]);
+    }
 
     public void OnUpdateExpSubSlider(float value) => _expSubSlider!.value = value;
 
