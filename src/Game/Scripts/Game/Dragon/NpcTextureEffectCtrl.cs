@@ -22,8 +22,9 @@ public sealed class NpcTextureEffectCtrl : Behaviour
     private TaskHandle _flashTask;
     private MaterialColorTarget? _colorTarget;
 
-    // A flash waits two halves of its duration; hits of one cannon share a duration, so one wait serves them all.
-    private WaitForSeconds? _halfWait;
+    // A flash waits two halves of its duration; the few durations of the cannons share their waits.
+    [ThreadStatic] private static Dictionary<float, WaitForSeconds>? _halfWaits;
+    private FlashSteps? _flash;
 
     /// <summary>The body colour the flash returns to.</summary>
     public Color OriginColor => _originColor;
@@ -43,7 +44,9 @@ public sealed class NpcTextureEffectCtrl : Behaviour
     {
         if (_flashTask.isRunning) StopTask(_flashTask);
         if (!isActiveAndEnabled) return;
-        _flashTask = StartTask(Flash(damageEffectInfo));
+        _flash ??= new FlashSteps(this);
+        _flash.Begin(damageEffectInfo);
+        _flashTask = StartTask(_flash);
     }
 
     /// <summary>The body colour as it was when the body was made (a reused dragon starts with it).</summary>
@@ -78,15 +81,42 @@ public sealed class NpcTextureEffectCtrl : Behaviour
         StartTask(SwapMaterial(material, duration, _rendererOriginMat));
     }
 
-    private IEnumerator Flash(DamageEffectInfo damageEffectInfo)
+    // The flash of a hit: to the damage colour in the first half of the duration, back in the second. One
+    // instance per body, restarted at every hit (the running one is stopped first), so a hit makes no task object.
+    private sealed class FlashSteps(NpcTextureEffectCtrl owner) : IEnumerator
     {
-        if (_bodyRenderer == null || _colorTarget == null) yield break;
-        float half = damageEffectInfo.Duration * 0.5f;
-        WaitForSeconds wait = HalfWait(half);
-        Tween.Color(this, _colorTarget, damageEffectInfo.DamageEndColor, half).SetFrom(damageEffectInfo.DamageStartColor).SetEase(Ease.Linear);
-        yield return wait;
-        Tween.Color(this, _colorTarget, _originColor, half).SetFrom(damageEffectInfo.DamageEndColor).SetEase(Ease.Linear);
-        yield return wait;
+        private DamageEffectInfo? _info;
+        private WaitForSeconds? _wait;
+        private int _step;
+
+        public object? Current => _wait;
+
+        public void Begin(DamageEffectInfo info)
+        {
+            _info = info;
+            _step = 0;
+        }
+
+        public bool MoveNext()
+        {
+            DamageEffectInfo? info = _info;
+            if (info == null || owner._bodyRenderer == null || owner._colorTarget == null) return false;
+            float half = info.Duration * 0.5f;
+            switch (_step++)
+            {
+                case 0:
+                    _wait = HalfWait(half);
+                    Tween.Color(owner, owner._colorTarget, info.DamageEndColor, half).SetFrom(info.DamageStartColor).SetEase(Ease.Linear);
+                    return true;
+                case 1:
+                    Tween.Color(owner, owner._colorTarget, owner._originColor, half).SetFrom(info.DamageEndColor).SetEase(Ease.Linear);
+                    return true;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
     }
 
     private IEnumerator SwapMaterial(Material material, float duration, Material? returnMaterial)
@@ -97,9 +127,15 @@ public sealed class NpcTextureEffectCtrl : Behaviour
         if (returnMaterial != null) _bodyRenderer.material = returnMaterial;
     }
 
-    private WaitForSeconds HalfWait(float half)
+    private static WaitForSeconds HalfWait(float half)
     {
-        if (_halfWait == null || _halfWait.seconds != half) _halfWait = new WaitForSeconds(half);
-        return _halfWait;
+        Dictionary<float, WaitForSeconds> waits = _halfWaits ??= new Dictionary<float, WaitForSeconds>();
+        if (!waits.TryGetValue(half, out WaitForSeconds? wait))
+        {
+            wait = new WaitForSeconds(half);
+            waits.Add(half, wait);
+        }
+
+        return wait;
     }
 }
