@@ -26,6 +26,9 @@ public sealed class DurationDamageCtrl : Behaviour
 
     private readonly DragonHits _hits = new();
 
+    // Made once: a pooled zone re-subscribes at every use, and a method group would make two delegates each time.
+    private Action<AnimatorStateInfo>? _onStop;
+
     /// <summary>The zone deals damage.</summary>
     public bool IsPlaying => _isPlaying;
 
@@ -36,8 +39,9 @@ public sealed class DurationDamageCtrl : Behaviour
         BaseAniBehaviour? stopPoint = _animator?.GetBehaviour<BaseAniBehaviour>();
         if (stopPoint != null)
         {
-            stopPoint.onStateUpdate -= OnStop;
-            stopPoint.onStateUpdate += OnStop;
+            _onStop ??= OnStop;
+            stopPoint.onStateUpdate -= _onStop;
+            stopPoint.onStateUpdate += _onStop;
         }
 
         _cannonInfo = cannonInfo;
