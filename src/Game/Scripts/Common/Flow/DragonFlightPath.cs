@@ -15,11 +15,14 @@ public static class DragonFlightPath
     /// 0 … N − 1 when flying to the right, N − 1 … 0 otherwise, N being lane 0's point count. Every lane
     /// must have at least N points, and there must be a lane.
     /// </summary>
-    public static Vector3[] Build(IReadOnlyList<Vector3[]> lanes, DragonMoveDirection direction)
+    public static Vector3[] Build(IReadOnlyList<Vector3[]> lanes, DragonMoveDirection direction) => Build(lanes, direction, null);
+
+    /// <summary>As <see cref="Build(IReadOnlyList{Vector3[]}, DragonMoveDirection)"/>, written into <paramref name="into"/> when it has the path's length.</summary>
+    public static Vector3[] Build(IReadOnlyList<Vector3[]> lanes, DragonMoveDirection direction, Vector3[]? into)
     {
         int laneCount = lanes.Count;
         int pointCount = lanes[0].Length;
-        var path = new Vector3[pointCount];
+        Vector3[] path = into != null && into.Length == pointCount ? into : new Vector3[pointCount];
         bool toRight = direction == DragonMoveDirection.TORIGHT;
         int column = toRight ? 0 : pointCount - 1;
         int step = toRight ? 1 : -1;

@@ -103,11 +103,14 @@ public sealed class MergeGameManager : Behaviour
     }
 
     /// <summary>A new random flight path over the area's lanes, for a dragon setting off in <paramref name="dragonMoveDirection"/>.</summary>
-    public Vector3[] GetDragonMovePoints(DragonMoveDirection dragonMoveDirection)
+    public Vector3[] GetDragonMovePoints(DragonMoveDirection dragonMoveDirection) => GetDragonMovePoints(dragonMoveDirection, null);
+
+    /// <summary>As the one-argument form, written into <paramref name="into"/> when it has the path's length: a dragon flies pass after pass.</summary>
+    public Vector3[] GetDragonMovePoints(DragonMoveDirection dragonMoveDirection, Vector3[]? into)
     {
         _lanes.Clear();
         for (int i = 0; i < _splinePointList.Count; i++) _lanes.Add(_splinePointList[i].GetPoints());
-        return DragonFlightPath.Build(_lanes, dragonMoveDirection);
+        return DragonFlightPath.Build(_lanes, dragonMoveDirection, into);
     }
 
     /// <summary>Makes the area current in the profile and switches the battlefield to it behind the cover.</summary>

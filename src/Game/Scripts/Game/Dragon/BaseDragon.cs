@@ -40,6 +40,8 @@ public class BaseDragon : Behaviour
     private float _hp;
     private float _curHp;
     private Vector3[] _movePoints = [];
+    private Vector3[] _pathA = [];
+    private Vector3[] _pathB = [];
     private Vector3 _lookTargetPoint;
     private Action<BaseDragon>? _onDeath;
     private Action? _onPassEnd;
@@ -113,7 +115,11 @@ public class BaseDragon : Behaviour
             return;
         }
 
-        _movePoints = game.GetDragonMovePoints(moveDirection);
+        // Two path arrays taken in turn: a pass writes the one the last pass did not fly, so passes allocate nothing.
+        bool useA = !ReferenceEquals(_movePoints, _pathA);
+        _movePoints = game.GetDragonMovePoints(moveDirection, useA ? _pathA : _pathB);
+        if (useA) _pathA = _movePoints;
+        else _pathB = _movePoints;
         if (_movePoints.Length < 2)
         {
             GameLog.Error("BaseDragon MoveStart : the flight path of " + name + " has fewer than two points");
