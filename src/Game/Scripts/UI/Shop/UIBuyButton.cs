@@ -63,7 +63,13 @@ public sealed class UIBuyButton : Behaviour
         _price = price;
         if (_priceText != null)
         {
-            _priceText.text = _paymentType == PaymentType.REWARDAD ? GameConstants.TEXT_REWARDAD_FREE : GameUtil.GetDisplayGold(price);
+            if (_paymentType == PaymentType.REWARDAD) _priceText.text = GameConstants.TEXT_REWARDAD_FREE;
+            else
+            {
+                // Every change of gold refreshes the price: written into a buffer, an unchanged price builds nothing.
+                Span<char> buffer = stackalloc char[48];
+                _priceText.SetText(buffer[..GameUtil.WriteDisplayGold(price, buffer)]);
+            }
         }
         Interactable = IsBuyEnable();
     }
