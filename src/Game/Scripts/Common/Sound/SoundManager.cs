@@ -193,12 +193,15 @@ public sealed class SoundManager : Behaviour
     {
         if (!_holderEndCalls.TryGetValue(holder, out Action? call))
         {
-            call = () => EndOneShot(holder, is3D);
+            call = MakeEndCall(holder, is3D);
             _holderEndCalls.Add(holder, call);
         }
 
         return call;
     }
+
+    // Apart from the lookup: a lambda there would make its captured holder's closure at every call.
+    private Action MakeEndCall(SceneObject holder, bool is3D) => () => EndOneShot(holder, is3D);
 
     private void EndOneShot(SceneObject holder, bool is3D)
     {

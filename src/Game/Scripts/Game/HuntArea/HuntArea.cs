@@ -155,12 +155,15 @@ public sealed class HuntArea : Behaviour
     {
         if (!_returnCalls.TryGetValue(dragon, out Action? call))
         {
-            call = () => ReturnDeadDragon(dragon);
+            call = MakeReturnCall(dragon);
             _returnCalls.Add(dragon, call);
         }
 
         return call;
     }
+
+    // Apart from the lookup: a lambda there would make its captured dragon's closure at every call.
+    private Action MakeReturnCall(BaseDragon dragon) => () => ReturnDeadDragon(dragon);
 
     // "Cinder Elder - 3": one text per definition and count, so a respawn builds none.
     private string DragonNameOf(DragonInfo info, int count)
