@@ -79,10 +79,18 @@ public sealed class GlobalBuffManager : Behaviour
     /// <summary>"attack power x 2", "attack speed x 2", "get gold x 2"; empty for any other value.</summary>
     public string GetBuffName(GlobalBuffType globalBuffType) => globalBuffType switch
     {
-        GlobalBuffType.ATTACKPOWER_UP => Format(GameConstants.GLOBAL_BUFF_ATTACKPOWER_UP_NAME, GameConstants.GLOBAL_BUFF_ATTACKPOWER_UP_VALUE),
-        GlobalBuffType.ATTACKSPEED_UP => Format(GameConstants.GLOBAL_BUFF_ATTACKSPEED_UP_NAME, GameConstants.GLOBAL_BUFF_ATTACKSPEED_UP_VALUE),
-        GlobalBuffType.GETGOLD_UP => Format(GameConstants.GLOBAL_BUFF_GETGOLD_UP_NAME, GameConstants.GLOBAL_BUFF_GETGOLD_UP_VALUE),
+        GlobalBuffType.ATTACKPOWER_UP => BUFF_NAMES[0],
+        GlobalBuffType.ATTACKSPEED_UP => BUFF_NAMES[1],
+        GlobalBuffType.GETGOLD_UP => BUFF_NAMES[2],
         _ => string.Empty,
+    };
+
+    // Built once: a buff is granted again and again in play, and its banner shows the same name each time.
+    private static readonly string[] BUFF_NAMES =
+    {
+        Format(GameConstants.GLOBAL_BUFF_ATTACKPOWER_UP_NAME, GameConstants.GLOBAL_BUFF_ATTACKPOWER_UP_VALUE),
+        Format(GameConstants.GLOBAL_BUFF_ATTACKSPEED_UP_NAME, GameConstants.GLOBAL_BUFF_ATTACKSPEED_UP_VALUE),
+        Format(GameConstants.GLOBAL_BUFF_GETGOLD_UP_NAME, GameConstants.GLOBAL_BUFF_GETGOLD_UP_VALUE),
     };
 
     /// <summary>Seconds one grant adds; 0 for any other value.</summary>
