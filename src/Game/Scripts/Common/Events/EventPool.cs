@@ -20,14 +20,22 @@ public static class EventPool
         }
     }
 
-    // Combined callbacks per event, oldest registration first. A dispatch iterates a snapshot array
-    // that is rebuilt only when registrations change, so steady sends allocate nothing.
+    // Combined callbacks per event, oldest registration first. A dispatch iterates a snapshot that is
+    // refilled only when registrations change, in place while no send of the event is running (a nested
+    // send gets an array of its own), so neither steady sends nor listeners coming and going allocate.
     private sealed class Combined
     {
         public readonly List<ActionParams> list = new();
-        public ActionParams[] snapshot = Array.Empty<ActionParams>();
+        public ActionParams?[] snapshot = Array.Empty<ActionParams>();
+        public int snapshotCount;
+        public int sending;
         public bool dirty;
     }
+
+    // Registration records of removed listeners, reused by the next ones: pooled objects listen and stop
+    // listening every time they are shown and hidden.
+    [ThreadStatic] private static Stack<EventInfo>? _freeInfos;
+    [ThreadStatic] private static Stack<List<EventInfo>>? _freeRecordLists;
 
     // One hub per thread: the game runs on one thread, and parallel tests each get their own.
     [ThreadStatic] private static Dictionary<EventNames, Combined>? _listenerDic;
@@ -47,11 +55,26 @@ public static class EventPool
         combined.dirty = true;
         if (!EventInfoDic.TryGetValue(instanceId, out List<EventInfo>? records))
         {
-            records = new List<EventInfo>();
+            Stack<List<EventInfo>>? freeLists = _freeRecordLists;
+            records = freeLists != null && freeLists.Count > 0 ? freeLists.Pop() : new List<EventInfo>();
             EventInfoDic[instanceId] = records;
         }
-        records.Add(new EventInfo(eventName, action));
+
+        Stack<EventInfo>? free = _freeInfos;
+        if (free != null && free.Count > 0)
+        {
+            EventInfo info = free.Pop();
+            info.eventName = eventName;
+            info.action = action;
+            records.Add(info);
+        }
+        else
+        {
+            records.Add(new EventInfo(eventName, action));
+        }
     }
+
+    private static void Recycle(EventInfo info) => (_freeInfos ??= new Stack<EventInfo>()).Push(info);
 
     public static void Remove(int instanceId, EventNames eventName, ActionParams action)
     {
@@ -62,6 +85,7 @@ public static class EventPool
             {
                 if (records[i].eventName == eventName && records[i].action.Equals(action))
                 {
+                    Recycle(records[i]);
                     records.RemoveAt(i);
                     break;
                 }
@@ -72,9 +96,15 @@ public static class EventPool
     public static void RemoveAll(int instanceId)
     {
         if (!EventInfoDic.TryGetValue(instanceId, out List<EventInfo>? records)) return;
-        for (int i = 0; i < records.Count; i++) RemoveFromCombined(records[i].eventName, records[i].action);
+        for (int i = 0; i < records.Count; i++)
+        {
+            RemoveFromCombined(records[i].eventName, records[i].action);
+            Recycle(records[i]);
+        }
+
         EventInfoDic.Remove(instanceId);
         records.Clear();
+        (_freeRecordLists ??= new Stack<List<EventInfo>>()).Push(records);
     }
 
     public static void Send(EventNames eventName, object[] args)
@@ -82,14 +112,28 @@ public static class EventPool
         if (!listenerDic.TryGetValue(eventName, out Combined? combined) || combined.list.Count == 0) return;
         if (combined.dirty)
         {
-            combined.snapshot = combined.list.ToArray();
+            int count = combined.list.Count;
+            if (combined.sending > 0 || combined.snapshot.Length < count) combined.snapshot = new ActionParams?[Math.Max(count, combined.snapshot.Length)];
+            combined.list.CopyTo(combined.snapshot!);
+            Array.Clear(combined.snapshot, count, combined.snapshot.Length - count);
+            combined.snapshotCount = count;
             combined.dirty = false;
         }
-        ActionParams[] calls = combined.snapshot;
-        for (int i = 0; i < calls.Length; i++)
+
+        ActionParams?[] calls = combined.snapshot;
+        int callCount = combined.snapshotCount;
+        combined.sending++;
+        try
         {
-            try { calls[i](args); }
-            catch (Exception e) { GameLog.Error($"EventPool {eventName} listener failed: {e}"); }
+            for (int i = 0; i < callCount; i++)
+            {
+                try { calls[i]!(args); }
+                catch (Exception e) { GameLog.Error($"EventPool {eventName} listener failed: {e}"); }
+            }
+        }
+        finally
+        {
+            combined.sending--;
         }
     }
 
