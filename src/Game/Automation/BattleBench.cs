@@ -11,7 +11,7 @@ namespace Cindervault.Game.Automation;
 public static class BattleBench
 {
     public const double DT = 1 / 60.0;
-    public const int WARM_UP_FRAMES = 600;
+    public const int WARM_UP_FRAMES = 7200;
 
     /// <summary>Milliseconds from the process's start to the first frame in which the main scene plays.</summary>
     public static double MeasureStartup()

@@ -24,7 +24,8 @@ public static class BattleScenario
     private const int SWITCH_FRAMES_MAX = 900;
     private const int SUMMON_FRAMES = 120;
     private const int COVER_FRAMES = 120;
-    private const int SPAWN_TASKS = 4;
+    /// <summary>Spawn tasks the battle's area runs side by side (the game itself runs one or two).</summary>
+    public const int SPAWN_TASKS = 4;
     private const int SETTLE_FRAMES_MAX = 60;
     private const float PORTAL_LEFT_X = 120f;
     private const float PORTAL_RIGHT_X = 960f;
