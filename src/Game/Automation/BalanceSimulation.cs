@@ -44,6 +44,7 @@ public sealed class BalanceSimulation
         // Log lines are heard on this thread only: other runtimes (parallel tests) log on theirs.
         _thread = Environment.CurrentManagedThreadId;
         GameLog.lineWritten += OnLogLine;
+        GameLog.CaptureEngineLog(); // script exceptions and engine warnings count as logged problems too
         try
         {
             Directory.CreateDirectory(dataFolder);
@@ -84,6 +85,7 @@ public sealed class BalanceSimulation
         finally
         {
             GameLog.lineWritten -= OnLogLine;
+            EngineLog.ResetSink();
             runtime.Dispose();
         }
     }
@@ -173,7 +175,12 @@ public sealed class BalanceSimulation
         if (_bot != null && _bot.gameObject.scene is { } kept) objects += CountObjects(kept);
         int pooled = 0;
         ResourceManager pool = ResourceManager.Instance;
-        foreach (string key in POOL_KEYS) pooled += pool.GetTotalCount(key);
+        foreach (string key in POOL_KEYS)
+        {
+            int created = pool.GetTotalCount(key);
+            pooled += created;
+            if (created > 0) figures.poolCreated[key] = created;
+        }
         figures.readings.Add(new SimulationFigures.Reading(_now / 3600.0, objects, pooled, GC.GetTotalMemory(forceFullCollection: true)));
     }
 

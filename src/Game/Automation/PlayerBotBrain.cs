@@ -13,8 +13,8 @@ namespace Cindervault.Game.Automation;
 /// global skill; merge the two lowest equal tokens; call a fighting cannon back when its level stands on
 /// the board too; take the gift box's offer; upgrade the hero when it is worth it; move to a newly reached
 /// hunt area; buy the best deal (the hot-buy button when it is the best, else through the shop) when a slot
-/// is free; send every cannon without a partner into battle through the portal; and when the board is too
-/// full to buy on with nothing to merge, sell the weakest cannon in the trash.
+/// is free; when the board is too full to buy on with nothing to merge, sell the weakest cannon in the trash;
+/// and send every cannon without a partner into battle through the portal.
 /// </summary>
 public sealed class PlayerBotBrain
 {
@@ -54,8 +54,9 @@ public sealed class PlayerBotBrain
         if (HeroAction(ui, user) is { isMove: true } hero) return hero;
         if (HuntAreaAction(ui) is { isMove: true } area) return area;
         if (BuyAction(ui, board, user) is { isMove: true } buy) return buy;
-        if (SummonAction(board) is { isMove: true } summon) return summon;
-        return SellAction(board, user);
+        // Selling comes before summoning: a cannon called back to be sold must not be sent straight back.
+        if (SellAction(board, user) is { isMove: true } sell) return sell;
+        return SummonAction(board);
     }
 
     private static BotAction TitleAction()

@@ -25,6 +25,9 @@ public sealed class SimulationFigures
     public List<HotBuyWait> hotBuyWaits { get; } = new();
     public List<Reading> readings { get; } = new();
     public List<string> problemLines { get; } = new();
+
+    /// <summary>Objects each pool key has made so far, at the last reading; a key that keeps growing churns or leaks.</summary>
+    public SortedDictionary<string, int> poolCreated { get; } = new(StringComparer.Ordinal);
     public int errorCount { get; set; }
     public int warningCount { get; set; }
 
@@ -93,6 +96,7 @@ public sealed class SimulationFigures
             Line(writer, "managed_mb_peak", bytes / 1048576.0, "MB");
             Line(writer, "managed_mb_first", readings[0].managedBytes / 1048576.0, "MB");
             Line(writer, "managed_mb_last", readings[^1].managedBytes / 1048576.0, "MB");
+            foreach ((string key, int created) in poolCreated) Line(writer, "pool_created_" + key, created, "count");
         }
     }
 

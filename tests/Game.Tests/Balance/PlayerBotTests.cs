@@ -29,6 +29,9 @@ public sealed class PlayerBotTests
     {
         using var rig = new MainSceneRig();
         long price = DataManager.Instance.GetHeroInfo(2).price;
+        // The upgrade is worth it once the hot-buy cannon costs a third of it; earlier purchases raise that price.
+        CannonInfo hot = rig.User.GetHotBuyCannonInfo();
+        while (BotSpending.HERO_PRICE_IN_HOT_BUYS * rig.User.GetCannonPrice(hot) < price) rig.User.CannonBuyCountDic[hot.Level] = rig.User.CannonBuyCountDic.GetValueOrDefault(hot.Level) + 1;
         rig.SetGold(price);
         PlayerBot.Create();
         var seen = new List<PopupType>();
