@@ -13,7 +13,7 @@ import sys
 
 # ---------------------------------------------------------------- cannons (cannon_info, cannon_name_info)
 CANNON_LEVELS = 40
-CANNON_PRICE_BASE = 100             # gold price of level 1
+CANNON_PRICE_BASE = 30              # gold price of level 1
 CANNON_PRICE_GROWTH = 2.0           # price factor per level
 CANNON_DAMAGE_BASE = 10             # damage of level 1
 CANNON_DAMAGE_GROWTH = 1.8          # damage factor per level up to CANNON_DAMAGE_LATE_FROM - 1
@@ -72,11 +72,16 @@ FAMILIES = [
 
 # ---------------------------------------------------------------- dragons (dragon_info)
 DRAGON_LEVELS = 30
-DRAGON_HP_BASE = 20
-DRAGON_HP_GROWTH = 1.55
+# (dragon level, best cannon level a player meets it with): the areas open one after another, each
+# entered with the board of its first dragons, and the best cannon slows down from area to area
+DRAGON_CANNON_ANCHORS = [(1, 2.0), (7, 6.5), (13, 8.5), (19, 11.0), (25, 15.0), (30, 29.0)]
+# the same for the kill gold, flatter at the top: the last area's strongest dragons are the late game's
+# wall (they take the cannons of the twenties), not a jackpot for a player who has just arrived
+DRAGON_GOLD_CANNON_ANCHORS = [(1, 1.0), (7, 5.0), (13, 8.0), (19, 11.0), (25, 14.5), (30, 18.0)]
+DRAGON_HP_PER_DAMAGE = 1.5          # hit points: this many attacks of the best cannon the player meets it with
 DRAGON_CYCLE_FIRST = 9.0            # seconds of one crossing at level 1 ...
 DRAGON_CYCLE_LAST = 6.0             # ... falling evenly to the last level
-DRAGON_KILL_GOLD_SHARE = 0.06       # kill gold: this share of the hot-buy price a player meets the dragon with
+DRAGON_KILL_GOLD_SHARE = 0.08       # kill gold: this share of the hot-buy price a player meets the dragon with
 HOT_BUY_BELOW_BEST = 4              # the hot-buy cannon sits this many levels under the best level
 DRAGON_SPECIES = ["Whelp", "Drake", "Wyvern", "Serpent", "Hydra", "Elder"]
 DRAGON_GRADES = ["Cinder", "Ember", "Flame", "Blaze", "Inferno"]
@@ -84,11 +89,11 @@ DRAGON_GRADES = ["Cinder", "Ember", "Flame", "Blaze", "Inferno"]
 # ---------------------------------------------------------------- hunt areas (hunt_area_info)
 # (name, unlockUserLevel, dragonStartLevel, dragonEndLevel, dragonCreatInterval, maxDragonCount)
 HUNT_AREAS = [
-    ("Ashen Meadow", 1, 1, 7, 3.0, 5),
-    ("Cinder Marsh", 5, 6, 13, 2.75, 6),
-    ("Smoulder Pass", 10, 12, 19, 2.5, 7),
-    ("Molten Reach", 16, 18, 25, 2.25, 8),
-    ("Obsidian Crown", 22, 24, 30, 2.0, 8),
+    ("Ashen Meadow", 1, 1, 7, 1.5, 8),
+    ("Cinder Marsh", 5, 6, 13, 1.5, 8),
+    ("Smoulder Pass", 14, 12, 19, 1.5, 9),
+    ("Molten Reach", 26, 18, 25, 1.5, 10),
+    ("Obsidian Crown", 40, 24, 30, 1.5, 10),
 ]
 HUNT_AREA_BONUS_GOLD_SHARE = 0.25   # bonus per pick-up: this share of the area's first dragon's gold
 
@@ -106,7 +111,7 @@ HERO_DETECT_RANGE_LAST = 10.0
 HERO_MOVE_SPEED = 2.0
 HERO_PRICE_LEVEL2 = 300             # gold to upgrade to level 2 (level 1 is free)
 HERO_PRICE_GROWTH = 1.9
-HERO_PRICE_LATE_GROWTH = 1.35       # from HERO_PRICE_LATE_FROM on: x1.9 throughout would pass
+HERO_PRICE_LATE_GROWTH = 1.2        # from HERO_PRICE_LATE_FROM on: x1.9 throughout would pass
 HERO_PRICE_LATE_FROM = 21           #   the 32-bit price column
 
 # ---------------------------------------------------------------- global skill, new profile
@@ -166,8 +171,7 @@ def cannon_rows():
         group, kind_name = FAMILIES[family]
         kind = WEAPON_KINDS[kind_name]
         fire_count = kind["fire_counts"][model]
-        damage = int(round(geometric(CANNON_DAMAGE_BASE, CANNON_DAMAGE_GROWTH, level,
-                                     CANNON_DAMAGE_LATE_GROWTH, CANNON_DAMAGE_LATE_FROM)))
+        damage = int(round(cannon_damage(level)))
         levels.append(dict(
             level=level,
             exp=CANNON_EXP_FACTOR * level * (level - 1),
@@ -190,13 +194,26 @@ def cannon_rows():
     return levels, names
 
 
-def best_cannon_level_for_dragon(dragon_level):
-    """The best cannon level (fractional) a player has when meeting this dragon: dragon levels spread evenly over cannon levels."""
-    return 1 + (dragon_level - 1) * (CANNON_LEVELS - 1) / (DRAGON_LEVELS - 1)
+def best_cannon_level_for_dragon(dragon_level, anchors=None):
+    """The best cannon level (fractional) a player has when meeting this dragon, between the anchors."""
+    anchors = anchors or DRAGON_CANNON_ANCHORS
+    for (d0, c0), (d1, c1) in zip(anchors, anchors[1:]):
+        if dragon_level <= d1:
+            return c0 + (c1 - c0) * (dragon_level - d0) / (d1 - d0)
+    return anchors[-1][1]
+
+
+def cannon_damage(level):
+    """Damage of a cannon level; fractional levels are interpolated geometrically between the two around them."""
+    low = int(math.floor(level))
+    high = min(CANNON_LEVELS, low + 1)
+    d_low = geometric(CANNON_DAMAGE_BASE, CANNON_DAMAGE_GROWTH, low, CANNON_DAMAGE_LATE_GROWTH, CANNON_DAMAGE_LATE_FROM)
+    d_high = geometric(CANNON_DAMAGE_BASE, CANNON_DAMAGE_GROWTH, high, CANNON_DAMAGE_LATE_GROWTH, CANNON_DAMAGE_LATE_FROM)
+    return d_low * (d_high / d_low) ** (level - low)
 
 
 def dragon_gold(dragon_level):
-    hot_buy = max(1.0, best_cannon_level_for_dragon(dragon_level) - HOT_BUY_BELOW_BEST)
+    hot_buy = max(1.0, best_cannon_level_for_dragon(dragon_level, DRAGON_GOLD_CANNON_ANCHORS) - HOT_BUY_BELOW_BEST)
     hot_buy_price = CANNON_PRICE_BASE * CANNON_PRICE_GROWTH ** (hot_buy - 1)
     return max(1, int(round(DRAGON_KILL_GOLD_SHARE * hot_buy_price)))
 
@@ -209,7 +226,7 @@ def dragon_rows():
             id="dragon_%02d" % level,
             name="%s %s" % (DRAGON_GRADES[grade], DRAGON_SPECIES[species]),
             level=level,
-            hp=int(round(geometric(DRAGON_HP_BASE, DRAGON_HP_GROWTH, level))),
+            hp=int(round(DRAGON_HP_PER_DAMAGE * cannon_damage(best_cannon_level_for_dragon(level)))),
             oneCycleTime=round(lerp(DRAGON_CYCLE_FIRST, DRAGON_CYCLE_LAST, level - 1, DRAGON_LEVELS), 2),
             gold=dragon_gold(level),
         ))
@@ -223,7 +240,7 @@ def hunt_area_rows():
             id="huntarea_%02d" % index,
             name=name,
             sceneName="HuntArea_%02d" % index,
-            bonusGold=int(round(HUNT_AREA_BONUS_GOLD_SHARE * dragon_gold(start))),
+            bonusGold=max(1, int(round(HUNT_AREA_BONUS_GOLD_SHARE * dragon_gold(start)))),  # a pick-up always pays
             dragonCreatInterval=interval,
             maxDragonCount=max_count,
             dragonStartLevel=start,

@@ -30,7 +30,7 @@ public class TokenDragTests : IDisposable
     [InlineData(Drop.OTHER_LEVEL, "3@0 3@1 5@2", 0)]
     [InlineData(Drop.EMPTY_SLOT, "3@1 5@2 3@3", 0)]
     [InlineData(Drop.SAME_LEVEL, "4@1 5@2", 0)]
-    [InlineData(Drop.TRASH, "3@1 5@2", 40)]
+    [InlineData(Drop.TRASH, "3@1 5@2", -1)] // -1: the refund of a level-3 cannon, a tenth of its table price
     [InlineData(Drop.PORTAL, "3@0! 3@1 5@2", 0)]
     public void A_drag_ends_by_the_slot_under_the_token(Drop drop, string records, long goldGain)
     {
@@ -53,7 +53,8 @@ public class TokenDragTests : IDisposable
 
         string actual = string.Join(" ", _rig.Records().Select(r => r.level + "@" + r.slot + (r.baseIndex == GameConstants.PROPERTY_HERO_SLOT_INDEX ? "!" : "")));
         Assert.Equal(records, actual);
-        Assert.Equal(goldGain, _rig.user.Gold - gold);
+        long refund = (long)(GameConstants.PROPERTY_CANNON_REFUND_RATE * (float)DataManager.Instance.GetCannonInfo(3).Price);
+        Assert.Equal(goldGain < 0 ? refund : goldGain, _rig.user.Gold - gold);
         Assert.False(_rig.board.PortalSlot!.gameObject.activeSelf);
 
         UIMergeCannonSlot.UIMergeSlotStatus home = drop switch

@@ -145,7 +145,7 @@ public sealed class HuntAreaListTests
         using var rig = new MainSceneRig();
         UIHuntAreaCtrl panel = rig.Ui.HuntAreaCtrl!;
         Assert.Equal("Ashen Meadow", panel._nameText!.text);
-        Assert.Equal("Dragon Level 1~7\n Bonus Gold 2", panel._descText!.text);
+        Assert.Equal("Dragon Level 1~7\n Bonus Gold " + DataManager.Instance.GetHuntAreaInfo(0).bonusGold, panel._descText!.text);
 
         rig.Ui.SetNotice(UINoticeType.HUNT_AREA, true);
         UIPopupHuntAreaList list = OpenList(rig);
@@ -153,7 +153,9 @@ public sealed class HuntAreaListTests
         Assert.Equal(5, list.Items!.Count);
         UIHuntAreaItem first = list.Items[0];
         Assert.Equal("Ashen Meadow", first._nameText!.text);
-        Assert.Equal("Dragon Level 1~7\nBonus Gold 2\nDragon Create Interval 3\nDragon Max Count 5", first._descText!.text);
+        HuntAreaInfo meadow = DataManager.Instance.GetHuntAreaInfo(0);
+        Assert.Equal(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Dragon Level 1~7\nBonus Gold {meadow.bonusGold}\nDragon Create Interval {meadow.dragonCreatInterval}\nDragon Max Count {meadow.maxDragonCount}"), first._descText!.text);
         Assert.Same(DataManager.Instance.GetHuntAreaInfo(0).Image, first._areaBgImage!.sprite);
 
         Transform contents = list.ComingSoonContent!.transform.parent!;

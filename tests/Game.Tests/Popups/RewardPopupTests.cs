@@ -18,7 +18,7 @@ public class RewardPopupTests : IDisposable
         => items.Where(i => i.gameObject.activeSelf).ToDictionary(i => i.RewardType);
 
     [Theory]
-    [InlineData(10, new[] { RewardType.GOLD, RewardType.CANNON_SLOT, RewardType.HUNTAREA })]
+    [InlineData(14, new[] { RewardType.GOLD, RewardType.CANNON_SLOT, RewardType.HUNTAREA })] // the third area opens at 14
     [InlineData(12, new[] { RewardType.GOLD, RewardType.DIAMOND, RewardType.CANNON_SLOT })]
     [InlineData(7, new[] { RewardType.GOLD })]
     public void TheLevelUpPopupPaysTheLevelsRewardWhenItOpensAndShowsItsLines(int level, RewardType[] expected)
@@ -49,8 +49,8 @@ public class RewardPopupTests : IDisposable
     [Fact]
     public void ClosingTheLevelUpPopupSendsTheUnlockedHuntAreaToItsButton()
     {
-        RaiseLevelTo(10);
         HuntAreaInfo area = DataManager.Instance.GetHuntAreaInfo(2);
+        RaiseLevelTo(area.unlockUserLevel);
         var popup = _rig.Open<UILevelupPopupCtrl>(PopupType.LEVEL_UP);
         Assert.NotNull(_rig.user.GetUserHuntAreaInfo(area.id));
         Assert.Equal(area.name, Shown(popup._uiRewardItems)[RewardType.HUNTAREA]._amountText!.text);
