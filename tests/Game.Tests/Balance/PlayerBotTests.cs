@@ -71,6 +71,24 @@ public sealed class PlayerBotTests
     }
 
     [Fact]
+    public void A_fighter_is_called_back_to_merge_with_its_equal_from_the_board()
+    {
+        using var rig = new MainSceneRig();
+        rig.SetGold(0);
+        UIMergeManager board = UIMergeManager.Instance;
+        Assert.True(board.InsertCannonToSlot(3, 0, GameConstants.PROPERTY_HERO_SLOT_INDEX, true, 0f)); // restored as fighting
+        Assert.True(board.InsertCannonToSlot(3, 1, GameConstants.PROPERTY_NOTHERO_SLOT_INDEX, true, 0f));
+        rig.Seconds(1);
+        Assert.Equal(UIMergeCannonSlot.UIMergeSlotStatus.SUMMON, board.MergeSlots[0].SlotStatus);
+        PlayerBot.Create();
+
+        PlayUntil(rig, () => rig.User.LastCannonLevel == 4, 15);
+
+        Assert.Equal(4, rig.User.LastCannonLevel);
+        Assert.DoesNotContain(rig.User.CannonInfoList, c => c.Level == 3);
+    }
+
+    [Fact]
     public void A_newly_reached_area_is_opened_with_its_advert_and_entered()
     {
         using var rig = new MainSceneRig();
