@@ -39,6 +39,7 @@ public class GuidedProjectile : BaseProjectile
 
     private readonly DragonHits _searchHits = new();
     private TaskHandle _searchTask;
+    private SearchSteps? _search;
 
     /// <summary>The dragon it homes on; null while thrown or searching.</summary>
     public BaseDragon? TargetDragon => _targetDragon;
@@ -63,26 +64,17 @@ public class GuidedProjectile : BaseProjectile
             _rigidbody.AddForce(transform.forward * THROW_FORCE);
         }
 
-        // A task ends with its owner, so a projectile given back before the second is over never searches.
-        StopTask(_searchTask);
-        _searchTask = StartTask(SearchAfter(FIRST_SEARCH));
+        StartSearch(FIRST_SEARCH);
     }
 
     /// <summary>After the optional wait, looks for the first dragon in play within the search radius; tries again every half second.</summary>
-    private IEnumerator SearchAfter(WaitForSeconds? wait)
+    private void StartSearch(WaitForSeconds? wait)
     {
-        if (wait != null) yield return wait;
-        while (true)
-        {
-            BaseDragon? found = FindTarget();
-            if (found != null)
-            {
-                OnDetectDragon(found);
-                yield break;
-            }
-
-            yield return SEARCH_INTERVAL;
-        }
+        // A task ends with its owner, so a projectile given back before the wait is over never searches.
+        StopTask(_searchTask);
+        _search ??= new SearchSteps(this);
+        _search.Begin(wait);
+        _searchTask = StartTask(_search);
     }
 
     private BaseDragon? FindTarget()
@@ -125,7 +117,7 @@ public class GuidedProjectile : BaseProjectile
             _targetDragon = null;
             if (_rigidbody != null) _rigidbody.isKinematic = false;
             if (_effectFire != null) _effectFire.SetActive(false);
-            _searchTask = StartTask(SearchAfter(null));
+            StartSearch(null);
             return;
         }
 
@@ -145,5 +137,44 @@ public class GuidedProjectile : BaseProjectile
     {
         _targetDragon = null;
         _isFire = false;
+    }
+
+    // The search as a task: the optional wait, then a look every half second until a dragon is found. One
+    // instance per projectile, restarted at every throw or lost target (the running one is stopped first),
+    // so a shot makes no task object.
+    private sealed class SearchSteps(GuidedProjectile owner) : IEnumerator
+    {
+        private WaitForSeconds? _wait;
+
+        public object? Current { get; private set; }
+
+        public void Begin(WaitForSeconds? wait)
+        {
+            _wait = wait;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            if (_wait != null)
+            {
+                Current = _wait;
+                _wait = null;
+                return true;
+            }
+
+            BaseDragon? found = owner.FindTarget();
+            if (found != null)
+            {
+                Current = null;
+                owner.OnDetectDragon(found);
+                return false;
+            }
+
+            Current = SEARCH_INTERVAL;
+            return true;
+        }
+
+        public void Reset() => Begin(null);
     }
 }

@@ -28,6 +28,7 @@ public class LaserCannon : BaseCannon
     private bool _isSubscribed;
     private WaitForSeconds? _loopWait;
     private TaskHandle _beamTask;
+    private BeamSteps? _beam;
 
     /// <summary>The beam is on and hits.</summary>
     public bool IsFire => _isFire;
@@ -70,19 +71,23 @@ public class LaserCannon : BaseCannon
     {
         base.OneShot(heroInfo);
         StopTask(_beamTask);
-        _beamTask = StartTask(Beam());
+        _beam ??= new BeamSteps(this);
+        _beam.Begin();
+        _beamTask = StartTask(_beam);
     }
 
-    private IEnumerator Beam()
+    // The beam's parts of a shot, run by the beam's task after the warm-up and after the loop.
+    private void StartBeam()
     {
-        yield return WARM_UP;
         if (_laserObject != null) _laserObject.SetActive(true);
         _animator?.Play(GameConstants.ANI_START_STAT, -1, 0f);
         _isFire = true;
         _collisionCtrl?.SetEnable(true);
         _isFireEnable = false;
-        yield return _loopWait;
+    }
 
+    private void EndBeam()
+    {
         _collisionCtrl?.SetEnable(false);
         _isFire = false;
         _isFireEnable = true;
@@ -142,5 +147,42 @@ public class LaserCannon : BaseCannon
     {
         ClearEffectDamage();
         base.ReleaseCannon();
+    }
+
+    // A shot as a task: the warm-up, the beam for the level's loop time, then the stop. One instance per
+    // cannon, restarted at every shot (the running one is stopped first), so a shot makes no task object.
+    private sealed class BeamSteps(LaserCannon owner) : IEnumerator
+    {
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public void Begin()
+        {
+            _step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    Current = WARM_UP;
+                    return true;
+                case 1:
+                    owner.StartBeam();
+                    Current = owner._loopWait;
+                    return true;
+                case 2:
+                    Current = null;
+                    owner.EndBeam();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Begin();
     }
 }

@@ -94,8 +94,9 @@ public sealed class UIDropCannon : Behaviour
         _curDropSlotIntervalTime += deltaTime;
         if (_dropSlotIntervalTime <= _curDropSlotIntervalTime)
         {
-            // With nothing queued the task would end at its first step; not starting it keeps idle ticks free of allocation.
-            if (_dropCannonItemList.Count > 0) StartTask(DropToSlot());
+            // With nothing queued or no empty slot (a full board) the task would end at its first step; not
+            // starting it keeps idle ticks free of allocation.
+            if (_dropCannonItemList.Count > 0 && UIMergeManager.Instance.GetEmptyMergeSlot() != null) StartTask(DropToSlot());
             _curDropSlotIntervalTime = 0f;
         }
     }
