@@ -74,7 +74,7 @@ FAMILIES = [
 DRAGON_LEVELS = 30
 # (dragon level, best cannon level a player meets it with): the areas open one after another, each
 # entered with the board of its first dragons, and the best cannon slows down from area to area
-DRAGON_CANNON_ANCHORS = [(1, 2.0), (7, 6.0), (13, 8.0), (19, 11.0), (25, 14.0), (30, 29.0)]
+DRAGON_CANNON_ANCHORS = [(1, 2.0), (7, 5.5), (13, 7.0), (19, 11.0), (25, 14.0), (30, 29.0)]
 # the same for the kill gold, flatter at the top: the last area's strongest dragons are the late game's
 # wall (they take the cannons of the twenties), not a jackpot for a player who has just arrived
 DRAGON_GOLD_CANNON_ANCHORS = [(1, 1.0), (7, 5.0), (13, 8.0), (19, 11.0), (25, 14.5), (30, 18.0)]
