@@ -125,14 +125,20 @@ public class AnimationTrackTests
         a.Record(new List<string>(), updates: false).log = null;
         var animators = new List<Animator>();
         for (int i = 0; i < 30; i++) animators.Add(Make(c, "a" + i));
-        for (int i = 0; i < 30; i++) Runtime.Current.Step(1 / 60.0);
+        // Warm up with the measured loop itself: triggers and transitions have first-use work of their own,
+        // which a test that ran earlier in the process may or may not have done already.
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                animators[i % 30].SetTrigger("t");
+                Runtime.Current.Step(1 / 60.0);
+            }
+        }
+        Frames(120);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
-        {
-            animators[i % 30].SetTrigger("t");
-            Runtime.Current.Step(1 / 60.0);
-        }
+        Frames(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -29,6 +29,7 @@ public sealed class UIUserStatusBar : Behaviour
     private Action? _onExpSyncEnd;
     [EditorField] internal Label? _diamondAmountText;
     private Animator? _expsubSliderAnimator;
+    private int _shownDiamond = -1;
 
     private static UserInfo Profile => UserInfo.Data
         ?? throw new InvalidOperationException("The status bar shows the player profile: DataManager.Initailize must have run first.");
@@ -57,6 +58,9 @@ public sealed class UIUserStatusBar : Behaviour
     {
         UserInfo profile = Profile;
         _goldValueCtrl!.SetValue(profile.Gold);
+        // Every gold pick-up refreshes the currencies: the diamond text is rebuilt only when the count changed.
+        if (profile.Diamond == _shownDiamond) return;
+        _shownDiamond = profile.Diamond;
         _diamondAmountText!.text = SystemUtil.GetCommaText(profile.Diamond);
     }
 
