@@ -28,7 +28,7 @@ public static class GuideBuilder
     private static readonly Vector2 PORTAL = new(0f, MainScreenBuilder.FromTop(BoardBuilder.PORTAL_CENTER));
 
     /// <summary>One panel's make-up: where the pointer points, how it moves, and what the dim does.</summary>
-    private readonly record struct PanelSpec(GuideType type, Vector2 pointer, Vector2 gesture, bool hole, float holeRadius, Color dim, bool takesClick, float plateY);
+    private readonly record struct PanelLayout(GuideType type, Vector2 pointer, Vector2 gesture, bool hole, float holeRadius, Color dim, bool takesClick, float plateY);
 
     /// <summary>The panels (all hidden until the tutorial shows them) under a new top layer of the canvas, and the manager listing them.</summary>
     public static GuideManager Build(MainScreen screen)
@@ -38,7 +38,7 @@ public static class GuideBuilder
         GuideManager manager = layer.gameObject.AddComponent<GuideManager>();
 
         Vector2 slot0 = BoardBuilder.SlotCentre(0), slot1 = BoardBuilder.SlotCentre(1);
-        PanelSpec[] specs =
+        PanelLayout[] layouts =
         [
             new(GuideType.INTRO, new Vector2(0f, -120f), Vector2.Zero, false, 0f, DIM, true, 160f),
             new(GuideType.HOTBUY_CANNON, HOT_BUY, Vector2.Zero, true, 190f, DIM, true, -560f),
@@ -49,48 +49,48 @@ public static class GuideBuilder
             new(GuideType.SUMMON_CANNON, slot0, PORTAL - slot0, false, 0f, Color.clear, false, 330f),
             new(GuideType.SHOW_HERO, HERO, Vector2.Zero, true, 170f, DIM, true, 420f),
         ];
-        foreach (PanelSpec spec in specs) manager._uIGuideCtrlList.Add(BuildPanel(layer, spec));
+        foreach (PanelLayout layout in layouts) manager._uIGuideCtrlList.Add(BuildPanel(layer, layout));
         return manager;
     }
 
-    private static UIGuideCtrl BuildPanel(Transform parent, PanelSpec spec)
+    private static UIGuideCtrl BuildPanel(Transform parent, PanelLayout layout)
     {
-        RectTransform root = UIFactory.CreateRect("Guide_" + spec.type, parent, Vector2.Zero);
+        RectTransform root = UIFactory.CreateRect("Guide_" + layout.type, parent, Vector2.Zero);
         root.Stretch();
         // Hidden from the start, so nothing of a panel wakes (or reads the language) before the tutorial shows it.
         root.gameObject.SetActive(false);
         UIGuideCtrl panel = root.gameObject.AddComponent<UIGuideCtrl>();
-        panel._guideType = spec.type;
+        panel._guideType = layout.type;
 
-        Image dim = UIFactory.CreateImage("Dim", root, Vector2.Zero, spec.dim);
+        Image dim = UIFactory.CreateImage("Dim", root, Vector2.Zero, layout.dim);
         dim.rectTransform.Stretch();
-        dim.raycastTarget = spec.takesClick;
-        if (spec.hole)
+        dim.raycastTarget = layout.takesClick;
+        if (layout.hole)
         {
             dim.material = new Material(Shader.uiCircleDim);
-            dim.material.SetFloat(Shader.RADIUS_PROPERTY, spec.holeRadius);
+            dim.material.SetFloat(Shader.RADIUS_PROPERTY, layout.holeRadius);
             panel._isUseCircleDim = true;
         }
         panel._uiDimMask = dim;
-        if (spec.takesClick) dim.gameObject.AddComponent<Button>().onClick.Bind(panel, p => p.OnGuideClick());
+        if (layout.takesClick) dim.gameObject.AddComponent<Button>().onClick.Bind(panel, p => p.OnGuideClick());
 
-        panel._animator = BuildPointer(root, spec);
-        BuildPlate(root, spec);
+        panel._animator = BuildPointer(root, layout);
+        BuildPlate(root, layout);
         return panel;
     }
 
     /// <summary>A glowing ring with a bright dot: "click" pulses it in place, "merge" and "summon" carry it along the drag.</summary>
-    private static Animator BuildPointer(Transform parent, PanelSpec spec)
+    private static Animator BuildPointer(Transform parent, PanelLayout layout)
     {
         RectTransform pointer = UIFactory.CreateRect("Pointer", parent, new Vector2(160f, 160f));
-        pointer.anchoredPosition = spec.pointer;
+        pointer.anchoredPosition = layout.pointer;
         Image ring = UIFactory.CreateImage("Ring", pointer, new Vector2(170f, 170f), UiPalette.GOLD, GameSprites.Get(ArtNames.SUMMON));
         ring.raycastTarget = false;
         Image dot = UIFactory.CreateImage("Dot", pointer, new Vector2(70f, 70f), Color.white, GameSprites.Get(ArtNames.EXP_ORB));
         dot.raycastTarget = false;
 
         Animator animator = pointer.gameObject.AddComponent<Animator>();
-        animator.runtimeAnimatorController = PointerController(spec.type, new Vector3(spec.gesture, 0f));
+        animator.runtimeAnimatorController = PointerController(layout.type, new Vector3(layout.gesture, 0f));
         return animator;
     }
 
@@ -131,24 +131,24 @@ public static class GuideBuilder
     }
 
     /// <summary>The speech plate: the line revealed word by word, and under click panels a small "tap to continue".</summary>
-    private static void BuildPlate(Transform parent, PanelSpec spec)
+    private static void BuildPlate(Transform parent, PanelLayout layout)
     {
         Image plate = UIFactory.CreateImage("Plate", parent, new Vector2(900f, 250f), Color.white, GameSprites.Get(ArtNames.PANEL));
         plate.type = ImageType.SLICED;
         plate.raycastTarget = false;
-        plate.rectTransform.anchoredPosition = new Vector2(0f, spec.plateY);
+        plate.rectTransform.anchoredPosition = new Vector2(0f, layout.plateY);
 
-        GuideTexts.Line line = GuideTexts.For(spec.type);
+        GuideTexts.Line line = GuideTexts.For(layout.type);
         Label label = UIFactory.CreateLabel("Text", plate.transform, new Vector2(820f, 170f), line.en, 44f);
         label.color = UiPalette.CREAM;
         label.wordWrap = true;
         label.raycastTarget = false;
-        label.rectTransform.anchoredPosition = new Vector2(0f, spec.takesClick ? 18f : 0f);
+        label.rectTransform.anchoredPosition = new Vector2(0f, layout.takesClick ? 18f : 0f);
         Localize(label, line);
         UIGuideText reveal = label.gameObject.AddComponent<UIGuideText>();
         reveal._text = label;
 
-        if (!spec.takesClick) return;
+        if (!layout.takesClick) return;
         Label tap = UIFactory.CreateLabel("Tap", plate.transform, new Vector2(600f, 44f), GuideTexts.TAP_TO_CONTINUE.en, 30f, TextAnchor.MIDDLE_CENTER);
         tap.color = UiPalette.GOLD;
         tap.raycastTarget = false;
