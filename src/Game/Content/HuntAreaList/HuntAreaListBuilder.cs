@@ -39,9 +39,7 @@ public static class HuntAreaListBuilder
     {
         PopupFrame<UIPopupHuntAreaList> frame = PopupFrameBuilder.CreateFrame<UIPopupHuntAreaList>(POPUP_NAME, PopupType.HUNT_AREA_LIST,
             new PopupFrameOptions { title = "Hunting Grounds", size = POPUP_SIZE });
-        ScrollRect scroll = UIFactory.CreateScrollView("ScrollView", frame.content, Vector2.Zero, Color.clear, ROW_SPACING);
-        ((RectTransform)scroll.transform).Stretch();
-        scroll.movementType = MovementType.CLAMPED;
+        ScrollRect scroll = PopupFrameBuilder.CreateList(frame.content, ROW_SPACING);
 
         Image comingSoon = UIFactory.CreateImage(COMING_SOON_NAME, scroll.content!, new Vector2(ROW_WIDTH, 180f), SHADE, GameSprites.Get(ArtNames.PANEL_INNER));
         comingSoon.raycastTarget = false;

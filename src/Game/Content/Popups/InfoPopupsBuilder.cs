@@ -41,9 +41,7 @@ public static class InfoPopupsBuilder
         PopupFrame<UIPopupDragonCollection> frame = PopupFrameBuilder.CreateFrame<UIPopupDragonCollection>(nameof(UIPopupDragonCollection),
             PopupType.DRAGON_COLLECTION,
             new PopupFrameOptions { title = "Collection", titleKey = LocalizationTextKey.COLLECTION_MAIN_TITLE, size = new Vector2(1000f, 1640f) });
-        ScrollRect scroll = UIFactory.CreateScrollView("ScrollView", frame.content, Vector2.Zero, Color.clear, 16f);
-        ((RectTransform)scroll.transform).Stretch();
-        scroll.movementType = MovementType.CLAMPED;
+        ScrollRect scroll = PopupFrameBuilder.CreateList(frame.content, 16f);
         frame.popup._contents = scroll.content;
         frame.popup._pfUIDrgonCollectionItem = CreateCollectionItem();
         return frame.popup;

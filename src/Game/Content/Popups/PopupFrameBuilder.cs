@@ -179,6 +179,15 @@ public static class PopupFrameBuilder
         return manager;
     }
 
+    /// <summary>A list filling the frame's content: rows stack under each other and scroll, stopping at both ends.</summary>
+    public static ScrollRect CreateList(Transform content, float spacing)
+    {
+        ScrollRect scroll = UIFactory.CreateScrollView("ScrollView", content, Vector2.Zero, Color.clear, spacing);
+        ((RectTransform)scroll.transform).Stretch();
+        scroll.movementType = MovementType.CLAMPED;
+        return scroll;
+    }
+
     /// <summary>The full-screen dim behind popups; it takes the pointer so the screen behind cannot be touched.</summary>
     public static SceneObject CreateDim(Transform parent)
     {

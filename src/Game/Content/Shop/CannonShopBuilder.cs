@@ -37,9 +37,7 @@ public static class CannonShopBuilder
     {
         PopupFrame<UIPopupCannonShop> frame = PopupFrameBuilder.CreateFrame<UIPopupCannonShop>(POPUP_NAME, PopupType.SHOP_CANNON,
             new PopupFrameOptions { title = "Cannon Shop", size = POPUP_SIZE });
-        ScrollRect scroll = UIFactory.CreateScrollView("ScrollView", frame.content, Vector2.Zero, Color.clear, ROW_SPACING);
-        ((RectTransform)scroll.transform).Stretch();
-        scroll.movementType = MovementType.CLAMPED;
+        ScrollRect scroll = PopupFrameBuilder.CreateList(frame.content, ROW_SPACING);
         scroll.content!.GetComponent<VerticalLayoutGroup>()!.padding = new RectOffset(10f, 10f, 0f, ROW_SPACING);
 
         UIPopupCannonShop popup = frame.popup;
