@@ -21,7 +21,7 @@ public enum WeaponLook
 public sealed record CannonFamilyStyle(int Family, string Group, WeaponLook Weapon, Rgba Light, Rgba Base, Rgba Dark, Rgba Trim, Rgba Carriage);
 
 /// <summary>
-/// Cannon pictures: 40 board tokens (8 families × 5 models) with the level number on them, the matching weapon
+/// Cannon pictures: 40 board tokens (8 families × 5 models; the level is a label wherever one is shown), the matching weapon
 /// sprites a figure carries, and a nine-patch back plate per family. A family sets the material; a model sets the
 /// silhouette (barrel length and width, rings, carriage, wheels).
 /// </summary>
@@ -97,8 +97,6 @@ public static class CannonArt
         ArtKit.Finish(image, 3.5f, 4f, 5f);
         if (style.Weapon is WeaponLook.SPLASH_ZONE or WeaponLook.LASER_ZONE or WeaponLook.HOMING_SPLASH)
             ImageEffects.AddGlow(image, 10f, style.Base.WithAlpha(0.55f), 1.4f);
-
-        DrawLevelBadge(painter, V(29, 29), 23, level, style);
         return image;
     }
 
@@ -252,18 +250,6 @@ public static class CannonArt
                 painter.FillCircle(muzzle, 9, Paint.Radial(muzzle, 10, Rgba.Hex(0xFFE8FF), style.Trim.WithAlpha(0.2f)));
                 break;
         }
-    }
-
-    /// <summary>A round badge with the level number, drawn last so nothing covers it.</summary>
-    internal static void DrawLevelBadge(Painter painter, Vector2 center, float radius, int level, CannonFamilyStyle style)
-    {
-        painter.FillCircle(center + V(1.5f, 3), radius + 3.5f, ArtPalette.SHADOW);
-        painter.FillCircle(center, radius + 3.5f, ArtPalette.OUTLINE);
-        painter.FillCircle(center, radius, Paint.Linear(center - V(0, radius), center + V(0, radius), ArtPalette.GOLD_LIGHT, ArtPalette.GOLD_DARK));
-        painter.FillCircle(center, radius - 4, Paint.Linear(center - V(0, radius), center + V(0, radius), style.Dark.Shade(0.1f), style.Dark.Shade(-0.55f)));
-        string text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        float height = text.Length > 1 ? radius * 1.05f : radius * 1.2f;
-        GlyphShapes.DrawCentered(painter, text, center + V(0, 0.5f), height, Rgba.Hex(0xFFF6E0), ArtPalette.OUTLINE, 2.2f);
     }
 
     private static PixelImage DrawBack(CannonFamilyStyle style)

@@ -112,20 +112,6 @@ public class ArtCatalogueTests(ArtCatalogueFixture fixture) : IClassFixture<ArtC
     }
 
     [Fact]
-    public void EveryTokenCarriesItsOwnLevelNumber()
-    {
-        // The badge sits in the top-left corner; forty levels must give forty different badges.
-        var badges = new HashSet<string>();
-        for (int level = 1; level <= 40; level++)
-        {
-            PixelImage token = Catalogue[ArtNames.Cannon(level)];
-            var crop = new PixelImage(48, 48);
-            crop.CopyRegion(token, new PixelRect(6, 6, 48, 48), 0, 0);
-            Assert.True(badges.Add(Convert.ToBase64String(crop.Pixels)), $"level {level} has the same badge as an earlier level");
-        }
-    }
-
-    [Fact]
     public void DragonWingFramesDiffer()
     {
         for (int level = 1; level <= 30; level += 7)

@@ -62,6 +62,7 @@ public class BoardLayoutTests
         rig.Drag(rig.Token(0), rig.Slot(1).transform);
         UIBasePopupCtrl firstMerge = UIPopupManager.Instance.LastOpenPopup!;
         rig.Seconds(1);
+        Assert.Equal("4", rig.Token(1)._levelText!.text); // the cannon pictures carry no number: the token's label is the level
         firstMerge.OnClose();
         UILevelupPopupCtrl? levelUp = null;
         for (int i = 0; i < 600 && levelUp == null; i++)

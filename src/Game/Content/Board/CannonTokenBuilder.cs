@@ -55,7 +55,8 @@ public static class CannonTokenBuilder
         image.preserveAspect = true;
         Image levelBack = UIFactory.CreateImage("LevelBack", image.transform, new Vector2(64f, 42f), LEVEL_BACK, GameSprites.Get(ArtNames.PANEL_INNER));
         levelBack.raycastTarget = false;
-        levelBack.rectTransform.anchoredPosition = new Vector2(52f, -60f);
+        // Top left, over the slot's own level text (MergeSlotBuilder), which shows alone while the cannon fights.
+        levelBack.rectTransform.anchoredPosition = new Vector2(-54f, 56f);
         Label level = UIFactory.CreateLabel("LevelText", levelBack.transform, Vector2.Zero, "1", 30f);
         level.rectTransform.Stretch();
         level.color = LEVEL_COLOR;

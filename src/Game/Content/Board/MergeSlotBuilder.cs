@@ -36,7 +36,7 @@ public static class MergeSlotBuilder
         Image back = Layer("CannonBack", root.transform, cell - 46f, Color.white, ArtNames.CannonBack(1));
         Image shadow = Layer("CannonShadow", root.transform, cell - 30f, SHADOW, ArtNames.Cannon(1));
         shadow.preserveAspect = true;
-        // Over the picture's own level badge: the token's badge covers it, and it reads on the shadow while the cannon fights.
+        // Under the token's level pill, which covers it; it reads on the shadow while the cannon fights.
         Label level = UIFactory.CreateLabel("LevelText", shadow.transform, new Vector2(44f, 36f), "1", 26f);
         level.rectTransform.anchoredPosition = new Vector2(-54f, 54f);
         level.color = UiPalette.CREAM;
