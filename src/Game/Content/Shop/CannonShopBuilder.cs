@@ -65,12 +65,12 @@ public static class CannonShopBuilder
         cannon.raycastTarget = false;
         cannon.rectTransform.anchoredPosition = new Vector2(-ROW_WIDTH / 2f + 130f, 0f);
 
-        // Under the picture: the cannon art carries its own number badge at the top.
+        // Under the picture, on a plate of its own.
         Label level = Badge("LevelText", cannon.transform, new Vector2(-40f, -80f), "Lv.1");
         // Shown only for cannons firing more than once, so it carries no plate of its own.
         Label fireCount = UIFactory.CreateLabel("FireCountText", cannon.transform, new Vector2(90f, 50f), "x2", 36f);
         fireCount.color = UiPalette.GOLD;
-        fireCount.rectTransform.anchoredPosition = new Vector2(70f, -80f);
+        fireCount.rectTransform.anchoredPosition = new Vector2(62f, -80f);
 
         Label cannonName = UIFactory.CreateLabel("NameText", rect, new Vector2(310f, 72f), "Timber \n Mortar", 30f, TextAnchor.UPPER_LEFT);
         cannonName.color = UiPalette.GOLD;
@@ -78,10 +78,10 @@ public static class CannonShopBuilder
         cannonName.rectTransform.anchoredPosition = new Vector2(-70f, 76f);
 
         // Up to eight stat lines (splash and damage over time included) fit under the name.
-        Label desc = UIFactory.CreateLabel("DescText", rect, new Vector2(330f, 168f), string.Empty, 20f, TextAnchor.UPPER_LEFT);
+        Label desc = UIFactory.CreateLabel("DescText", rect, new Vector2(380f, 176f), string.Empty, 24f, TextAnchor.UPPER_LEFT);
         desc.color = STAT;
-        desc.lineSpacing = 0.88f;
-        desc.rectTransform.anchoredPosition = new Vector2(-60f, -42f);
+        desc.lineSpacing = 0.86f;
+        desc.rectTransform.anchoredPosition = new Vector2(-28f, -44f);
 
         UIBuyButton buy = BuyButtonBuilder.Create("BuyButton", rect, new Vector2(250f, 104f), 40f);
         ((RectTransform)buy.transform).anchoredPosition = new Vector2(ROW_WIDTH / 2f - 150f, 0f);
