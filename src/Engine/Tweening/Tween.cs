@@ -148,7 +148,7 @@ public static class Tween
         TweenRunner runner = Runner;
         TweenRecord r = runner.Create(TweenKind.Spline, transform, duration);
         r.transform = transform;
-        r.spline ??= new SplinePath();
+        r.spline = runner.RentSpline();
         try
         {
             r.spline.Build(points, kind);

@@ -28,6 +28,9 @@ public sealed class TweenRunner : IRuntimeSystem
 {
     private readonly List<TweenRecord> _active = new(64);
     private readonly Stack<TweenRecord> _free = new();
+    // Paths go back to a pool of their own when their move ends: a record's next use may be a delayed
+    // call, and a spline move must not have to build a path because the record it got never had one.
+    private readonly Stack<SplinePath> _freeSplines = new();
     private bool _iterating;
 
     public FramePhase phase => FramePhase.Tweens;
@@ -220,9 +223,17 @@ public sealed class TweenRunner : IRuntimeSystem
         Release(r);
     }
 
+    /// <summary>A path for a new spline move: one given back by an ended move, else a new one.</summary>
+    internal SplinePath RentSpline() => _freeSplines.Count > 0 ? _freeSplines.Pop() : new SplinePath();
+
     private void Release(TweenRecord r)
     {
         r.generation++;
+        if (r.spline != null)
+        {
+            _freeSplines.Push(r.spline);
+            r.spline = null;
+        }
         r.Clear();
         if (!_iterating) Compact();
     }

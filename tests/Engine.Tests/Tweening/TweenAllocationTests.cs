@@ -37,4 +37,29 @@ public class TweenAllocationTests
         Assert.Equal(0, allocated);
         Assert.NotEqual(0f, sink);
     }
+
+    [Fact]
+    public void A_spline_move_after_a_burst_of_delayed_calls_reuses_an_ended_moves_path()
+    {
+        Runtime runtime = Runtime.CreateFresh();
+        var mover = new SceneObject("mover");
+        Vector3[] path = [Vector3.Zero, new(1, 2, 0), new(3, 1, 0), new(4, 3, 0)];
+        Action nothing = () => { };
+
+        // The move's record ends last, so it is the first one handed out again: to a delayed call.
+        void Round()
+        {
+            for (int i = 0; i < 50; i++) Tween.Delay(0.05f, nothing, mover);
+            Tween.MoveSpline(mover.transform, path, 0.05f);
+            for (int i = 0; i < 10; i++) runtime.Step(1 / 60.0);
+        }
+
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, Tween.activeCount);
+        Assert.Equal(0, allocated);
+    }
 }
