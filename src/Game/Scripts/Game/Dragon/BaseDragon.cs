@@ -120,6 +120,13 @@ public class BaseDragon : Behaviour
         _movePoints = game.GetDragonMovePoints(moveDirection, useA ? _pathA : _pathB);
         if (useA) _pathA = _movePoints;
         else _pathB = _movePoints;
+        // The other pass's array is made with this one, so a pooled dragon's second pass, perhaps in a later
+        // life, builds none.
+        if ((useA ? _pathB : _pathA).Length != _movePoints.Length)
+        {
+            if (useA) _pathB = new Vector3[_movePoints.Length];
+            else _pathA = new Vector3[_movePoints.Length];
+        }
         if (_movePoints.Length < 2)
         {
             GameLog.Error("BaseDragon MoveStart : the flight path of " + name + " has fewer than two points");

@@ -155,6 +155,20 @@ public sealed class UIGlobalSkillCtrl : Behaviour
         int percent = (int)(rate * 100f);
         if (percent == _shownPercent || _freeGaugeRateText == null) return;
         _shownPercent = percent;
-        _freeGaugeRateText.text = percent.ToString(CultureInfo.InvariantCulture) + PERCENT;
+        string[] texts = _percentTexts ??= BuildPercentTexts();
+        _freeGaugeRateText.text = percent >= 0 && percent < texts.Length ? texts[percent] : PercentText(percent);
     }
+
+    // The free gauge moves on a percent every nine seconds, for ever; all 101 texts are built together the
+    // first time, so no later step of the gauge builds one.
+    [ThreadStatic] private static string[]? _percentTexts;
+
+    private static string[] BuildPercentTexts()
+    {
+        var texts = new string[101];
+        for (int i = 0; i < texts.Length; i++) texts[i] = PercentText(i);
+        return texts;
+    }
+
+    private static string PercentText(int percent) => percent.ToString(CultureInfo.InvariantCulture) + PERCENT;
 }
