@@ -462,14 +462,22 @@ public sealed class Animator : Behaviour
         _bindings = new TrackBinding[]?[states.Count];
     }
 
+    // The first state entered finds the targets of every state's tracks, so a pooled object entering a
+    // state for the first time later on (a dragon's death, a popup's close) builds nothing.
     private TrackBinding[] BindingsFor(AnimatorState state)
     {
         TrackBinding[]? cached = _bindings[state.index];
         if (cached != null) return cached;
+        IReadOnlyList<AnimatorState> states = _bound!.allStates;
+        for (int s = 0; s < states.Count; s++) _bindings[s] ??= MakeBindings(states[s]);
+        return _bindings[state.index]!;
+    }
+
+    private TrackBinding[] MakeBindings(AnimatorState state)
+    {
         IReadOnlyList<AnimationTrack> tracks = state.tracks;
         var made = new TrackBinding[tracks.Count];
         for (int i = 0; i < made.Length; i++) made[i] = new TrackBinding(tracks[i], this);
-        _bindings[state.index] = made;
         return made;
     }
 

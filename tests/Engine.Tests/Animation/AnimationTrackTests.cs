@@ -141,4 +141,31 @@ public class AnimationTrackTests
         Frames(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_state_entered_for_the_first_time_after_the_first_builds_nothing()
+    {
+        var c = new AnimatorController("c");
+        c.AddParameter("death", AnimatorControllerParameterType.Trigger);
+        AnimatorState fly = c.baseLayer.AddState("fly", 0.3f, loop: true);
+        AnimatorState death = c.baseLayer.AddState("death", 0.2f);
+        fly.AddTrack("", TrackProperty.Scale).Key(0f, Vector3.One).Key(0.3f, Vector3.Zero);
+        death.AddTrack("", TrackProperty.PositionOffset).Key(0f, Vector3.Zero).Key(0.2f, Vector3.One);
+        death.AddTrack("", TrackProperty.RotationZ).Key(0f, 0f).Key(0.2f, 90f);
+        fly.AddTransition(death).AddCondition(AnimatorConditionMode.If, 0f, "death");
+        // One animator runs the code of both states first; the measured one has only flown.
+        Animator warmed = Make(c, "warmed");
+        Animator dragon = Make(c, "dragon");
+        Runtime.Current.Step(1 / 60.0);
+        warmed.SetTrigger("death");
+        Runtime.Current.Step(1 / 60.0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        dragon.SetTrigger("death");
+        Runtime.Current.Step(1 / 60.0);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(dragon.GetCurrentAnimatorStateInfo(0).IsName("death"), "the trigger took the animator into its second state");
+        Assert.Equal(0, allocated);
+    }
 }
