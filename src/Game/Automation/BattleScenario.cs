@@ -89,7 +89,7 @@ public static class BattleScenario
     }
 
     // Tokens already on the board (a drop box that came early) are sold through the game's own end of a token.
-    private static void ClearBoard(UIMergeManager board)
+    internal static void ClearBoard(UIMergeManager board)
     {
         for (int i = 0; i < board.MergeSlots.Count; i++)
         {
@@ -126,7 +126,7 @@ public static class BattleScenario
     }
 
     // A popup over the board (the first kill of a dragon kind opens one) is closed with the back key, as a player would.
-    private static void ClosePopups(Runtime runtime)
+    internal static void ClosePopups(Runtime runtime)
     {
         for (int i = 0; i < SETTLE_FRAMES_MAX && BattleScenarioKeeper.IsPopupOpen(); i++)
         {
