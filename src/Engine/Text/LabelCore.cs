@@ -17,7 +17,11 @@ public sealed class LabelCore
     private readonly RichText _parsed = new();
     private readonly TextLayout _layout = new();
     private readonly TextLayout _scratch = new();
-    private string _text = string.Empty;
+    // The text as characters: a counter that changes every frame hands them over without building a
+    // string; the string form is made only when someone reads it.
+    private char[] _chars = new char[32];
+    private int _length;
+    private string? _textString = string.Empty;
     private FontAsset? _font;
     private float _fontSize = 36f;
     private float _lineSpacing = 1f;
@@ -39,8 +43,33 @@ public sealed class LabelCore
 
     public string text
     {
-        get => _text;
-        set { value ??= string.Empty; if (value == _text) return; _text = value; _parseDirty = true; _layoutDirty = true; }
+        get => _textString ??= new string(_chars, 0, _length);
+        set
+        {
+            value ??= string.Empty;
+            if (ReferenceEquals(value, _textString)) return;
+            if (!value.AsSpan().SequenceEqual(Chars)) Store(value);
+            _textString = value;
+        }
+    }
+
+    /// <summary>Sets the text from characters, building no string; equal characters change nothing.</summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(Chars)) return;
+        Store(chars);
+        _textString = null;
+    }
+
+    private ReadOnlySpan<char> Chars => _chars.AsSpan(0, _length);
+
+    private void Store(ReadOnlySpan<char> chars)
+    {
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, _chars.Length * 2)];
+        chars.CopyTo(_chars);
+        _length = chars.Length;
+        _parseDirty = true;
+        _layoutDirty = true;
     }
 
     /// <summary>The first font of the chain; null uses <see cref="defaultFont"/>.</summary>
@@ -138,7 +167,7 @@ public sealed class LabelCore
     /// <summary>Draws the text into <paramref name="rect"/> (logical pixels); <paramref name="alpha"/> multiplies every glyph's alpha (canvas-group fades).</summary>
     public void Draw(RenderContext context, Rect rect, float alpha = 1f)
     {
-        if (_text.Length == 0 || context.IsClippedAway(rect)) return;
+        if (_length == 0 || context.IsClippedAway(rect)) return;
         TextLayout layout = GetLayout(rect.size);
         IRenderBackend backend = context.backend;
         Color baseColor = color;
@@ -157,7 +186,7 @@ public sealed class LabelCore
     private void EnsureParsed()
     {
         if (!_parseDirty) return;
-        _parsed.Parse(_text, _richText);
+        _parsed.Parse(Chars, _richText);
         _parseDirty = false;
     }
 

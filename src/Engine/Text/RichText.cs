@@ -32,7 +32,7 @@ public sealed class RichText
     public ReadOnlySpan<bool> tagged => _tagged.AsSpan(0, count);
 
     /// <summary>Decodes <paramref name="text"/>; with <paramref name="parseTags"/> false every character is literal.</summary>
-    public void Parse(string text, bool parseTags)
+    public void Parse(ReadOnlySpan<char> text, bool parseTags)
     {
         count = 0;
         int depth = 0;
@@ -42,7 +42,7 @@ public sealed class RichText
             char ch = text[i];
             if (parseTags && ch == '<')
             {
-                if (depth > 0 && string.CompareOrdinal(text, i, CLOSE, 0, CLOSE.Length) == 0)
+                if (depth > 0 && text[i..].StartsWith(CLOSE, StringComparison.Ordinal))
                 {
                     depth--;
                     i += CLOSE.Length;
@@ -72,15 +72,16 @@ public sealed class RichText
         }
     }
 
-    private static bool TryOpenTag(string text, int at, out Color color, out int length)
+    private static bool TryOpenTag(ReadOnlySpan<char> text, int at, out Color color, out int length)
     {
         color = default;
         length = 0;
-        if (string.CompareOrdinal(text, at, OPEN, 0, OPEN.Length) != 0) return false;
+        if (!text[at..].StartsWith(OPEN, StringComparison.Ordinal)) return false;
         int start = at + OPEN.Length;
-        int close = text.IndexOf('>', start);
-        if (close < 0 || close - start > 12) return false;
-        ReadOnlySpan<char> value = text.AsSpan(start, close - start);
+        int close = text[start..].IndexOf('>');
+        if (close < 0 || close > 12) return false;
+        close += start;
+        ReadOnlySpan<char> value = text[start..close];
         if (value.Length >= 2 && value[0] == '"' && value[^1] == '"') value = value[1..^1];
         if (value.Length == 0 || value[0] != '#' || !Color.TryParseHex(value, out color)) return false;
         length = close + 1 - at;

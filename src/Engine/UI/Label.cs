@@ -26,8 +26,8 @@ public sealed class Label : Graphic
 
     private LabelCore? _core;
 
-    // Characters set through SetText wait here until the text is drawn or read, so a label whose number
-    // changes every frame builds its string only when it is shown (never in headless steps).
+    // Characters set through SetText wait here until the text is read; drawing hands them to the text core
+    // as they are, so a label whose number changes every frame builds no string, shown or not.
     private char[]? _pending;
     private int _pendingLength;
     private bool _hasPending;
@@ -48,8 +48,7 @@ public sealed class Label : Graphic
 
     /// <summary>
     /// Sets the text from characters (a number formatted into a stack buffer): nothing happens when they
-    /// equal the current text, and the string itself is built only when the label is drawn or its
-    /// <see cref="text"/> is read.
+    /// equal the current text, and the string itself is built only when <see cref="text"/> is read.
     /// </summary>
     public void SetText(ReadOnlySpan<char> chars)
     {
@@ -106,8 +105,7 @@ public sealed class Label : Graphic
 
     protected internal override void Draw(RenderContext context, float groupAlpha)
     {
-        ApplyPending();
-        if (_text.Length == 0) return;
+        if ((_hasPending ? _pendingLength : _text.Length) == 0) return;
         Color color = DrawColor(1f);
         if (color.a * groupAlpha <= 0f) return;
         RectTransform rt = rectTransform;
@@ -124,8 +122,8 @@ public sealed class Label : Graphic
     private LabelCore Sync(float scale)
     {
         LabelCore core = _core ??= new LabelCore();
-        ApplyPending();
-        core.text = _text;
+        if (_hasPending) core.SetText(_pending.AsSpan(0, _pendingLength));
+        else core.text = _text;
         core.font = _font;
         core.fontSize = _fontSize * scale;
         core.alignment = _alignment;

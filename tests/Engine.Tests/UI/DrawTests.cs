@@ -168,6 +168,30 @@ public class DrawTests
     }
 
     [Fact]
+    public void A_drawn_label_whose_characters_change_every_frame_builds_no_string()
+    {
+        Label label = UIFactory.CreateLabel("gold", _rig.root, new Vector2(600, 100), "0", 40);
+        var chars = new char[16];
+        void Frame(int gold)
+        {
+            gold.TryFormat(chars, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+            label.SetText(chars.AsSpan(0, written));
+            _rig.Step();
+        }
+
+        for (int i = 0; i < 10; i++) Frame(1000 + i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) Frame(2000 + 7 * i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        int glyphs = 0;
+        foreach (RecordedDraw d in _rig.backend.recorded) if (d.kind == RecordedDrawKind.GLYPH) glyphs++;
+        Assert.Equal(4, glyphs);
+        Assert.Equal("2343", label.text);
+    }
+
+    [Fact]
     public void LabelDrawsItsGlyphsInsideItsRectangle()
     {
         Label label = UIFactory.CreateLabel("title", _rig.root, new Vector2(600, 100), "Cindervault 신더볼트 シンダー", 40);
