@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Tweening;
 
 namespace Cindervault.Engine.Rendering;
 
@@ -8,9 +9,10 @@ namespace Cindervault.Engine.Rendering;
 /// size is the sprite's world size times the transform's scale, and it turns with the transform's
 /// rotation about z (a half turn about y mirrors it, as turning a flat picture round would).
 /// <see cref="flipX"/>/<see cref="flipY"/> mirror about the pivot. The colour is multiplied by the
-/// material's tint; an emissive material adds its light in a second, additive pass.
+/// material's tint; an emissive material adds its light in a second, additive pass. Colour tweens and the
+/// colour and alpha tracks of an animator drive <see cref="color"/>.
 /// </summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IColorTweenTarget
 {
     [EditorField] private Sprite? _sprite;
     [EditorField] private Color _color = Color.white;

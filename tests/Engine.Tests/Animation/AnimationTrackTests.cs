@@ -168,4 +168,20 @@ public class AnimationTrackTests
         Assert.True(dragon.GetCurrentAnimatorStateInfo(0).IsName("death"), "the trigger took the animator into its second state");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Alpha_tracks_fade_a_sprite_renderer_on_a_child()
+    {
+        var c = new AnimatorController("zone");
+        c.baseLayer.AddState("end", 1f).AddTrack("Frame0", TrackProperty.Alpha).Key(0f, 1f).Key(1f, 0f);
+        Animator animator = Make(c, "zone");
+        var frame = new SceneObject("Frame0", animator.transform);
+        var renderer = frame.AddComponent<Engine.Rendering.SpriteRenderer>();
+        renderer.color = Color.red;
+
+        Steps(3); // entered, then half a second
+
+        Assert.InRange(renderer.color.a, 0.45f, 0.55f);
+        Assert.Equal(1f, renderer.color.r);
+    }
 }
