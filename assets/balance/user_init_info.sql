@@ -6,4 +6,4 @@ CREATE TABLE `user_init_info` (
   `exp` INT NOT NULL,
   `level` INT NOT NULL
 );
-INSERT INTO `user_init_info` (`gold`, `diamond`, `exp`, `level`) VALUES (300, 5, 0, 1);
+INSERT INTO `user_init_info` (`gold`, `diamond`, `exp`, `level`) VALUES (140, 5, 0, 1);

@@ -13,13 +13,15 @@ import sys
 
 # ---------------------------------------------------------------- cannons (cannon_info, cannon_name_info)
 CANNON_LEVELS = 40
-CANNON_PRICE_BASE = 30              # gold price of level 1
+CANNON_PRICE_BASE = 60              # gold price of level 1: the tutorial's 1,000 gold buys five of them
 CANNON_PRICE_GROWTH = 2.0           # price factor per level
 CANNON_DAMAGE_BASE = 10             # damage of level 1
 CANNON_DAMAGE_GROWTH = 1.8          # damage factor per level up to CANNON_DAMAGE_LATE_FROM - 1
 CANNON_DAMAGE_LATE_GROWTH = 1.25    # damage factor per level from CANNON_DAMAGE_LATE_FROM on:
 CANNON_DAMAGE_LATE_FROM = 21        #   x1.8 all the way would pass the 32-bit damage column near level 37
-CANNON_EXP_FACTOR = 20              # merge experience of a result of level n: 20 * n * (n - 1)
+CANNON_EXP_FACTOR = 20              # merge experience of a result of level n: FACTOR * (n - 1) ** 2; the seven
+                                    #   level-1 cannons of the tutorial and its gold merge to 140, under the 200 of
+                                    #   player level 2, and the eighth, bought with the first kills, passes it
 CANNON_GOLD_RATE_BASE = 1.0         # kill-gold multiplier of level 1
 CANNON_GOLD_RATE_STEP = 0.025       # added per level
 CANNON_CRIT_RATE_PER_FAMILY = 3     # critical percent: 3 per family index + 1 per model index
@@ -73,15 +75,20 @@ FAMILIES = [
 # ---------------------------------------------------------------- dragons (dragon_info)
 DRAGON_LEVELS = 30
 # (dragon level, best cannon level a player meets it with): the areas open one after another, each
-# entered with the board of its first dragons, and the best cannon slows down from area to area
-DRAGON_CANNON_ANCHORS = [(1, 2.0), (7, 5.5), (13, 7.0), (19, 11.0), (25, 14.0), (30, 29.0)]
-# the same for the kill gold, flatter at the top: the last area's strongest dragons are the late game's
-# wall (they take the cannons of the twenties), not a jackpot for a player who has just arrived
-DRAGON_GOLD_CANNON_ANCHORS = [(1, 1.0), (7, 5.0), (13, 8.0), (19, 11.0), (25, 14.5), (30, 18.0)]
+# entered with the board of its first dragons, and the best cannon slows down from area to area; the last
+# area is played from about 2.5 h to 10 h, while the best cannon climbs from 14 to 20
+DRAGON_CANNON_ANCHORS = [(1, 2.6), (7, 6.1), (13, 8.2), (19, 12.0), (25, 13.5), (30, 20.5)]
+# the same for the kill gold, flatter at the top: the last area's strongest dragons are tough, not a
+# jackpot that would rush a player who has just arrived through the cannons of the late teens
+DRAGON_GOLD_CANNON_ANCHORS = [(1, 1.0), (7, 5.0), (13, 8.2), (19, 10.0), (25, 12.5), (30, 16.5)]
 DRAGON_HP_PER_DAMAGE = 1.5          # hit points: this many attacks of the best cannon the player meets it with
 DRAGON_CYCLE_FIRST = 9.0            # seconds of one crossing at level 1 ...
 DRAGON_CYCLE_LAST = 6.0             # ... falling evenly to the last level
 DRAGON_KILL_GOLD_SHARE = 0.08       # kill gold: this share of the hot-buy price a player meets the dragon with
+# (dragon level, how far the hot-buy price a player pays stands above its list price): while the best
+# cannon is 5 or lower only level 1 sells for gold, and a player buys it a dozen times over at a price that
+# rises with every purchase; later hot-buy levels change every few purchases. Kill gold follows the price paid.
+DRAGON_GOLD_REPEAT_FACTOR = [(1, 6.0), (5, 6.0), (7, 7.0), (13, 4.5), (19, 1.2), (25, 1.0)]
 HOT_BUY_BELOW_BEST = 4              # the hot-buy cannon sits this many levels under the best level
 DRAGON_SPECIES = ["Whelp", "Drake", "Wyvern", "Serpent", "Hydra", "Elder"]
 DRAGON_GRADES = ["Cinder", "Ember", "Flame", "Blaze", "Inferno"]
@@ -92,8 +99,8 @@ HUNT_AREAS = [
     ("Ashen Meadow", 1, 1, 7, 1.5, 8),
     ("Cinder Marsh", 5, 6, 13, 1.5, 8),
     ("Smoulder Pass", 14, 12, 19, 1.5, 9),
-    ("Molten Reach", 26, 18, 25, 1.5, 10),
-    ("Obsidian Crown", 40, 24, 30, 1.5, 10),
+    ("Molten Reach", 27, 18, 25, 1.5, 10),
+    ("Obsidian Crown", 44, 24, 30, 1.5, 10),
 ]
 HUNT_AREA_BONUS_GOLD_SHARE = 0.25   # bonus per pick-up: this share of the area's first dragon's gold
 
@@ -109,14 +116,14 @@ HERO_DETECT_ANGLE_FIRST = 60        # degrees, +1 every 2 levels
 HERO_DETECT_RANGE_FIRST = 6.0
 HERO_DETECT_RANGE_LAST = 10.0
 HERO_MOVE_SPEED = 2.0
-HERO_PRICE_LEVEL2 = 300             # gold to upgrade to level 2 (level 1 is free)
+HERO_PRICE_LEVEL2 = 900             # gold to upgrade to level 2 (level 1 is free): the tutorial's gold goes to cannons
 HERO_PRICE_GROWTH = 1.9
-HERO_PRICE_LATE_GROWTH = 1.2        # from HERO_PRICE_LATE_FROM on: x1.9 throughout would pass
+HERO_PRICE_LATE_GROWTH = 1.1        # from HERO_PRICE_LATE_FROM on: x1.9 throughout would pass
 HERO_PRICE_LATE_FROM = 21           #   the 32-bit price column
 
 # ---------------------------------------------------------------- global skill, new profile
 GLOBAL_SKILL = dict(duration=5.0, damageRate=0.1, damageInterval=0.5, paymentType=2, price=0)  # 2: rewarded advert
-USER_INIT = dict(gold=300, diamond=5, exp=0, level=1)   # the tutorial buys level 1 twice: 100 + 120
+USER_INIT = dict(gold=140, diamond=5, exp=0, level=1)   # the tutorial buys level 1 twice: 60 + 72
 
 # ---------------------------------------------------------------- schema
 INT32_MAX = 2**31 - 1
@@ -164,6 +171,10 @@ def cannon_price(level):
     return int(round(CANNON_PRICE_BASE * CANNON_PRICE_GROWTH ** (level - 1)))
 
 
+def cannon_exp(level):
+    return CANNON_EXP_FACTOR * (level - 1) ** 2
+
+
 def cannon_rows():
     levels, names = [], []
     for level in range(1, CANNON_LEVELS + 1):
@@ -174,7 +185,7 @@ def cannon_rows():
         damage = int(round(cannon_damage(level)))
         levels.append(dict(
             level=level,
-            exp=CANNON_EXP_FACTOR * level * (level - 1),
+            exp=cannon_exp(level),
             price=cannon_price(level),
             goldRate=round(CANNON_GOLD_RATE_BASE + CANNON_GOLD_RATE_STEP * (level - 1), 3),
             damage=damage,
@@ -215,7 +226,16 @@ def cannon_damage(level):
 def dragon_gold(dragon_level):
     hot_buy = max(1.0, best_cannon_level_for_dragon(dragon_level, DRAGON_GOLD_CANNON_ANCHORS) - HOT_BUY_BELOW_BEST)
     hot_buy_price = CANNON_PRICE_BASE * CANNON_PRICE_GROWTH ** (hot_buy - 1)
-    return max(1, int(round(DRAGON_KILL_GOLD_SHARE * hot_buy_price)))
+    return max(1, int(round(DRAGON_KILL_GOLD_SHARE * hot_buy_price * repeat_factor(dragon_level))))
+
+
+def repeat_factor(dragon_level):
+    """How far the price a player pays for the hot-buy stands above its list price, between the anchors (geometric)."""
+    anchors = DRAGON_GOLD_REPEAT_FACTOR
+    for (d0, f0), (d1, f1) in zip(anchors, anchors[1:]):
+        if dragon_level <= d1:
+            return f0 * (f1 / f0) ** ((dragon_level - d0) / (d1 - d0))
+    return anchors[-1][1]
 
 
 def dragon_rows():
@@ -228,7 +248,7 @@ def dragon_rows():
             level=level,
             hp=int(round(DRAGON_HP_PER_DAMAGE * cannon_damage(best_cannon_level_for_dragon(level)))),
             oneCycleTime=round(lerp(DRAGON_CYCLE_FIRST, DRAGON_CYCLE_LAST, level - 1, DRAGON_LEVELS), 2),
-            gold=dragon_gold(level),
+            gold=max(dragon_gold(level), rows[-1]["gold"] if rows else 1),  # a stronger dragon never pays less
         ))
     return rows
 

@@ -55,14 +55,16 @@ public class BoardLayoutTests
     public void A_merge_that_reaches_an_even_level_opens_a_slot_when_the_level_up_popup_closes()
     {
         using var rig = new BoardRig();
-        rig.Place(3, 0);
-        rig.Place(3, 1);
-        Assert.True(rig.user.Exp + DataManager.Instance.GetCannonInfo(4).Exp >= rig.user.GetNextLevelupExp());
+        // The lowest pair whose merge alone reaches player level 2.
+        int level = 1;
+        while (rig.user.Exp + DataManager.Instance.GetCannonInfo(level + 1).Exp < rig.user.GetNextLevelupExp()) level++;
+        rig.Place(level, 0);
+        rig.Place(level, 1);
 
         rig.Drag(rig.Token(0), rig.Slot(1).transform);
         UIBasePopupCtrl firstMerge = UIPopupManager.Instance.LastOpenPopup!;
         rig.Seconds(1);
-        Assert.Equal("4", rig.Token(1)._levelText!.text); // the cannon pictures carry no number: the token's label is the level
+        Assert.Equal((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Token(1)._levelText!.text); // the cannon pictures carry no number: the token's label is the level
         firstMerge.OnClose();
         UILevelupPopupCtrl? levelUp = null;
         for (int i = 0; i < 600 && levelUp == null; i++)

@@ -26,6 +26,9 @@ internal sealed class DataTestKit : IDisposable
 
     public string SavePath => DataManager.SaveFilePath;
 
+    /// <summary>The gold a new profile starts with, from the shipped starting row.</summary>
+    public long StartGold => MasterData.DbDataInfo.UserInitInfo.gold;
+
     public UserInfo User => Manager?.UserInfo ?? throw new InvalidOperationException("call Start first");
 
     /// <summary>The scene's data manager, carrying the store, after its initialise task has run.</summary>

@@ -115,7 +115,7 @@ public class SaveFileTests
 
         kit.User.AddGold(42);
         kit.Runtime.Quit();
-        Assert.Equal(342, ObjectUtil.FromByteArray<UserInfo>(File.ReadAllBytes(kit.SavePath))!.Gold);
+        Assert.Equal(kit.StartGold + 42, ObjectUtil.FromByteArray<UserInfo>(File.ReadAllBytes(kit.SavePath))!.Gold);
         Assert.DoesNotContain(kit.FilesInFolder(), name => name.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
@@ -158,7 +158,7 @@ public class SaveFileTests
             GameLog.lineWritten -= Capture;
         }
 
-        Assert.Equal(300, kit.User.Gold);
+        Assert.Equal(kit.StartGold, kit.User.Gold);
         Assert.False(File.Exists(kit.SavePath), what);
         string kept = Assert.Single(Directory.GetFiles(kit.Folder, "user.save.*"));
         Assert.Equal(content, File.ReadAllBytes(kept));
@@ -172,7 +172,7 @@ public class SaveFileTests
         var zero = new UserInfo(new UserInitInfo { level = 0, gold = 9 }, "huntarea_01");
         File.WriteAllBytes(kit.SavePath, ObjectUtil.ToByteArray(zero)!);
         kit.Start();
-        Assert.Equal((1, 300L), (kit.User.Level, kit.User.Gold));
+        Assert.Equal((1, kit.StartGold), (kit.User.Level, kit.User.Gold));
 
         kit.FinishTutorial();
         kit.Runtime.Quit();

@@ -14,7 +14,7 @@ public class UserInfoBoardTests
         kit.Start();
         UserInfo user = kit.User;
         Assert.Same(user, UserInfo.Data);
-        Assert.Equal((300L, 5, 0, 1), (user.Gold, user.Diamond, user.Exp, user.Level));
+        Assert.Equal((kit.StartGold, 5, 0, 1), (user.Gold, user.Diamond, user.Exp, user.Level));
         Assert.Equal((5, 1, 1), (user.CannonSlotCount, user.LastCannonLevel, user.HeroLevel));
         Assert.Equal("huntarea_01", user.CurrentHuntAreaId);
         Assert.False(user.GetUserHuntAreaInfo("huntarea_01")!.IsLock);

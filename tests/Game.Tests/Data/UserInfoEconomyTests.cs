@@ -150,7 +150,7 @@ public class UserInfoEconomyTests
         kit.User.AddGold(500);
         kit.User.AddGold(-200);
         kit.User.AddDiamond(-3);
-        Assert.Equal(300 + 300, kit.User.Gold);
+        Assert.Equal(kit.StartGold + 300, kit.User.Gold);
         Assert.Equal(500, kit.User.TotalObtainGold);
         Assert.Equal(2, kit.User.Diamond);
         Assert.Equal(new long[] { 500, -200 }, numbers);

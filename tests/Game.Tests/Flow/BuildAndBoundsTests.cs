@@ -53,11 +53,14 @@ public class BuildAndBoundsTests
     }
 
     [Theory]
-    [InlineData(true, true, UserInfo.IGNORE_BALANCE_GOLD)]
-    [InlineData(false, true, 300L)]
-    [InlineData(true, false, 300L)]
-    public void Only_a_development_build_that_asks_for_it_ignores_balance(bool devBuild, bool sceneSwitch, long newProfileGold)
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Only_a_development_build_that_asks_for_it_ignores_balance(bool devBuild, bool sceneSwitch)
     {
+        long newProfileGold = devBuild && sceneSwitch
+            ? UserInfo.IGNORE_BALANCE_GOLD
+            : new SqlDataManager(Data.BalanceFiles.StreamingAssets).LoadData()!.UserInitInfo.gold;
         using var rig = new GameRig(Data.BalanceFiles.StreamingAssets);
         rig.Runtime.Resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData("2.4.1", devBuild));
         rig.Boot();

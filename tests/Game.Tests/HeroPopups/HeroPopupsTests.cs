@@ -29,6 +29,7 @@ public sealed class HeroPopupsTests
     {
         using var rig = new MainSceneRig();
         DataManager data = DataManager.Instance;
+        rig.SetGold(data.GetHeroInfo(2).price); // the popup's button takes the balance of the moment it opens
         var popup = rig.Open<UIPopupHeroUpgrade>(PopupType.HERO_UPGRADE);
         Assert.Equal(data.GetHeroInfo(1).GetStateString(), popup._curStatText!.text);
         Assert.Equal(data.GetHeroInfo(2).GetStateString(), popup._nextStatText!.text);
@@ -36,7 +37,6 @@ public sealed class HeroPopupsTests
         Assert.Equal(PaymentType.GOLD, buy.PaymentType);
         Assert.Equal(data.GetHeroInfo(2).price, buy.Price);
 
-        rig.SetGold(data.GetHeroInfo(2).price);
         Assert.True(buy.Interactable);
         rig.Click(buy.Button);
         Assert.Equal(2, rig.User.HeroLevel);

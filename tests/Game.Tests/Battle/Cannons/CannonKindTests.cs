@@ -19,7 +19,8 @@ public sealed class CannonKindTests
         CannonInfo cannon = rig.Cannon(level);
         HeroBaseInfo hero = rig.Hero(3);
         CannonWeaponKind kind = BattleCannonContent.KindOf(level);
-        RecordingDragon dragon = rig.Dragon(new Vector3(0.4f, 5f, 0f));
+        // Hit points well beyond one attack (and still exact as a float), so every hit meets a living dragon.
+        RecordingDragon dragon = rig.Dragon(new Vector3(0.4f, 5f, 0f), hp: 20 * (cannon.Damage + hero.damage));
         BaseCannon weapon = rig.Arm<BaseCannon>(cannon, Vector3.Zero, dragon.transform.position);
 
         weapon.OneShot(hero);

@@ -62,7 +62,8 @@ internal sealed class CannonRig : IDisposable
     public T Arm<T>(int level, Vector3 at, Vector3 target) where T : BaseCannon => Arm<T>(Cannon(level), at, target);
 
     /// <summary>A dragon of the level hovering at a point: its flight is stopped, it stays in play until killed.</summary>
-    public RecordingDragon Dragon(Vector3 position, int level = 30, bool drawn = false)
+    /// <param name="hp">hit points in place of the shipped level's, for a dragon that must outlive what it is shot with</param>
+    public RecordingDragon Dragon(Vector3 position, int level = 30, bool drawn = false, int? hp = null)
     {
         var body = new SceneObject("Dragon" + level);
         if (drawn)
@@ -78,7 +79,15 @@ internal sealed class CannonRig : IDisposable
         capsule.height = 1.8f;
         RecordingDragon dragon = body.AddComponent<RecordingDragon>();
         dragon._capsuleCollider = capsule;
-        dragon.SetInfo(Data.GetDragonInfoList()[level - 1], d => Deaths++);
+        DragonInfo info = Data.GetDragonInfoList()[level - 1];
+        if (hp is { } points)
+        {
+            info = new DragonInfo(info.Image, info.PfDragon, info.DeathSfxKeys)
+            {
+                DragonLevelInfo = new DragonLevelInfo { id = info.Id, name = info.Name, level = level, hp = points, oneCycleTime = info.OneCycleTime, gold = info.Gold },
+            };
+        }
+        dragon.SetInfo(info, d => Deaths++);
         Tween.Kill(body);
         body.transform.position = position;
         body.transform.rotation = Quaternion.Identity;
