@@ -29,8 +29,11 @@ public sealed class HeroPopupsTests
     {
         using var rig = new MainSceneRig();
         DataManager data = DataManager.Instance;
-        rig.SetGold(data.GetHeroInfo(2).price); // the popup's button takes the balance of the moment it opens
+        rig.SetGold(data.GetHeroInfo(2).price - 1);
         var popup = rig.Open<UIPopupHeroUpgrade>(PopupType.HERO_UPGRADE);
+        Assert.False(popup.BuyButton!.Interactable);
+        rig.User.AddGold(1); // a kill's gold arriving while the popup is open
+        Assert.True(popup.BuyButton.Interactable);
         Assert.Equal(data.GetHeroInfo(1).GetStateString(), popup._curStatText!.text);
         Assert.Equal(data.GetHeroInfo(2).GetStateString(), popup._nextStatText!.text);
         UIBuyButton buy = popup.BuyButton!;

@@ -8,7 +8,8 @@ namespace Cindervault.Game;
 /// The hero upgrade: the stats of the current hero level beside those of the next, and a gold button
 /// that buys the next level. After a purchase the title plays its "upgrade" flourish, the popup shows
 /// the new pair of levels, and the hero on the field restarts with the new stats. At the last level
-/// the next column reads "MAX" and the button stays off.
+/// the next column reads "MAX" and the button stays off. Gold earned while it is open (kills go on
+/// behind it) turns the button on as soon as the next level is affordable.
 /// </summary>
 public sealed class UIPopupHeroUpgrade : UIBasePopupCtrl
 {
@@ -20,10 +21,12 @@ public sealed class UIPopupHeroUpgrade : UIBasePopupCtrl
     [EditorField] internal Animator? _titleAnimator;
 
     private readonly Action _onBuyComplete;
+    private readonly ActionParams _onUpdateGold;
 
     public UIPopupHeroUpgrade()
     {
         _onBuyComplete = OnBuyComplete;
+        _onUpdateGold = OnUpdateGold;
     }
 
     public UIBuyButton? BuyButton => _uIBuyButton;
@@ -32,6 +35,18 @@ public sealed class UIPopupHeroUpgrade : UIBasePopupCtrl
     {
         SetInfo();
         base.Open(onClosed);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        EventPool.Listen(GetInstanceID(), EventNames.ON_UPDATE_GOLD, _onUpdateGold);
+    }
+
+    protected override void OnDisable()
+    {
+        EventPool.Remove(GetInstanceID(), EventNames.ON_UPDATE_GOLD, _onUpdateGold);
+        base.OnDisable();
     }
 
     public void SetInfo()
@@ -59,6 +74,13 @@ public sealed class UIPopupHeroUpgrade : UIBasePopupCtrl
             if (_nextStatText != null) _nextStatText.text = CommonConstants.TEXT_MAX;
             if (_uIBuyButton != null) _uIBuyButton.Interactable = false;
         }
+    }
+
+    private void OnUpdateGold(object[] args)
+    {
+        UserInfo? profile = UserInfo.Data;
+        if (_uIBuyButton != null && profile != null && profile.HeroLevel < DataManager.Instance.GetHeroMaxLevel())
+            _uIBuyButton.Interactable = true;
     }
 
     /// <summary>The gold was paid: raise the hero level, show it, and restart the hero with it.</summary>
