@@ -11,7 +11,11 @@ namespace Cindervault.Game.Automation;
 public static class BattleBench
 {
     public const double DT = 1 / 60.0;
-    public const int WARM_UP_FRAMES = 7200;
+    /// <summary>
+    /// Ten minutes of game time. The battle's pools (dragons of each level, weapon effects, marks, numbers)
+    /// keep meeting new peaks for about that long; after it they have the sizes this battle plays with.
+    /// </summary>
+    public const int WARM_UP_FRAMES = 36000;
 
     /// <summary>Milliseconds from the process's start to the first frame in which the main scene plays.</summary>
     public static double MeasureStartup()

@@ -6,7 +6,7 @@ using Cindervault.Engine.UI;
 namespace Cindervault.Game.Automation;
 
 /// <summary>
-/// The merge board under a finger, once the battle behind it has played two minutes: ten tokens on the
+/// The merge board under a finger, once the battle behind it has played ten minutes: ten tokens on the
 /// board, one of them held and swept in a circle over the slots, so it follows the pointer and its sensor
 /// enters and leaves slots every few frames. Measures the frame time and the bytes allocated per frame
 /// while the drag lasts.
@@ -60,8 +60,8 @@ public static class BoardBench
         return new BattleBenchResult(BattleBench.Percentile(times, 0.5), BattleBench.Percentile(times, 0.99), allocated / (double)frames, scenario);
     }
 
-    // The battle behind the board plays its first two minutes before the finger comes, as the full battle
-    // warms up: the fresh profile's first kills, their popups (closed with the back key, as a player would)
+    // The battle behind the board plays as long as the full battle warms up before the finger comes:
+    // the fresh profile's first kills, their popups (closed with the back key, as a player would)
     // and the pools' first growth are over, so the drag is measured in steady play.
     private static void PlayBattleBehind(Runtime runtime)
     {

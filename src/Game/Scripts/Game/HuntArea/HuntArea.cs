@@ -77,6 +77,7 @@ public sealed class HuntArea : Behaviour
         _dragonCount = 0;
         _liveDragonList.Clear();
         _huntAreaInfo = huntAreaInfo;
+        NameDragons(huntAreaInfo);
         yield return LoadScene();
         StartHunt();
     }
@@ -175,6 +176,15 @@ public sealed class HuntArea : Behaviour
         }
 
         return name;
+    }
+
+    // Every name a dragon of the area can get, made while the area loads rather than at a spawn in play.
+    private void NameDragons(HuntAreaInfo area)
+    {
+        List<DragonInfo> dragons = DataManager.Instance.GetDragonInfoList();
+        int last = Math.Min(area.dragonEndLevel, dragons.Count);
+        for (int level = Math.Max(1, area.dragonStartLevel); level <= last; level++)
+            for (int count = 0; count < area.maxDragonCount; count++) DragonNameOf(dragons[level - 1], count);
     }
 
     private void ShowGetDragon(DragonInfo info, Vector3 point)
