@@ -35,7 +35,7 @@ internal sealed class TrackBinding
             case TrackProperty.Alpha:
                 _alpha = go.GetComponent<IAlphaTweenTarget>();
                 if (_alpha is null) _color = go.GetComponent<IColorTweenTarget>();
-                if (_alpha is null && _color is null) { Missing(animator, "an alpha or colour target"); return; }
+                if (_alpha is null && _color is null) { Missing(animator, "alpha or colour target"); return; }
                 break;
             case TrackProperty.SpriteFrame:
                 _sprite = go.GetComponent<ISpriteFrameTarget>();
