@@ -77,11 +77,15 @@ public static class CannonShopBuilder
         cannonName.lineSpacing = 0.9f;
         cannonName.rectTransform.anchoredPosition = new Vector2(-70f, 76f);
 
-        // Up to eight stat lines (splash and damage over time included) fit under the name.
-        Label desc = UIFactory.CreateLabel("DescText", rect, new Vector2(380f, 176f), string.Empty, 24f, TextAnchor.UPPER_LEFT);
+        // Between the name and the row's bottom edge: a short block of stats at the larger size, the eight lines
+        // of a cannon with splash and damage over time at the smaller.
+        Label desc = UIFactory.CreateLabel("DescText", rect, new Vector2(380f, 168f), string.Empty, 20f, TextAnchor.UPPER_LEFT);
         desc.color = STAT;
-        desc.lineSpacing = 0.86f;
-        desc.rectTransform.anchoredPosition = new Vector2(-28f, -44f);
+        desc.lineSpacing = 0.88f;
+        desc.autoSize = true;
+        desc.minSize = 18f;
+        desc.maxSize = 24f;
+        desc.rectTransform.anchoredPosition = new Vector2(-28f, -42f);
 
         UIBuyButton buy = BuyButtonBuilder.Create("BuyButton", rect, new Vector2(250f, 104f), 40f);
         ((RectTransform)buy.transform).anchoredPosition = new Vector2(ROW_WIDTH / 2f - 150f, 0f);
