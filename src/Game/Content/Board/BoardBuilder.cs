@@ -13,7 +13,7 @@ namespace Cindervault.Game.Content;
 /// The merge board of the main screen, laid out on the 1080 × 1920 screen: the next-cannon bar at
 /// 1020, the portal band just below the hero line (shown only during a drag), fifteen slots in five
 /// columns and three rows down to about 1750 with the placeholder after the last open slot, the
-/// bottom bar from 1780 with the trash at its left, and the drop boxes above everything on the board.
+/// bottom bar from 1780 with the trash at its left, and the drop boxes above the slots and resting tokens.
 /// The token and drop box templates are registered under their content paths for the pools.
 /// </summary>
 public static class BoardBuilder
@@ -57,7 +57,9 @@ public static class BoardBuilder
         merge._mergeSlotDummy = dummy;
         merge._portalSlot = portal;
 
-        RectTransform drops = FullScreen(DROP_NAME, parent);
+        // Inside the board, after the slots: boxes cover the tokens, and a held token (moved to the board's
+        // last place) covers the boxes.
+        RectTransform drops = FullScreen(DROP_NAME, board);
         UIDropCannon dropCannon = drops.gameObject.AddComponent<UIDropCannon>();
         dropCannon._pfUIDropCannonItem = dropBox;
         return merge;

@@ -184,7 +184,7 @@ public sealed class UIMergeManager : Behaviour
         return null;
     }
 
-    /// <summary>Highlights the slots the dragged token could merge into and shows the portal.</summary>
+    /// <summary>Highlights the slots the dragged token could merge into, shows the portal and lifts the board above the screen's other controls.</summary>
     public void SetOnDargStart(UICannonImage uiCannonImage)
     {
         List<UIMergeCannonSlot>? slots = _uIMergeCannonSlotList;
@@ -197,6 +197,8 @@ public sealed class UIMergeManager : Behaviour
         }
 
         _portalSlot?.Show();
+        // The board with the held token above the shop buttons and the panels built after it.
+        transform.SetAsLastSibling();
     }
 
     public void SetOnDargEnd(CannonInfo? _cannonInfo)
