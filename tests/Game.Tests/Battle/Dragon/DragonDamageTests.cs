@@ -37,6 +37,25 @@ public class DragonDamageTests
     }
 
     [Fact]
+    public void Hit_numbers_of_amounts_never_shown_before_build_no_text()
+    {
+        using var rig = new BattleRig();
+        BaseDragon dragon = rig.FlyOne(3, hp: 1_000_000_000);
+        rig.Step(2);
+        // A first volley makes the numbers of the pool; once they are back, a volley of new amounts reuses them.
+        for (int i = 0; i < 10; i++) dragon.TakeDamage(null, new DamageInfo(1 + i, false, 1f), null, 0);
+        rig.Run(1.5);
+        Assert.Empty(ActiveNumbers());
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) dragon.TakeDamage(null, new DamageInfo(1000 + 7 * i, false, 1f), null, 0);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Contains(ActiveNumbers(), n => n.NumberText!.text == "-" + GameUtil.GetDisplayGold(1063));
+    }
+
+    [Fact]
     public void Three_hits_of_thirty_leave_ten_and_the_fourth_kills_paying_once_and_reporting_once()
     {
         using var rig = new BattleRig();

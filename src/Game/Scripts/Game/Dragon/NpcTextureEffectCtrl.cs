@@ -24,7 +24,13 @@ public sealed class NpcTextureEffectCtrl : Behaviour
 
     // A flash waits two halves of its duration; the few durations of the cannons share their waits.
     [ThreadStatic] private static Dictionary<float, WaitForSeconds>? _halfWaits;
-    private FlashSteps? _flash;
+    private readonly FlashSteps _flash;
+
+    // Made with the body (when its pool makes it), so no hit makes one later.
+    public NpcTextureEffectCtrl()
+    {
+        _flash = new FlashSteps(this);
+    }
 
     /// <summary>The body colour the flash returns to.</summary>
     public Color OriginColor => _originColor;
@@ -44,7 +50,6 @@ public sealed class NpcTextureEffectCtrl : Behaviour
     {
         if (_flashTask.isRunning) StopTask(_flashTask);
         if (!isActiveAndEnabled) return;
-        _flash ??= new FlashSteps(this);
         _flash.Begin(damageEffectInfo);
         _flashTask = StartTask(_flash);
     }

@@ -37,32 +37,34 @@ public sealed class UIGoldNumberEffect : Behaviour
         switch (numberEffectType)
         {
             case NumberEffectType.DAMAGE:
-                _numberText.text = (_minusTexts ??= new NumberTextCache(MinusText)).Get(magnitude);
+                ShowAmount(_numberText, '-', magnitude);
                 _numberText.color = _damageColor;
                 break;
             case NumberEffectType.DIAMOND:
-                _numberText.text = SignedText(number, magnitude);
+                ShowAmount(_numberText, number > 0 ? '+' : '-', magnitude);
                 _numberText.color = _diamondColor;
                 break;
             case NumberEffectType.GOLD:
-                _numberText.text = SignedText(number, magnitude);
+                ShowAmount(_numberText, number > 0 ? '+' : '-', magnitude);
                 _numberText.color = _goldColor;
                 break;
             default:
-                _numberText.text = GameUtil.GetDisplayGold(magnitude);
+                ShowAmount(_numberText, NO_SIGN, magnitude);
                 _numberText.color = Color.white;
                 break;
         }
     }
 
-    // A number is shown at every hit: the texts are kept per thread (each test runtime has its own thread).
-    [ThreadStatic] private static NumberTextCache? _plusTexts;
-    [ThreadStatic] private static NumberTextCache? _minusTexts;
+    private const char NO_SIGN = '\0';
 
-    private static string SignedText(long number, long magnitude)
-        => number > 0 ? (_plusTexts ??= new NumberTextCache(PlusText)).Get(magnitude) : (_minusTexts ??= new NumberTextCache(MinusText)).Get(magnitude);
-
-    private static string PlusText(long magnitude) => "+" + GameUtil.GetDisplayGold(magnitude);
-
-    private static string MinusText(long magnitude) => "-" + GameUtil.GetDisplayGold(magnitude);
+    // A number is shown at every hit, each a new value as often as not: the sign and the amount are
+    // written straight into the label, so no text is built for it.
+    private static void ShowAmount(Label label, char sign, long magnitude)
+    {
+        Span<char> buffer = stackalloc char[48];
+        int length = 0;
+        if (sign != NO_SIGN) buffer[length++] = sign;
+        length += GameUtil.WriteDisplayGold(magnitude, buffer[length..]);
+        label.SetText(buffer[..length]);
+    }
 }
