@@ -16,8 +16,7 @@ public sealed class DataManager : Behaviour
     public const string saveFileName = "/user.save";
 
     // Cached with the runtime it was found in: a fresh runtime (each test) must find its own.
-    [ThreadStatic] private static DataManager? _instance;
-    [ThreadStatic] private static Runtime? _instanceRuntime;
+    [ThreadStatic] private static InstanceCache<DataManager> _instance;
 
     private UserInfo? _userInfo;
 
@@ -34,19 +33,15 @@ public sealed class DataManager : Behaviour
         {
             DataManager? live = FindLive();
             if (live != null) return live;
-            _instance = ObjectUtil.CreateInstance<DataManager>(nameof(DataManager));
-            _instanceRuntime = Runtime.Current;
-            return _instance;
+            return _instance.Set(ObjectUtil.CreateInstance<DataManager>(nameof(DataManager)));
         }
     }
 
     /// <summary>The live data manager without creating one; null when the scene has none.</summary>
     internal static DataManager? FindLive()
     {
-        if (EngineObject.IsAlive(_instance) && ReferenceEquals(_instanceRuntime, Runtime.Current)) return _instance;
-        _instance = EngineObject.FindFirstObjectByType<DataManager>();
-        _instanceRuntime = Runtime.Current;
-        return _instance;
+        if (_instance.TryGet(out DataManager? cached)) return cached;
+        return _instance.Set(EngineObject.FindFirstObjectByType<DataManager>());
     }
 
     public static string SaveFilePath => Application.persistentDataPath + saveFileName;

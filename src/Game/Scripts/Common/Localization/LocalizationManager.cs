@@ -20,8 +20,7 @@ public sealed class LocalizationManager : Behaviour
     public const string FONT_PATH_KR = "Fonts/Label_KR";
     public const string FONT_PATH_JP = "Fonts/Label_JP";
 
-    [ThreadStatic] private static LocalizationManager? _instance;
-    [ThreadStatic] private static Runtime? _instanceRuntime;
+    [ThreadStatic] private static InstanceCache<LocalizationManager> _instance;
 
     [EditorField] internal FontAsset? _fontAssetEn;
     [EditorField] internal FontAsset? _fontAssetKr;
@@ -35,10 +34,8 @@ public sealed class LocalizationManager : Behaviour
     {
         get
         {
-            if (EngineObject.IsAlive(_instance) && ReferenceEquals(_instanceRuntime, Runtime.Current)) return _instance!;
-            LocalizationManager manager = ObjectUtil.CreateInstance<LocalizationManager>(nameof(LocalizationManager));
-            _instance = manager;
-            _instanceRuntime = Runtime.Current;
+            if (_instance.TryGet(out LocalizationManager? cached)) return cached;
+            LocalizationManager manager = _instance.Set(ObjectUtil.CreateInstance<LocalizationManager>(nameof(LocalizationManager)));
             EngineObject.DontDestroyOnLoad(manager.gameObject);
             return manager;
         }

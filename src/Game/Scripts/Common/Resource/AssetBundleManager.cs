@@ -18,8 +18,7 @@ public sealed class AssetBundleManager : BaseObject
     public const string CACHE_FOLDER = "AssetBundles";
     private const int HASH_DIGITS = 32;
 
-    [ThreadStatic] private static AssetBundleManager? _instance;
-    [ThreadStatic] private static Runtime? _instanceRuntime;
+    [ThreadStatic] private static InstanceCache<AssetBundleManager> _instance;
 
     private bool _isLoaded;
     private VersionCache? _cache;
@@ -29,11 +28,10 @@ public sealed class AssetBundleManager : BaseObject
     {
         get
         {
-            if (EngineObject.IsAlive(_instance) && ReferenceEquals(_instanceRuntime, Runtime.Current)) return _instance!;
-            _instance = ObjectUtil.CreateInstance<AssetBundleManager>(nameof(AssetBundleManager));
-            _instanceRuntime = Runtime.Current;
-            EngineObject.DontDestroyOnLoad(_instance.gameObject);
-            return _instance;
+            if (_instance.TryGet(out AssetBundleManager? cached)) return cached;
+            AssetBundleManager created = _instance.Set(ObjectUtil.CreateInstance<AssetBundleManager>(nameof(AssetBundleManager)));
+            EngineObject.DontDestroyOnLoad(created.gameObject);
+            return created;
         }
     }
 

@@ -11,8 +11,7 @@ public sealed class ResourceFactory : Behaviour
 {
     public const string TEMPLATE_PATH = "ResourceFactory";
 
-    [ThreadStatic] private static ResourceFactory? _instance;
-    [ThreadStatic] private static Runtime? _instanceRuntime;
+    [ThreadStatic] private static InstanceCache<ResourceFactory> _instance;
 
     [EditorField] public ResourceInfo[] ResourceInfoDatabase = Array.Empty<ResourceInfo>();
 
@@ -20,11 +19,10 @@ public sealed class ResourceFactory : Behaviour
     {
         get
         {
-            if (EngineObject.IsAlive(_instance) && ReferenceEquals(_instanceRuntime, Runtime.Current)) return _instance!;
-            _instance = EngineObject.FindFirstObjectByType<ResourceFactory>() ?? CreateFromTemplate();
-            _instanceRuntime = Runtime.Current;
-            EngineObject.DontDestroyOnLoad(_instance.gameObject);
-            return _instance;
+            if (_instance.TryGet(out ResourceFactory? cached)) return cached;
+            ResourceFactory created = _instance.Set(EngineObject.FindFirstObjectByType<ResourceFactory>() ?? CreateFromTemplate());
+            EngineObject.DontDestroyOnLoad(created.gameObject);
+            return created;
         }
     }
 

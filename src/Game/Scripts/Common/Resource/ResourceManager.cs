@@ -15,8 +15,7 @@ public sealed class ResourceManager : Behaviour
     private const string CLONE_SUFFIX = "(Clone)";
 
     // Cached with the runtime it was found in: a fresh runtime (each test) must find its own.
-    [ThreadStatic] private static ResourceManager? _instance;
-    [ThreadStatic] private static Runtime? _instanceRuntime;
+    [ThreadStatic] private static InstanceCache<ResourceManager> _instance;
 
     // Effects shown in bursts during a full battle: a number per hit, coins per kill, a skill hit per dragon
     // per tick. Their peak out of the pool is far above the usual maximum, so they keep more idle objects.
@@ -37,11 +36,10 @@ public sealed class ResourceManager : Behaviour
     {
         get
         {
-            if (EngineObject.IsAlive(_instance) && ReferenceEquals(_instanceRuntime, Runtime.Current)) return _instance!;
-            _instance = ObjectUtil.CreateInstance<ResourceManager>(nameof(ResourceManager));
-            _instanceRuntime = Runtime.Current;
-            EngineObject.DontDestroyOnLoad(_instance.gameObject);
-            return _instance;
+            if (_instance.TryGet(out ResourceManager? cached)) return cached;
+            ResourceManager created = _instance.Set(ObjectUtil.CreateInstance<ResourceManager>(nameof(ResourceManager)));
+            EngineObject.DontDestroyOnLoad(created.gameObject);
+            return created;
         }
     }
 

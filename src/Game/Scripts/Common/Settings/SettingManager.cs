@@ -16,8 +16,7 @@ public sealed class SettingManager : Behaviour
 
     private const int LANG_NOT_CHOSEN = -1;
 
-    [ThreadStatic] private static SettingManager? _instance;
-    [ThreadStatic] private static Runtime? _instanceRuntime;
+    [ThreadStatic] private static InstanceCache<SettingManager> _instance;
 
     private bool _isOnSoundSFX = true;
     private bool _isOnSoundBGM = true;
@@ -28,10 +27,8 @@ public sealed class SettingManager : Behaviour
     {
         get
         {
-            if (EngineObject.IsAlive(_instance) && ReferenceEquals(_instanceRuntime, Runtime.Current)) return _instance!;
-            SettingManager manager = ObjectUtil.CreateInstance<SettingManager>(nameof(SettingManager));
-            _instance = manager;
-            _instanceRuntime = Runtime.Current;
+            if (_instance.TryGet(out SettingManager? cached)) return cached;
+            SettingManager manager = _instance.Set(ObjectUtil.CreateInstance<SettingManager>(nameof(SettingManager)));
             manager._isOnSoundSFX = Preferences.GetInt(DATA_ISONSOUND_SFX, CommonConstants.INITEGER_TRUE) == CommonConstants.INITEGER_TRUE;
             manager._isOnSoundBGM = Preferences.GetInt(DATA_ISONSOUND_BGM, CommonConstants.INITEGER_TRUE) == CommonConstants.INITEGER_TRUE;
             GameLog.Debug(string.Format(CultureInfo.InvariantCulture, "{0} / {1}", manager._isOnSoundSFX, manager._isOnSoundBGM));

@@ -19,8 +19,7 @@ public sealed class SoundManager : Behaviour
 
     private const float ONE_SHOT_TAIL_SECONDS = 0.1f;
 
-    [ThreadStatic] private static SoundManager? _instance;
-    [ThreadStatic] private static Runtime? _instanceRuntime;
+    [ThreadStatic] private static InstanceCache<SoundManager> _instance;
 
     [EditorField] internal AudioDataBase? _audioDataBase;
     [EditorField] public float spatialBlend = 0.95f;
@@ -44,10 +43,10 @@ public sealed class SoundManager : Behaviour
     {
         get
         {
-            if (EngineObject.IsAlive(_instance) && ReferenceEquals(_instanceRuntime, Runtime.Current)) return _instance!;
+            if (_instance.TryGet(out SoundManager? cached)) return cached;
             SoundManager manager = ObjectUtil.CreateInstance<SoundManager>(nameof(SoundManager));
             manager.Register();
-            return _instance!;
+            return manager;
         }
     }
 
@@ -58,19 +57,18 @@ public sealed class SoundManager : Behaviour
 
     private void Register()
     {
-        if (EngineObject.IsAlive(_instance) && ReferenceEquals(_instanceRuntime, Runtime.Current))
+        if (_instance.TryGet(out SoundManager? live))
         {
-            if (!ReferenceEquals(_instance, this)) EngineObject.Destroy(gameObject);
+            if (!ReferenceEquals(live, this)) EngineObject.Destroy(gameObject);
             return;
         }
-        _instance = this;
-        _instanceRuntime = Runtime.Current;
+        _instance.Set(this);
         _bgmPlayer = GetComponent<BgmPlayer>() ?? gameObject.AddComponent<BgmPlayer>();
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        _instance.Release(this);
     }
 
     public void SetInitVolume(float bgmVol, float fxVol)

@@ -5,14 +5,13 @@ namespace Cindervault.Game;
 /// <summary>Holder object for sound resources that must outlive scene loads; registers itself and survives loads.</summary>
 public sealed class SoundResourceManager : Behaviour
 {
-    [ThreadStatic] private static SoundResourceManager? _instance;
-    [ThreadStatic] private static Runtime? _instanceRuntime;
+    [ThreadStatic] private static InstanceCache<SoundResourceManager> _instance;
 
     public static SoundResourceManager Instance
     {
         get
         {
-            if (EngineObject.IsAlive(_instance) && ReferenceEquals(_instanceRuntime, Runtime.Current)) return _instance!;
+            if (_instance.TryGet(out SoundResourceManager? cached)) return cached;
             return ObjectUtil.CreateInstance<SoundResourceManager>(nameof(SoundResourceManager)).Registered();
         }
     }
@@ -21,10 +20,9 @@ public sealed class SoundResourceManager : Behaviour
 
     private SoundResourceManager Registered()
     {
-        if (!ReferenceEquals(_instance, this) || !ReferenceEquals(_instanceRuntime, Runtime.Current))
+        if (!_instance.Holds(this))
         {
-            _instance = this;
-            _instanceRuntime = Runtime.Current;
+            _instance.Set(this);
             EngineObject.DontDestroyOnLoad(gameObject);
         }
         return this;

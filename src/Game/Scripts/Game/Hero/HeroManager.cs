@@ -17,8 +17,7 @@ public sealed class HeroManager : Behaviour
     private const float TEXT_EFFECT_HEIGHT = 1.8f;
 
     // Cached with the runtime it was found in, so a fresh runtime (each test) finds its own.
-    [ThreadStatic] private static HeroManager? _instance;
-    [ThreadStatic] private static Runtime? _instanceRuntime;
+    [ThreadStatic] private static InstanceCache<HeroManager> _instance;
 
     [EditorField] internal SceneObject? _pfBaseHero;
     [EditorField] internal SceneObject? _pfCannonSoldier;
@@ -35,10 +34,8 @@ public sealed class HeroManager : Behaviour
     {
         get
         {
-            if (EngineObject.IsAlive(_instance) && ReferenceEquals(_instanceRuntime, Runtime.Current)) return _instance!;
-            _instance = ObjectUtil.CreateInstance<HeroManager>(nameof(HeroManager));
-            _instanceRuntime = Runtime.Current;
-            return _instance;
+            if (_instance.TryGet(out HeroManager? cached)) return cached;
+            return _instance.Set(ObjectUtil.CreateInstance<HeroManager>(nameof(HeroManager)));
         }
     }
 

@@ -16,8 +16,7 @@ public sealed class GlobalBuffManager : Behaviour
     private const string ANI_STATE_APPEAR = "appear";
 
     // Cached with the runtime it was found in, so a fresh runtime (each test) finds its own.
-    [ThreadStatic] private static GlobalBuffManager? _instance;
-    [ThreadStatic] private static Runtime? _instanceRuntime;
+    [ThreadStatic] private static InstanceCache<GlobalBuffManager> _instance;
 
     /// <summary>The indicators, indexed by <see cref="GlobalBuffType"/>.</summary>
     [EditorField] internal UIGlobalBuff?[] uIGlobalBuffs = [];
@@ -33,10 +32,8 @@ public sealed class GlobalBuffManager : Behaviour
     {
         get
         {
-            if (EngineObject.IsAlive(_instance) && ReferenceEquals(_instanceRuntime, Runtime.Current)) return _instance!;
-            _instance = ObjectUtil.CreateInstance<GlobalBuffManager>(nameof(GlobalBuffManager));
-            _instanceRuntime = Runtime.Current;
-            return _instance;
+            if (_instance.TryGet(out GlobalBuffManager? cached)) return cached;
+            return _instance.Set(ObjectUtil.CreateInstance<GlobalBuffManager>(nameof(GlobalBuffManager)));
         }
     }
 

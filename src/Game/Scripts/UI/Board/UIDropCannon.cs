@@ -19,8 +19,7 @@ public sealed class UIDropCannon : Behaviour
     private static readonly Vector3 OFF_SCREEN = new(0f, 100000f, 0f);
     private static readonly WaitForSeconds DROP_SETTLE_WAIT = new(0.1f);
 
-    [ThreadStatic] private static UIDropCannon? _instance;
-    [ThreadStatic] private static Runtime? _instanceRuntime;
+    [ThreadStatic] private static InstanceCache<UIDropCannon> _instance;
 
     [EditorField] internal UIDropCannonItem? _pfUIDropCannonItem;
     [EditorField] internal float _autoDropIntervalTime = GameConstants.DROP_CANNON_INTERVAL;
@@ -37,10 +36,8 @@ public sealed class UIDropCannon : Behaviour
     {
         get
         {
-            if (EngineObject.IsAlive(_instance) && ReferenceEquals(_instanceRuntime, Runtime.Current)) return _instance!;
-            _instance = ObjectUtil.CreateInstance<UIDropCannon>(nameof(UIDropCannon));
-            _instanceRuntime = Runtime.Current;
-            return _instance;
+            if (_instance.TryGet(out UIDropCannon? cached)) return cached;
+            return _instance.Set(ObjectUtil.CreateInstance<UIDropCannon>(nameof(UIDropCannon)));
         }
     }
 
@@ -51,11 +48,7 @@ public sealed class UIDropCannon : Behaviour
 
     protected override void Awake()
     {
-        if (!EngineObject.IsAlive(_instance) || !ReferenceEquals(_instanceRuntime, Runtime.Current))
-        {
-            _instance = this;
-            _instanceRuntime = Runtime.Current;
-        }
+        if (!_instance.TryGet(out _)) _instance.Set(this);
 
         // Every purchase the profile books comes here as a box; the hook is ours while we live.
         _shopCreateDrop = ShopCreateDrop;
@@ -65,7 +58,7 @@ public sealed class UIDropCannon : Behaviour
     protected override void OnDestroy()
     {
         if (UserInfoFeedback.shopCreateDrop == _shopCreateDrop) UserInfoFeedback.shopCreateDrop = null;
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        _instance.Release(this);
     }
 
     /// <summary>Switched on by the normal play start; the first-play tutorial runs without free boxes.</summary>

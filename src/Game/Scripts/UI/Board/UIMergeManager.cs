@@ -12,8 +12,7 @@ namespace Cindervault.Game;
 /// </summary>
 public sealed class UIMergeManager : Behaviour
 {
-    [ThreadStatic] private static UIMergeManager? _instance;
-    [ThreadStatic] private static Runtime? _instanceRuntime;
+    [ThreadStatic] private static InstanceCache<UIMergeManager> _instance;
 
     [EditorField] internal UICannonImage? _pfUICannonImage;
     [EditorField] internal UIMergeCannonSlot? _pfUIMergeCannonSlot;
@@ -31,10 +30,8 @@ public sealed class UIMergeManager : Behaviour
     {
         get
         {
-            if (EngineObject.IsAlive(_instance) && ReferenceEquals(_instanceRuntime, Runtime.Current)) return _instance!;
-            _instance = ObjectUtil.CreateInstance<UIMergeManager>(nameof(UIMergeManager));
-            _instanceRuntime = Runtime.Current;
-            return _instance;
+            if (_instance.TryGet(out UIMergeManager? cached)) return cached;
+            return _instance.Set(ObjectUtil.CreateInstance<UIMergeManager>(nameof(UIMergeManager)));
         }
     }
 
@@ -47,11 +44,7 @@ public sealed class UIMergeManager : Behaviour
 
     protected override void Awake()
     {
-        if (!EngineObject.IsAlive(_instance) || !ReferenceEquals(_instanceRuntime, Runtime.Current))
-        {
-            _instance = this;
-            _instanceRuntime = Runtime.Current;
-        }
+        if (!_instance.TryGet(out _)) _instance.Set(this);
     }
 
     /// <summary>Start-up step: builds the slots, then after one second restores the saved cannons.</summary>

@@ -19,8 +19,7 @@ public sealed class GuideManager : Behaviour
     /// <summary>Seconds between the summon and the reward popup, so the player sees the soldier arrive.</summary>
     public const float GUIDE_REWARD_DELAY = 2f;
 
-    [ThreadStatic] private static GuideManager? _instance;
-    [ThreadStatic] private static Runtime? _instanceRuntime;
+    [ThreadStatic] private static InstanceCache<GuideManager> _instance;
 
     [EditorField] internal List<UIGuideCtrl> _uIGuideCtrlList = new();
     private TaskHandle _summonTask;
@@ -30,10 +29,8 @@ public sealed class GuideManager : Behaviour
     {
         get
         {
-            if (EngineObject.IsAlive(_instance) && ReferenceEquals(_instanceRuntime, Runtime.Current)) return _instance!;
-            _instance = ObjectUtil.CreateInstance<GuideManager>(nameof(GuideManager));
-            _instanceRuntime = Runtime.Current;
-            return _instance;
+            if (_instance.TryGet(out GuideManager? cached)) return cached;
+            return _instance.Set(ObjectUtil.CreateInstance<GuideManager>(nameof(GuideManager)));
         }
     }
 

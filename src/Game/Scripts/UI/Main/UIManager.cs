@@ -23,8 +23,7 @@ public sealed partial class UIManager : Behaviour
     private Action<CannonInfo?, long, Vector3>? _payArrivedGold;
 
     // Cached with the runtime it was found in, so a fresh runtime (each test) finds its own.
-    [ThreadStatic] private static UIManager? _instance;
-    [ThreadStatic] private static Runtime? _instanceRuntime;
+    [ThreadStatic] private static InstanceCache<UIManager> _instance;
 
     [EditorField] internal Camera? _uiCamera;
     [EditorField] internal UIUserStatusBar? _userStatusBar;
@@ -55,10 +54,8 @@ public sealed partial class UIManager : Behaviour
     {
         get
         {
-            if (EngineObject.IsAlive(_instance) && ReferenceEquals(_instanceRuntime, Runtime.Current)) return _instance!;
-            _instance = ObjectUtil.CreateInstance<UIManager>(nameof(UIManager));
-            _instanceRuntime = Runtime.Current;
-            return _instance;
+            if (_instance.TryGet(out UIManager? cached)) return cached;
+            return _instance.Set(ObjectUtil.CreateInstance<UIManager>(nameof(UIManager)));
         }
     }
 
@@ -90,7 +87,7 @@ public sealed partial class UIManager : Behaviour
         if (UserInfoFeedback.showDiamondNumber == _showDiamondNumber) UserInfoFeedback.showDiamondNumber = null;
         if (UserInfoFeedback.updateCurrency == _updateCurrency) UserInfoFeedback.updateCurrency = null;
         if (UserInfoFeedback.showRefundNumber == _showRefundNumber) UserInfoFeedback.showRefundNumber = null;
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        _instance.Release(this);
     }
 
     /// <summary>Start-up of the in-game UI: popups, then the board (with its restore of the saved cannons), then the screen.</summary>
