@@ -25,7 +25,8 @@ internal static class CommandLine
     public static readonly Option<bool> Bot = new("--bot") { Description = "Let a simple player play: start, the tutorial, then buying, opening, merging and summoning" };
     public static readonly Option<string> Ads = new("--ads") { Description = "Advert stand-in fill: fill, nofill, loadfail, showfail or slow", DefaultValueFactory = _ => "fill" };
     public static readonly Option<bool> DevConsoleOpen = new("--console") { Description = "Open the developer console at start (F1 or the backquote key toggles it)" };
-    public static readonly Option<bool> IgnoreBalance = new("--ignore-balance") { Description = "Development builds only: start rich, with every cannon for gold and every hunt area reached" };
+    public static readonly Option<bool> IgnoreBalance = new("--ignore-balance") { Description = "With --dev: start rich, with every cannon for gold and every hunt area reached" };
+    public static readonly Option<bool> Dev = new("--dev") { Description = "Development extras: the DEV build phase, debug log lines on the terminal, --ignore-balance" };
 
     /// <summary>The advert stand-in's fill modes by their command-line names.</summary>
     public static readonly IReadOnlyDictionary<string, AdFillMode> AdModes = new Dictionary<string, AdFillMode>
@@ -41,7 +42,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Cindervault: merge cannons, hunt dragons.")
         {
-            DataDir, Headless, Seconds, Seed, Screenshot, At, Gallery, Bot, Ads, IgnoreBalance, DevConsoleOpen,
+            DataDir, Headless, Seconds, Seed, Screenshot, At, Gallery, Bot, Ads, IgnoreBalance, Dev, DevConsoleOpen,
         };
         root.Subcommands.Add(Commands.SaveDumpCommand.Create());
         root.Subcommands.Add(Commands.SimulateCommand.Create());
@@ -62,6 +63,7 @@ internal static class CommandLine
         Bot = result.GetValue(Bot),
         AdsMode = result.GetValue(Ads) ?? "fill",
         IgnoreBalance = result.GetValue(IgnoreBalance),
+        Dev = result.GetValue(Dev),
         OpenConsole = result.GetValue(DevConsoleOpen),
     };
 
@@ -72,6 +74,7 @@ internal static class CommandLine
         if (o.ScreenshotAt is < 0) return "--at must not be negative";
         if (o.ScreenshotAt != null && o.ScreenshotPath == null) return "--at needs --screenshot FILE";
         if (o.ScreenshotPath != null && o.Headless) return "--screenshot needs a window; drop --headless";
+        if (o.IgnoreBalance && !o.Dev) return "--ignore-balance is a development extra; add --dev";
         if (!AdModes.ContainsKey(o.AdsMode)) return $"--ads must be one of {string.Join(", ", AdModes.Keys)}, not '{o.AdsMode}'";
         return null;
     }

@@ -12,6 +12,8 @@ public sealed record GameOptions
     public bool Bot { get; init; }
     public string AdsMode { get; init; } = "fill";
     public bool IgnoreBalance { get; init; }
+    /// <summary>A development run: the DEV build phase, debug log lines on the terminal, <c>--ignore-balance</c> allowed.</summary>
+    public bool Dev { get; init; }
     public string? StartScene { get; init; }
     public bool OpenConsole { get; init; }
 }

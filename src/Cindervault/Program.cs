@@ -9,9 +9,6 @@ using Cindervault.Game.Automation;
 using Cindervault.Game.Content;
 using Cindervault.Hosting;
 
-#if DEBUG
-Application.isDebugBuild = true;
-#endif
 return CommandLine.Run(args, RunGame);
 
 static int RunGame(GameOptions options)
@@ -23,6 +20,12 @@ static int RunGame(GameOptions options)
         return CommandLine.EXIT_USAGE;
     }
     if (options.DataDir != null) AppPaths.persistentOverride = options.DataDir;
+
+    // The README's play command is the player's build: the REAL phase, warnings and errors on the terminal (the
+    // log file gets every written line), no native chatter. --dev brings the development extras back.
+    Application.isDebugBuild = options.Dev;
+    GameLog.consoleThreshold = options.Dev ? LogLevel.DEBUG : LogLevel.WRANING;
+    NativeChatter.Quiet(options.Dev);
 
     AdSimulator.DefaultSettings.fillMode = CommandLine.AdModes[options.AdsMode];
     MainSceneBuilder.ignoreBalance = options.IgnoreBalance;

@@ -25,7 +25,6 @@ internal static class WindowHost
         }
 
         using var signals = new QuitSignals();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(START_WIDTH, START_HEIGHT, "Cindervault");
         Raylib.SetExitKey(KeyboardKey.Null);

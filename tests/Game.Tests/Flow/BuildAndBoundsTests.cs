@@ -11,7 +11,7 @@ public class ProcessWideSettings;
 public class BuildAndBoundsTests
 {
     [Theory]
-    [InlineData(false, false, "version REAL_2.4.1", LogLevel.ERROR)]
+    [InlineData(false, false, "version REAL_2.4.1", LogLevel.WRANING)]
     [InlineData(true, false, "version DEV_2.4.1", LogLevel.DEBUG)]
     [InlineData(false, true, "version DEV_2.4.1", LogLevel.DEBUG)]
     public void The_version_text_and_the_log_threshold_follow_the_build_phase(bool recordSaysDev, bool engineSaysDebug, string version, LogLevel threshold)

@@ -58,7 +58,8 @@ public class KilledProcessSaveTests
     private static UserInfo? ReadProfile(string save) => ObjectUtil.FromByteArray<UserInfo>(File.ReadAllBytes(save));
 
     // The shipped executable beside the tests, headless, with the bot playing; "playing" is set once the
-    // main screen has set up its hot-buy button (its log line on standard output): the profile is loaded.
+    // main screen has set up its hot-buy button (its debug line on standard output, shown by a development
+    // run): the profile is loaded.
     private static Process Start(string folder, string seconds, out ManualResetEventSlim playing)
     {
         var info = new ProcessStartInfo("dotnet")
@@ -67,7 +68,7 @@ public class KilledProcessSaveTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "Cindervault.dll"), "--headless", "--bot", "--seconds", seconds, "--data-dir", folder })
+        foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "Cindervault.dll"), "--headless", "--dev", "--bot", "--seconds", seconds, "--data-dir", folder })
             info.ArgumentList.Add(arg);
         var started = new ManualResetEventSlim();
         playing = started;

@@ -34,11 +34,15 @@ public sealed class BuildManager : Behaviour
 
     public string GetVersion() => buildVersionString;
 
-    /// <summary>Logging threshold, 60 frames per second, the version text and a screen that never dims.</summary>
+    /// <summary>
+    /// Logging threshold, 60 frames per second, the version text and a screen that never dims. A player's build
+    /// logs warnings and errors (a problem a player meets leaves its trace in the log file); a development
+    /// build logs its debug lines as well.
+    /// </summary>
     public IEnumerator Init()
     {
         BUILD_PHASE phase = GetBuildPhase();
-        GameLog.threshold = phase == BUILD_PHASE.REAL ? LogLevel.ERROR : LogLevel.DEBUG;
+        GameLog.threshold = phase == BUILD_PHASE.REAL ? LogLevel.WRANING : LogLevel.DEBUG;
         Application.targetFrameRate = 60;
         buildVersionString = "version " + phase + "_" + (BuildInfoData?.Version ?? string.Empty);
         Application.keepScreenOn = true;

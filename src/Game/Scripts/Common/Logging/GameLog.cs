@@ -40,6 +40,12 @@ public static class GameLog
     /// <summary>Whether lines also go to standard output (headless tools turn this off).</summary>
     public static bool writeToConsole { get; set; } = true;
 
+    /// <summary>
+    /// Lowest level that reaches standard output; the file and the developer console still get every written
+    /// line. A player's terminal shows warnings and errors; a development run (<c>--dev</c>) shows its debug lines too.
+    /// </summary>
+    public static LogLevel consoleThreshold { get; set; } = LogLevel.DEBUG;
+
     /// <summary>Receives every written line with its level, after formatting.</summary>
     public static event Action<LogLevel, string>? lineWritten;
 
@@ -58,7 +64,7 @@ public static class GameLog
         if (!IsEnabled(level)) return;
         string line = Format(message, DateTime.Now);
         // The log is one stream on standard output; standard error carries only the executable's own one-line problems.
-        if (writeToConsole) System.Console.WriteLine(line);
+        if (writeToConsole && level >= consoleThreshold) System.Console.WriteLine(line);
         lock (_gate)
         {
             try { _file?.WriteLine(line); }
