@@ -158,6 +158,43 @@ public class UserInfoEconomyTests
     }
 
     [Fact]
+    public void Currencies_stop_at_their_limits_instead_of_wrapping()
+    {
+        using var kit = new DataTestKit();
+        kit.Start();
+        UserInfo user = kit.User;
+
+        user.AddGold(long.MaxValue);
+        user.AddGold(long.MaxValue);
+        Assert.Equal((long.MaxValue, long.MaxValue), (user.Gold, user.TotalObtainGold));
+        user.AddGold(-1);
+        Assert.Equal((long.MaxValue - 1, long.MaxValue), (user.Gold, user.TotalObtainGold));
+
+        user.AddDiamond(int.MaxValue);
+        user.AddDiamond(long.MaxValue);
+        Assert.Equal(int.MaxValue, user.Diamond);
+        user.AddDiamond(long.MinValue);
+        Assert.Equal(int.MinValue, user.Diamond);
+    }
+
+    [Theory]
+    [InlineData(6_554, 2_147_745_800L, 0L)]
+    [InlineData(30_000, 45_000_000_000L, 60_000L)]
+    [InlineData(int.MaxValue, long.MaxValue, 0L)]
+    public void Level_up_rewards_of_high_levels_are_reckoned_in_64_bits(int level, long gold, long diamonds)
+    {
+        using var kit = new DataTestKit();
+        DataManager manager = kit.Start();
+        RewardInfo reward = manager.GetLevelUpRewardInfo(level);
+        Assert.Equal(gold, reward.RewardInfoDic[RewardType.GOLD]);
+        Assert.Equal(diamonds, reward.RewardInfoDic.GetValueOrDefault(RewardType.DIAMOND));
+
+        long before = kit.User.Gold;
+        manager.ClaimReward(reward);
+        Assert.Equal(SaturatingMath.Add(before, gold), kit.User.Gold);
+    }
+
+    [Fact]
     public void A_purchase_is_counted_dropped_announced_and_sent()
     {
         using var kit = new DataTestKit();

@@ -132,15 +132,18 @@ public sealed class DataManager : Behaviour
             .AddReward(RewardType.DIAMOND, GameConstants.REWARD_GUIDED_DIAMOND)
             .AddReward(RewardType.GOLD, GameConstants.REWARD_GUIDED_GOLD);
 
+    /// <summary>The reward of the level the profile has just reached; see <see cref="GetLevelUpRewardInfo(int)"/>.</summary>
+    public RewardInfo GetLevelUpRewardInfo() => GetLevelUpRewardInfo(RequireUserInfo().Level);
+
     /// <summary>
-    /// The reward of the level just reached: L × L × 50 gold; 2L diamonds when L is a multiple of
-    /// 3; a board slot when L is even; and the hunt area that unlocks at L, if any.
+    /// The reward of reaching a level L: L × L × 50 gold; 2L diamonds when L is a multiple of 3; a board
+    /// slot when L is even; and the hunt area that unlocks at L, if any. The amounts are 64-bit: in 32 bits
+    /// the gold wraps negative from level 6,554 on.
     /// </summary>
-    public RewardInfo GetLevelUpRewardInfo()
+    public RewardInfo GetLevelUpRewardInfo(int level)
     {
-        int level = RequireUserInfo().Level;
-        var reward = new RewardInfo().AddReward(RewardType.GOLD, level * level * 50);
-        if (level % 3 == 0) reward.AddReward(RewardType.DIAMOND, 2 * level);
+        var reward = new RewardInfo().AddReward(RewardType.GOLD, SaturatingMath.Multiply((long)level * level, 50));
+        if (level % 3 == 0) reward.AddReward(RewardType.DIAMOND, 2L * level);
         if (level % 2 == 0) reward.AddReward(RewardType.CANNON_SLOT, 1);
         List<HuntAreaLevelInfo> areaRows = HuntAreaLevelInfoList;
         for (int i = 0; i < areaRows.Count; i++)
@@ -155,7 +158,7 @@ public sealed class DataManager : Behaviour
     public void ClaimReward(RewardInfo rewardInfo)
     {
         UserInfo userInfo = RequireUserInfo();
-        foreach (KeyValuePair<RewardType, int> reward in rewardInfo.RewardInfoDic)
+        foreach (KeyValuePair<RewardType, long> reward in rewardInfo.RewardInfoDic)
         {
             switch (reward.Key)
             {
@@ -166,7 +169,7 @@ public sealed class DataManager : Behaviour
                     userInfo.AddDiamond(reward.Value);
                     break;
                 case RewardType.HUNTAREA:
-                    userInfo.AddHuntAreaId(GetHuntAreaInfo(reward.Value).id);
+                    userInfo.AddHuntAreaId(GetHuntAreaInfo((int)reward.Value).id);
                     break;
                 case RewardType.CANNON_SLOT:
                     userInfo.AddCannonSlot();

@@ -108,20 +108,23 @@ public sealed partial class UserInfo
     /// <summary>The map as stored: null while nothing was ever bought.</summary>
     internal Dictionary<int, int>? CannonBuyCountDicOrNull => _cannonBuyCountDic;
 
-    /// <summary>Adds gold (negative to pay) without checking the balance: paying callers check first.</summary>
+    /// <summary>
+    /// Adds gold (negative to pay) without checking the balance: paying callers check first. Gold and the
+    /// total earned stop at the 64-bit limits instead of wrapping round to a negative purse.
+    /// </summary>
     public void AddGold(long gold)
     {
-        _gold += gold;
+        _gold = SaturatingMath.Add(_gold, gold);
         UserInfoFeedback.showGoldNumber?.Invoke(gold);
-        if (gold > 0) _totalObtainGold += gold;
+        if (gold > 0) _totalObtainGold = SaturatingMath.Add(_totalObtainGold, gold);
         UserInfoFeedback.updateCurrency?.Invoke();
         EventPool.Send(EventNames.ON_UPDATE_GOLD, EventPool.NoArgs);
     }
 
-    /// <summary>Adds diamonds (negative to pay) without checking the balance; sends no event.</summary>
+    /// <summary>Adds diamonds (negative to pay) without checking the balance; sends no event. The count stops at the 32-bit limits.</summary>
     public void AddDiamond(long count)
     {
-        _diamond += (int)count;
+        _diamond = SaturatingMath.ToInt(SaturatingMath.Add(_diamond, count));
         UserInfoFeedback.showDiamondNumber?.Invoke(count);
         UserInfoFeedback.updateCurrency?.Invoke();
     }

@@ -13,10 +13,10 @@ public static partial class GameUtil
     };
 
     /// <summary>"+1,500" for currencies, the area's name for a hunt area (the amount is its list position), "Open Slot" for a slot.</summary>
-    public static string GetRewardSubTitle(RewardType rewardType, int amount) => rewardType switch
+    public static string GetRewardSubTitle(RewardType rewardType, long amount) => rewardType switch
     {
         RewardType.GOLD or RewardType.DIAMOND => CommonConstants.PLUS_STRING + SystemUtil.GetCommaText(amount),
-        RewardType.HUNTAREA => DataManager.Instance.GetHuntAreaInfo(amount).name,
+        RewardType.HUNTAREA => DataManager.Instance.GetHuntAreaInfo((int)amount).name,
         RewardType.CANNON_SLOT => "Open Slot",
         _ => string.Empty,
     };

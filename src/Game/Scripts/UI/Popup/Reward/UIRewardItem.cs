@@ -13,7 +13,7 @@ public sealed class UIRewardItem : Behaviour
 
     public RewardType RewardType => _rewardType;
 
-    public void SetRewardItem(RewardType rewardType, int amount)
+    public void SetRewardItem(RewardType rewardType, long amount)
     {
         _rewardType = rewardType;
         uIRewardItemIcon?.SetIcon(rewardType);
@@ -28,7 +28,7 @@ public sealed class UIRewardItem : Behaviour
     public static void Fill(UIRewardItem[] items, RewardInfo rewardInfo)
     {
         for (int i = 0; i < items.Length; i++) items[i].gameObject.SetActive(false);
-        foreach (KeyValuePair<RewardType, int> reward in rewardInfo.RewardInfoDic)
+        foreach (KeyValuePair<RewardType, long> reward in rewardInfo.RewardInfoDic)
         {
             for (int i = 0; i < items.Length; i++)
             {
