@@ -71,9 +71,10 @@ public class DragonRemainsAndDummyTests
         Assert.Equal(DragonStatus.PLAY, dummy.dragonStatus);
         Assert.Matches(@"^\d+\.\d ms \(\d+ fps\)$", label.text);
 
-        var lines = new List<string>();
+        // The log is process-wide: tests running beside this one write lines into it from their threads.
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
         GameLog.threshold = LogLevel.DEBUG;
-        Action<LogLevel, string> listen = (_, line) => lines.Add(line);
+        Action<LogLevel, string> listen = (_, line) => lines.Enqueue(line);
         GameLog.lineWritten += listen;
         try
         {
