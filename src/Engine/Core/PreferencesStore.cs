@@ -35,7 +35,7 @@ public sealed class PreferencesStore
         if (!File.Exists(_path)) return;
         try
         {
-            FileModel? loaded = JsonSerializer.Deserialize<FileModel>(File.ReadAllBytes(_path));
+            FileModel? loaded = JsonSerializer.Deserialize<FileModel>(WithoutByteOrderMark(File.ReadAllBytes(_path)));
             if (loaded == null) throw new JsonException("empty document");
             _data = loaded;
             _data.ints ??= new(); _data.floats ??= new(); _data.strings ??= new();
@@ -46,7 +46,25 @@ public sealed class PreferencesStore
             EngineLog.Warning($"Preferences file was damaged ({e.Message}); kept it as '{Path.GetFileName(kept)}' and started empty");
             _data = new FileModel();
         }
+        catch (UnauthorizedAccessException e)
+        {
+            // Not damaged, only closed to this process: kept aside as it is, so the next write replaces nothing.
+            _data = new FileModel();
+            try
+            {
+                string kept = AtomicFile.KeepAside(_path, "unreadable");
+                EngineLog.Warning($"Preferences file could not be read ({e.Message}); kept it as '{Path.GetFileName(kept)}' and started empty");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Warning($"Preferences file could not be read ({e.Message}) nor moved aside ({moveError.Message}); started empty");
+            }
+        }
     }
+
+    // Editors on some systems begin a UTF-8 file with a byte-order mark; the JSON reader does not skip it.
+    private static ReadOnlySpan<byte> WithoutByteOrderMark(byte[] bytes)
+        => bytes.AsSpan().StartsWith(System.Text.Encoding.UTF8.Preamble) ? bytes.AsSpan(3) : bytes;
 
     public bool HasKey(string key) => _data.ints.ContainsKey(key) || _data.floats.ContainsKey(key) || _data.strings.ContainsKey(key);
 

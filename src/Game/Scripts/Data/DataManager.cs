@@ -73,6 +73,13 @@ public sealed class DataManager : Behaviour
         {
             GameLog.Debug("user save file exists !!!!!");
             _userInfo = LoadSaveFile();
+            // Only a finished tutorial writes a profile: a stored one whose preferences were lost (missing,
+            // damaged or unreadable) has played it, and must not be sent through it again.
+            if (_userInfo != null && _userInfo.Level != 0 && !GuideManager.IsGuided())
+            {
+                GameLog.Warning("the preferences do not record the tutorial, but a saved profile exists: counting the tutorial as done");
+                GuideManager.MarkGuided();
+            }
         }
 
         if (_userInfo == null || _userInfo.Level == 0)

@@ -40,9 +40,12 @@ public sealed class GuideManager : Behaviour
     /// <summary>Stores the finished flag and writes the preferences at once, so a crash right after still counts it.</summary>
     public static void SetGuided()
     {
-        Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);
+        MarkGuided();
         Preferences.Save();
     }
+
+    /// <summary>Records the finished flag in the preferences; it reaches the disk with their next write.</summary>
+    internal static void MarkGuided() => Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);
 
     /// <summary>Start-up step: every panel hidden, then one frame.</summary>
     public IEnumerator Init()
