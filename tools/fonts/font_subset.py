@@ -29,17 +29,53 @@ CJK_PUNCTUATION = {chr(c) for c in range(0x3000, 0x3040)}
 # Texts shown outside the tables: the UI gallery's welcome lines (src/Engine/UI/Gallery/UiGallery.cs).
 SHOWCASE = set("신더볼트에 오신 것을 환영합니다シンダーボルトへようこそ")
 
-# (source font, output file, family name, subfamily, PostScript name, text table, extra characters, OFL,
+
+def jis_x_0208_kanji():
+    """The kanji of JIS X 0208 (levels 1 and 2): what a Japanese input method types for names."""
+    kanji = set()
+    for code in range(0x4E00, 0xA000):
+        try:
+            encoded = chr(code).encode("euc_jp")
+        except UnicodeEncodeError:
+            continue
+        if len(encoded) == 2 and 0xB0 <= encoded[0] <= 0xF4:
+            kanji.add(chr(code))
+    return kanji
+
+
+# What a player can type as a name, beyond the tables: every Hangul syllable and compatibility jamo
+# (Korean input shows jamo while a syllable is composed), all kana, and the JIS X 0208 kanji.
+HANGUL = {chr(c) for c in range(0xAC00, 0xD7A4)} | {chr(c) for c in range(0x3131, 0x318F)}
+KANA = {chr(c) for c in range(0x3041, 0x3097)} | {chr(c) for c in range(0x30A1, 0x3100)}
+KANJI = jis_x_0208_kanji()
+
+
+def is_hangul(c):
+    o = ord(c)
+    return 0xAC00 <= o <= 0xD7A3 or 0x1100 <= o <= 0x11FF or 0x3130 <= o <= 0x318F
+
+
+def is_wide(c):
+    """East Asian wide characters, as the game's label layout counts them (FontAsset.IsWide)."""
+    o = ord(c)
+    return (0x1100 <= o <= 0x115F or 0x2E80 <= o <= 0xA4CF or 0xAC00 <= o <= 0xD7A3 or 0xF900 <= o <= 0xFAFF
+            or 0xFE30 <= o <= 0xFE4F or 0xFF00 <= o <= 0xFF60 or 0xFFE0 <= o <= 0xFFE6)
+
+# Each label draws a character with the first font of its language's chain that has it: Latin first, then
+# the language's CJK font, then the other one. So the Latin font carries every non-CJK character of all
+# tables, the Korean font every character of the Korean table and all Hangul used anywhere, and the Japanese
+# font every non-Hangul character of the Japanese table and all kana and kanji used anywhere.
+# (source font, output file, family name, subfamily, PostScript name, needed characters, extra characters, OFL,
 #  licence source: ("name", name ID) for a licence carried in the font, or (Debian copyright file, licence name))
 FONTS = [
     ("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "CinderSans-Bold.ttf",
-     "Cinder Sans", "Bold", "CinderSans-Bold", "Local_EN.json", LATIN_EXTRA, False,
+     "Cinder Sans", "Bold", "CinderSans-Bold", "latin", LATIN_EXTRA, False,
      ("name", 13)),
     ("/usr/share/fonts/truetype/nanum/NanumGothic.ttf", "CinderGothicKR.ttf",
-     "Cinder Gothic KR", "Regular", "CinderGothicKR-Regular", "Local_KR.json", CJK_PUNCTUATION | SHOWCASE, True,
+     "Cinder Gothic KR", "Regular", "CinderGothicKR-Regular", "korean", CJK_PUNCTUATION | SHOWCASE, True,
      ("/usr/share/doc/fonts-nanum/copyright", "OFL-1.1")),
     ("/usr/share/fonts/opentype/ipafont-gothic/ipag.ttf", "CinderGothicJP.ttf",
-     "Cinder Gothic JP", "Regular", "CinderGothicJP-Regular", "Local_JP.json", CJK_PUNCTUATION | SHOWCASE, False,
+     "Cinder Gothic JP", "Regular", "CinderGothicJP-Regular", "japanese", CJK_PUNCTUATION | SHOWCASE, False,
      ("/usr/share/doc/fonts-ipafont-gothic/copyright", "IPA-1")),
 ]
 
@@ -55,6 +91,17 @@ def table_characters(table_file):
     # Line breaks are layout, not glyphs.
     characters.discard("\n")
     return characters
+
+
+def needed_characters(role):
+    tables = {name: table_characters("Local_" + name + ".json") for name in ("EN", "KR", "JP")}
+    everything = set().union(*tables.values())
+    if role == "latin":
+        return ALWAYS | {c for c in everything if not is_wide(c)}
+    if role == "korean":
+        return ALWAYS | tables["KR"] | {c for c in everything if is_hangul(c)} | HANGUL
+    return (ALWAYS | {c for c in tables["JP"] if not is_hangul(c)}
+            | {c for c in everything if is_wide(c) and not is_hangul(c) and c not in CJK_PUNCTUATION} | KANA | KANJI)
 
 
 def rename(font, family, style, postscript, ofl):
@@ -100,16 +147,16 @@ def write_licence(source_font, out_file, licence_source):
         handle.write(text)
 
 
-def make(source, out_file, family, style, postscript, table_file, extra, ofl, licence_source):
-    needed = ALWAYS | table_characters(table_file)
+def make(source, out_file, family, style, postscript, role, extra, ofl, licence_source):
+    needed = needed_characters(role)
     # Keeping the source timestamp makes the output depend on the inputs only.
     font = TTFont(source, recalcTimestamp=False)
     write_licence(font, out_file, licence_source)
     cmap = font.getBestCmap()
     missing = sorted(c for c in needed if ord(c) not in cmap)
     if missing:
-        raise SystemExit("%s lacks %s needed by %s" % (os.path.basename(source),
-                         " ".join("U+%04X" % ord(c) for c in missing), table_file))
+        raise SystemExit("%s lacks %s needed by the %s font" % (os.path.basename(source),
+                         " ".join("U+%04X" % ord(c) for c in missing), role))
     # Optional extras only where the source has them.
     wanted = needed | {c for c in extra if ord(c) in cmap}
     options = subset.Options()
