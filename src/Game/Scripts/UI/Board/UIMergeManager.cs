@@ -25,6 +25,9 @@ public sealed class UIMergeManager : Behaviour
 
     private static readonly WaitForSeconds RESTORE_WAIT = new(1f);
 
+    private LevelUpQueue? _levelUps;
+    private Action? _onLevelUpBarFilled;
+
     /// <summary>The scene's board, or a new object "UIMergeManager" when the scene has none.</summary>
     public static UIMergeManager Instance
     {
@@ -208,13 +211,19 @@ public sealed class UIMergeManager : Behaviour
         _portalSlot?.Hide();
     }
 
-    /// <summary>Grants a merge's experience when its orb arrives; a level-up opens the popup once the bar has filled.</summary>
+    /// <summary>Grants a merge's experience when its orb arrives; a level-up opens its popup once the bar has filled.</summary>
     public void AddExp(CannonInfo cannonInfo)
     {
         UserInfo user = RequireUser();
         bool isLevelUp = user.AddExpAndIsLevelUp(cannonInfo);
-        UIManager.Instance.UpdateLevelAndExp(isLevelUp ? OpenLevelUpPopup : null);
+        if (isLevelUp) LevelUps.Add(user.Level);
+        UIManager.Instance.UpdateLevelAndExp(isLevelUp ? _onLevelUpBarFilled ??= LevelUps.MarkDue : null);
     }
+
+    /// <summary>The levels gained whose popups are still to open.</summary>
+    public LevelUpQueue LevelUps => _levelUps ??= new LevelUpQueue(UpdateSlot);
+
+    protected override void Update() => _levelUps?.Update();
 
     public void SetGlobalBuffEffect(bool isShow)
     {
@@ -238,8 +247,6 @@ public sealed class UIMergeManager : Behaviour
 
         return count == wantCount;
     }
-
-    private void OpenLevelUpPopup() => UIPopupManager.Instance.OpenPopup(PopupType.LEVEL_UP, UpdateSlot);
 
     private static UserInfo RequireUser()
         => UserInfo.Data ?? throw new InvalidOperationException("UIMergeManager needs the profile: DataManager.Initailize has not run");

@@ -64,10 +64,13 @@ public sealed class UIUserStatusBar : Behaviour
         _diamondAmountText!.text = SystemUtil.GetCommaText(profile.Diamond);
     }
 
-    /// <summary>Shows the level at once and starts the sub bar towards the new experience.</summary>
+    /// <summary>
+    /// Shows the level at once and starts the sub bar towards the new experience. A callback waiting for
+    /// the bar stays until the bar arrives: a later gain without one (a small merge) does not drop it.
+    /// </summary>
     public void UpdateLevelAndExp(Action? onExpSyncEnd)
     {
-        _onExpSyncEnd = onExpSyncEnd;
+        if (onExpSyncEnd != null) _onExpSyncEnd = onExpSyncEnd;
         _levelText!.text = Profile.Level.ToString(CultureInfo.InvariantCulture);
         if (_levelFont != null) _levelFont.Text = _levelText.text;
         _expsubSliderValueCtrl!.SetValue(GetExpValue());
@@ -101,5 +104,10 @@ public sealed class UIUserStatusBar : Behaviour
         _expText!.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", profile.Exp, profile.GetNextLevelupExp());
     }
 
-    public void OnUpdateEndExpSlider() => _onExpSyncEnd?.Invoke();
+    public void OnUpdateEndExpSlider()
+    {
+        Action? onExpSyncEnd = _onExpSyncEnd;
+        _onExpSyncEnd = null;
+        onExpSyncEnd?.Invoke();
+    }
 }

@@ -110,6 +110,16 @@ public sealed class UIPopupManager : Behaviour
         _lastOpenPopup = popup;
     }
 
+    /// <summary>The level-up popup of a level gained: it shows and pays that level; false when it cannot open.</summary>
+    public bool OpenLevelUpPopup(int level, Action? onClosed)
+    {
+        UILevelupPopupCtrl? popup = GetPopup<UILevelupPopupCtrl>(PopupType.LEVEL_UP);
+        if (popup == null) return false;
+        popup.Open(level, onClosed);
+        _lastOpenPopup = popup;
+        return true;
+    }
+
     /// <summary>Closes the popup opened last (the tutorial uses this); one that has closed already logs its refusal.</summary>
     public void CloseLastPopup()
     {

@@ -4,7 +4,7 @@ using Cindervault.Engine.UI;
 namespace Cindervault.Game;
 
 /// <summary>
-/// The level-up popup. The level's reward is paid when it opens, before the player sees it; closing it
+/// The level-up popup of one level gained. That level's reward is paid when it opens, before the player sees it; closing it
 /// sends an orb from each hunt area it unlocked to the hunt-area button. The opener's close callback
 /// opens the new board slots.
 /// </summary>
@@ -13,11 +13,14 @@ public sealed class UILevelupPopupCtrl : UIBasePopupCtrl
     [EditorField] internal Label? _levelText;
     [EditorField] internal UIRewardItem[] _uiRewardItems = Array.Empty<UIRewardItem>();
 
-    public override void Open(Action? onClosed)
+    /// <summary>Opened without a level: the profile's current one.</summary>
+    public override void Open(Action? onClosed) => Open(UserInfo.Data?.Level ?? 1, onClosed);
+
+    /// <summary>Shows the level gained and pays its reward, once: a popup opens once per level.</summary>
+    public void Open(int level, Action? onClosed)
     {
-        UserInfo? user = UserInfo.Data;
-        if (_levelText != null && user != null) _levelText.text = SystemUtil.GetCommaText(user.Level);
-        RewardInfo reward = DataManager.Instance.GetLevelUpRewardInfo();
+        if (_levelText != null) _levelText.text = SystemUtil.GetCommaText(level);
+        RewardInfo reward = DataManager.Instance.GetLevelUpRewardInfo(level);
         DataManager.Instance.ClaimReward(reward);
         UIRewardItem.Fill(_uiRewardItems, reward);
         base.Open(onClosed);
