@@ -15,12 +15,13 @@ internal sealed class TestWindow : IDisposable
 
     private TestWindow() { }
 
-    public static TestWindow Open(int width, int height, string title)
+    /// <summary>Opens the window; a <paramref name="visible"/> one is mapped on the display, so pointer events sent to the display reach it.</summary>
+    public static TestWindow Open(int width, int height, string title, bool visible = false)
     {
         Turn.Wait();
         try
         {
-            Rl.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
+            Rl.SetConfigFlags(visible ? 0 : Raylib_cs.ConfigFlags.HiddenWindow);
             Rl.InitWindow(width, height, title);
             RenderHost.AttachWindow(width, height);
             return new TestWindow();

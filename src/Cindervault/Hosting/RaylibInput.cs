@@ -9,17 +9,32 @@ namespace Cindervault.Hosting;
 internal sealed class RaylibInput
 {
     private Vector2 _lastPointer = new(-1, -1);
+    private readonly (bool down, Vector2 at)[] _edges = new (bool, Vector2)[64];
+
+    /// <summary>Call once the window is open: every button edge is then taken from the window system itself.</summary>
+    public RaylibInput() => MouseButtonEdges.Install();
 
     public void Poll(InputState input, Letterbox box)
     {
         Vector2 pointer = box.WindowToLogical(Raylib.GetMousePosition());
-        if (pointer != _lastPointer)
+        if (MouseButtonEdges.installed)
         {
-            input.Enqueue(InputEvent.PointerMove(pointer));
-            _lastPointer = pointer;
+            // Each press and release where it happened, in order, then the pointer where it is now.
+            int count = MouseButtonEdges.Drain(_edges);
+            for (int i = 0; i < count; i++)
+            {
+                Vector2 at = box.WindowToLogical(_edges[i].at);
+                MoveTo(input, at);
+                input.Enqueue(_edges[i].down ? InputEvent.PointerDown(at) : InputEvent.PointerUp(at));
+            }
+            MoveTo(input, pointer);
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Enqueue(InputEvent.PointerDown(pointer));
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Enqueue(InputEvent.PointerUp(pointer));
+        else
+        {
+            MoveTo(input, pointer);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Enqueue(InputEvent.PointerDown(pointer));
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Enqueue(InputEvent.PointerUp(pointer));
+        }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.Enqueue(InputEvent.Wheel(pointer, wheel));
 
@@ -37,6 +52,13 @@ internal sealed class RaylibInput
             if (Raylib.IsKeyReleased(raw)) input.Enqueue(InputEvent.KeyUp(mapped));
         }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) input.Enqueue(InputEvent.Char(c));
+    }
+
+    private void MoveTo(InputState input, Vector2 pointer)
+    {
+        if (pointer == _lastPointer) return;
+        input.Enqueue(InputEvent.PointerMove(pointer));
+        _lastPointer = pointer;
     }
 
     private static readonly KeyboardKey[] RepeatKeys = { KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down };
