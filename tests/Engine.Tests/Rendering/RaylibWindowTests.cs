@@ -39,6 +39,12 @@ public class RaylibWindowTests
 
             Assert.Equal((0, 0, 0), At(10, 500));                        // left bar
             Assert.Equal((0, 0, 0), At(WIDTH - 10, 500));                // right bar
+            // A sprite across the left edge and an overlay band wider than the canvas are cut at the canvas edge.
+            Assert.True(Near(At(50, 380), (255, 255, 255)), $"edge sprite inside {At(50, 380)}");
+            Assert.Equal((0, 0, 0), At(15, 380));
+            Assert.True(Near(At(300, 880), (255, 0, 255)), $"wide band inside {At(300, 880)}");
+            Assert.Equal((0, 0, 0), At(10, 880));
+            Assert.Equal((0, 0, 0), At(WIDTH - 10, 880));
             Assert.True(Near(At(40, 900), (20, 40, 80)), $"background {At(40, 900)}");
             // Red sprite 200 × 200 logical at world (-2, 4): logical centre (340, 560) → window (200, 280), 100 px wide.
             Assert.True(Near(At(175, 280), (255, 0, 0)), $"red sprite {At(175, 280)}");
@@ -87,6 +93,7 @@ public class RaylibWindowTests
 
         Sprite(atlas.GetSprite("square"), new Vector3(-2, 4, 0), Color.red, 0);
         Sprite(atlas.GetSprite("square"), new Vector3(-1, 4, 0), Color.blue, 1);
+        Sprite(atlas.GetSprite("square"), new Vector3(-5.4f, 2f, 0), Color.white, 0);
         SpriteRenderer glow = Sprite(atlas.GetSprite("glow"), new Vector3(2.5f, 4, 0), new Color(0, 1, 0, 0.5f), 0);
         glow.sharedMaterial = new Material(Shader.Find(Shader.ADDITIVE));
 
@@ -126,6 +133,7 @@ public class RaylibWindowTests
             context.PushClip(new Rect(0, 1500, 300, 200));
             context.DrawRect(new Rect(0, 1550, 1080, 100), Color.FromBytes(255, 255, 0));
             context.PopClip();
+            context.DrawRect(new Rect(-300, 1740, 1680, 40), Color.FromBytes(255, 0, 255));
         }
     }
 }

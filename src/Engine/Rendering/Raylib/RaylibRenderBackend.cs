@@ -56,16 +56,8 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Raylib_cs.Raylib.BeginDrawing();
         _inFrame = true;
         _quads = 0;
-        // Fill rate is the cost under software GL: clear once to the canvas colour and paint only the bars black.
+        // Fill rate is the cost under software GL: clear once to the canvas colour; the bars are painted black at the end.
         Raylib_cs.Raylib.ClearBackground(ToRl(clearColor));
-        Rect canvas = letterbox.canvasInWindow;
-        int w = letterbox.windowWidth, h = letterbox.windowHeight;
-        int left = (int)MathF.Floor(canvas.x), top = (int)MathF.Floor(canvas.y);
-        int right = (int)MathF.Ceiling(canvas.xMax), bottom = (int)MathF.Ceiling(canvas.yMax);
-        if (left > 0) Raylib_cs.Raylib.DrawRectangle(0, 0, left, h, RlColor.Black);
-        if (right < w) Raylib_cs.Raylib.DrawRectangle(right, 0, w - right, h, RlColor.Black);
-        if (top > 0) Raylib_cs.Raylib.DrawRectangle(0, 0, w, top, RlColor.Black);
-        if (bottom < h) Raylib_cs.Raylib.DrawRectangle(0, bottom, w, h - bottom, RlColor.Black);
         _blend = RenderBlend.NORMAL;
     }
 
@@ -76,6 +68,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         SetBlend(RenderBlend.NORMAL);
         ClearClip();
+        PaintBars();
         bool ok = true;
         if (screenshotPath != null) ok = Capture(screenshotPath);
         Raylib_cs.Raylib.EndDrawing();
@@ -83,6 +76,19 @@ public sealed class RaylibRenderBackend : IRenderBackend
         _inFrame = false;
         lastFrameQuads = _quads;
         return ok;
+    }
+
+    // Last in the frame, so the world and the UI are cut at the canvas edge: whatever strayed into the bars is covered.
+    private void PaintBars()
+    {
+        Rect canvas = letterbox.canvasInWindow;
+        int w = letterbox.windowWidth, h = letterbox.windowHeight;
+        int left = (int)MathF.Floor(canvas.x), top = (int)MathF.Floor(canvas.y);
+        int right = (int)MathF.Ceiling(canvas.xMax), bottom = (int)MathF.Ceiling(canvas.yMax);
+        if (left > 0) Raylib_cs.Raylib.DrawRectangle(0, 0, left, h, RlColor.Black);
+        if (right < w) Raylib_cs.Raylib.DrawRectangle(right, 0, w - right, h, RlColor.Black);
+        if (top > 0) Raylib_cs.Raylib.DrawRectangle(0, 0, w, top, RlColor.Black);
+        if (bottom < h) Raylib_cs.Raylib.DrawRectangle(0, bottom, w, h - bottom, RlColor.Black);
     }
 
     public void DrawQuad(in QuadCommand command)
