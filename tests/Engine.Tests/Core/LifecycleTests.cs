@@ -123,6 +123,36 @@ public class LifecycleTests
         finally { EngineLog.ResetSink(); }
     }
 
+    [Theory]
+    [InlineData("deactivate", new[] { "p.OnDisable", "c.OnDisable", "g.OnDisable" })]
+    [InlineData("destroy", new[] { "p.OnDisable", "c.OnDisable", "g.OnDisable", "p.OnDestroy", "c.OnDestroy", "g.OnDestroy" })]
+    public void EndingAParentReachesEveryActiveDescendantAndStopsTheirUpdates(string how, string[] expected)
+    {
+        Recorder parent = Make("p");
+        Recorder child = Make("c", parent.transform);
+        Make("g", child.transform);
+        Runtime.Current.Step(0.016);
+        _log.Clear();
+        if (how == "deactivate") parent.gameObject.SetActive(false);
+        else EngineObject.DestroyImmediate(parent.gameObject);
+        Runtime.Current.Step(0.016);
+        Assert.Equal(expected, _log);
+    }
+
+    [Fact]
+    public void ADisabledBehaviourGetsNoUpdateOrLateUpdateUntilEnabledAgain()
+    {
+        Recorder a = Make("a");
+        Runtime.Current.Step(0.016);
+        a.enabled = false;
+        _log.Clear();
+        Runtime.Current.Step(0.016);
+        Assert.Empty(_log);
+        a.enabled = true;
+        Runtime.Current.Step(0.016);
+        Assert.Equal(new[] { "a.OnEnable", "a.Update", "a.LateUpdate" }, _log);
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");

@@ -149,6 +149,151 @@ public class TaskTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.25, 2)]
+    [InlineData(1.0f, 0.25, 4)]
+    [InlineData(0.5f, 1.0, 1)]   // real time is not capped like the frame delta
+    [InlineData(0f, 0.25, 1)]
+    public void RealSecondsResumeInTheFirstFrameTheirTimeIsReached(float seconds, double dt, int expectedFrames)
+    {
+        Time.timeScale = 0f;
+        var log = new List<string>();
+        _host.StartTask(Mark(log, new WaitForSecondsRealtime(seconds), "t"));
+        int frames = 0;
+        while (!log.Contains("t:end") && frames < 100) { _rt.Step(dt); frames++; }
+        Assert.Equal(expectedFrames, frames);
+    }
+
+    [Fact]
+    public void StoppingByHandleEndsOnlyThatTaskAndRunsItsFinally()
+    {
+        var log = new List<string>();
+        IEnumerator Forever(string name)
+        {
+            try { while (true) { log.Add(name); yield return null; } }
+            finally { log.Add(name + ":finally"); }
+        }
+        TaskHandle a = _host.StartTask(Forever("a"));
+        _host.StartTask(Forever("b"));
+        _rt.Step(0.01);
+        log.Clear();
+        _host.StopTask(a);
+        Assert.False(a.isRunning);
+        Assert.Equal(new[] { "a:finally" }, log);
+        _rt.Step(0.01);
+        Assert.Equal(new[] { "a:finally", "b" }, log);
+        Assert.Equal(1, _rt.Tasks.count);
+    }
+
+    // Frames from a task's start to its resumption, when started in Update and when started by
+    // another task during the task pass. A condition or handle is checked from the next task pass
+    // on, which for a task started in Update is later in the same frame; a task started during the
+    // task pass waits for the next pass whatever it yields.
+    [Theory]
+    [InlineData("null", 1, 1)]
+    [InlineData("condition", 0, 1)]
+    [InlineData("handle", 0, 1)]
+    [InlineData("endOfFrame", 0, 0)]
+    public void ATaskStartedInUpdateOrInAnotherTaskResumesNoEarlierThanItsWaitAllows(string wait, int fromUpdate, int fromTask)
+    {
+        var resumed = new List<(string where, int frame)>();
+        object? Wait() => wait switch
+        {
+            "null" => null,
+            "condition" => new WaitUntil(() => true),
+            "endOfFrame" => WaitForEndOfFrame.Instance,
+            _ => default(TaskHandle), // an empty handle is already over
+        };
+        IEnumerator Probe(string where)
+        {
+            int started = Time.frameCount;
+            yield return Wait();
+            resumed.Add((where, Time.frameCount - started));
+        }
+        IEnumerator Starter() { yield return null; _host.StartTask(Probe("task")); }
+        var hook = _host.gameObject.AddComponent<UpdateAction>();
+        hook.once = () => _host.StartTask(Probe("update"));
+        _host.StartTask(Starter());
+        for (int i = 0; i < 3; i++) _rt.Step(0.01);
+        Assert.Equal(new[] { ("update", fromUpdate), ("task", fromTask) }, resumed.OrderByDescending(r => r.where).ToArray());
+    }
+
+    [Theory]
+    [InlineData("start", 1)]
+    [InlineData("start start", 2)]
+    [InlineData("start finish start", 2)]
+    [InlineData("start finish start start", 3)]
+    [InlineData("start start stop", 1)]
+    [InlineData("finish finish start start start", 3)]
+    public void CountMatchesTheLiveTasksAndPooledRecordsServeOneTaskEach(string script, int expected)
+    {
+        var live = new List<(TaskHandle handle, int[] ticks)>();
+        IEnumerator Tick(int[] ticks) { while (true) { ticks[0]++; yield return null; } }
+        IEnumerator OneFrame() { yield return null; }
+        foreach (string step in script.Split(' '))
+        {
+            switch (step)
+            {
+                case "start":
+                    var ticks = new int[1];
+                    live.Add((_host.StartTask(Tick(ticks)), ticks));
+                    break;
+                case "finish":
+                    _host.StartTask(OneFrame());
+                    _rt.Step(0.01);
+                    break;
+                case "stop":
+                    _host.StopTask(live[^1].handle);
+                    live.RemoveAt(live.Count - 1);
+                    break;
+            }
+            _rt.Step(0.01);
+        }
+        Assert.Equal(expected, _rt.Tasks.count);
+        Assert.Equal(expected, live.Count(t => t.handle.isRunning));
+        int[] before = live.Select(t => t.ticks[0]).ToArray();
+        _rt.Step(0.01);
+        Assert.Equal(before.Select(b => b + 1), live.Select(t => t.ticks[0]));
+    }
+
+    [Fact]
+    public void ATaskThatThrowsIsLoggedWithItsOwnerAndEndsAloneRunningItsFinally()
+    {
+        var lines = new List<string>();
+        EngineLog.Sink = (_, m) => lines.Add(m);
+        try
+        {
+            var log = new List<string>();
+            IEnumerator Bad()
+            {
+                try { yield return null; throw new InvalidOperationException("boom"); }
+                finally { log.Add("finally"); }
+            }
+            IEnumerator Good() { while (true) { log.Add("good"); yield return null; } }
+            TaskHandle bad = _host.StartTask(Bad());
+            _host.StartTask(Good());
+            log.Clear();
+            _rt.Step(0.01);
+            _rt.Step(0.01);
+            Assert.False(bad.isRunning);
+            Assert.Equal(new[] { "finally", "good", "good" }, log);
+            Assert.Equal(1, _rt.Tasks.count);
+            Assert.Contains(lines, l => l.Contains("Host.task") && l.Contains("'host'") && l.Contains("boom"));
+        }
+        finally { EngineLog.ResetSink(); }
+    }
+
+    private sealed class UpdateAction : Behaviour
+    {
+        public Action? once;
+        protected internal override void Update()
+        {
+            Action? a = once;
+            once = null;
+            a?.Invoke();
+        }
+    }
+
     private sealed class LateLogger : Behaviour
     {
         public List<string>? log;

@@ -125,6 +125,21 @@ public class TweenTimingTests
         Assert.Equal(endValue, v);
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart, new[] { 0.25f, 0.5f, 0.75f, 0f, 0.25f, 0.5f, 0.75f, 1f })]
+    [InlineData(LoopType.Yoyo, new[] { 0.25f, 0.5f, 0.75f, 1f, 0.75f, 0.5f, 0.25f, 0f })]
+    public void OnUpdateSeesEveryFramesProgressAndTheFinalOneAtTheEnd(LoopType type, float[] expected)
+    {
+        var seen = new List<float>();
+        float value = -1f;
+        TweenHandle h = Tween.Value(null, 0f, 1f, 1f, x => value = x).SetEase(Ease.Linear)
+            .SetLoops(2, type).OnUpdate(seen.Add);
+        Steps(8);
+        Assert.False(h.isActive);
+        Assert.Equal(expected, seen);
+        Assert.Equal(expected[^1], value); // the driven value follows the leg's direction too
+    }
+
     [Fact]
     public void InfiniteLoopsNeverComplete()
     {
@@ -168,6 +183,36 @@ public class TweenTimingTests
         Assert.Equal(1f, real.position.X);
         Assert.True(s.isActive);
         Assert.Equal(0f, scaled.position.X);
+    }
+
+    [Fact]
+    public void ARealTimeTweenMadeWhileThePauseHasHeldScaledTimeStillRunsItsFullLength()
+    {
+        Steps(2);
+        Time.timeScale = 0f;
+        Steps(8); // the scaled clock stands two seconds behind the unscaled one now
+        float v = -1f;
+        TweenHandle h = Tween.Value(null, 0f, 1f, 1f, x => v = x).SetEase(Ease.Linear).SetUpdate(true);
+        Steps(1);
+        Assert.Equal(0.25f, v, 5);
+        Steps(3);
+        Assert.False(h.isActive);
+        Assert.Equal(1f, v);
+    }
+
+    [Fact]
+    public void PlayOnATweenThatIsRunningChangesNothing()
+    {
+        float v = -1f;
+        TweenHandle h = Tween.Value(null, 0f, 1f, 1f, x => v = x).SetEase(Ease.Linear);
+        Steps(2);
+        h.Play();
+        h.Pause();
+        Steps(2);
+        h.Play();
+        h.Play();
+        Steps(1);
+        Assert.Equal(0.75f, v, 5);
     }
 
     [Fact]
@@ -241,6 +286,37 @@ public class TweenTimingTests
         Assert.True(good.isActive);
         Steps(3);
         Assert.Equal(1f, v);
+    }
+
+    [Theory]
+    [InlineData("update", "kill")]
+    [InlineData("complete", "complete! kill")]
+    [InlineData("kill", "complete kill!")]
+    [InlineData("delayed", "delayed! complete kill")]
+    public void AThrowingCallbackIsLoggedAndTheRemainingEndCallbacksStillRun(string thrower, string expected)
+    {
+        var lines = new List<string>();
+        EngineLog.Sink = (_, m) => lines.Add(m);
+        try
+        {
+            var log = new List<string>();
+            Action Call(string name) => () =>
+            {
+                log.Add(name == thrower ? name + "!" : name);
+                if (name == thrower) throw new InvalidOperationException("boom");
+            };
+            TweenHandle h = thrower == "delayed"
+                ? Tween.Delay(0.5f, Call("delayed"), _go)
+                : Tween.MoveX(_go.transform, 1f, 0.5f);
+            h.OnComplete(Call("complete")).OnKill(Call("kill"));
+            if (thrower == "update") h.OnUpdate(_ => Call("update")());
+            log.Clear();
+            Steps(4);
+            Assert.False(h.isActive);
+            Assert.Equal(expected, string.Join(' ', log).Replace("update! ", ""));
+            Assert.Contains(lines, l => l.Contains("'target'") && l.Contains("boom"));
+        }
+        finally { EngineLog.ResetSink(); }
     }
 
     [Fact]
