@@ -48,6 +48,13 @@ public static class AudioContent
         return dataBase;
     }
 
+    /// <summary>
+    /// Starts the process's one rendering with its clips cached in <paramref name="cacheDir"/>, unless one has
+    /// started already. A host whose runtimes each get a fresh persistent folder (the test suite) points this at
+    /// a folder that outlives them, so a run reads the clips instead of synthesising every sound again.
+    /// </summary>
+    public static void Prepare(string cacheDir) => StartRendering(cacheDir);
+
     private static Task<Rendered> StartRendering(string? cacheDir)
     {
         lock (GATE)
