@@ -3,7 +3,7 @@ using Cindervault.Engine.Core;
 
 namespace Cindervault.Game.Tests.Flow;
 
-/// <summary>The build phase is process-wide (the engine's debug flag, the log threshold): these run alone.</summary>
+/// <summary>The build phase reads the engine's debug flag, which is process-wide: tests that change it run alone.</summary>
 [CollectionDefinition(nameof(ProcessWideSettings), DisableParallelization = true)]
 public class ProcessWideSettings;
 

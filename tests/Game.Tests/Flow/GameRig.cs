@@ -29,8 +29,8 @@ internal sealed class GameRig : IDisposable
 
     public GameRig Boot()
     {
-        // A development record: the start-up then keeps the log threshold at debug, which is process-wide
-        // and which tests running beside this one rely on.
+        // A development record: the start-up then sets this runtime's log threshold to debug, so the
+        // debug lines that tests read are written.
         if (!Runtime.Resources.Contains(BuildManager.BUILDINFO_DATA_PATH))
             Runtime.Resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData(GameContent.VERSION, isDevBuild: true));
         GameContent.Boot(Runtime);

@@ -9,7 +9,7 @@ namespace Cindervault.Game.Tests.Popups;
 /// fresh runtime and profile folder, the advert stand-in at fixed timings, the scene playing after the
 /// tutorial, this thread's log captured from the start of play): the popup manager, waits on a popup's
 /// status and the back key. Tests that read the log (or open a window) join <see cref="COLLECTION"/>
-/// and run alone, because the log threshold the start-up sets is process-wide.
+/// and run alone, because the build phase the start-up reads follows the process-wide debug flag.
 /// </summary>
 public sealed class PopupRig : IDisposable
 {

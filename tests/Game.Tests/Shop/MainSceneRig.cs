@@ -15,7 +15,7 @@ namespace Cindervault.Game.Tests.Shop;
 /// </summary>
 public sealed class MainSceneRig : IDisposable
 {
-    /// <summary>The advert and Main-scene tests' collection: the build manager and the log threshold are process-wide.</summary>
+    /// <summary>The advert and Main-scene tests' collection: the build phase reads the process-wide debug flag.</summary>
     public const string COLLECTION = Ads.AdsRig.COLLECTION;
 
     public const double DT = 1.0 / 60.0;

@@ -284,9 +284,6 @@ public sealed class DataManager : Behaviour
         return new UserInfo(rows.UserInitInfo, firstAreaId);
     }
 
-    // The guide manager owns the tutorial flag; reading its preference directly keeps the
-    // profile free of the guide's scene objects.
-
     private UserInfo RequireUserInfo()
         => _userInfo ?? throw new InvalidOperationException("DataManager has no profile yet: its Initailize task has not run");
 

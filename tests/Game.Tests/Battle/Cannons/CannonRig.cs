@@ -13,8 +13,8 @@ namespace Cindervault.Game.Tests.Battle.Cannons;
 /// <summary>
 /// The shipped Main scene booted headlessly, with battle cannons taken from the shipped templates
 /// onto bare carriers and aimed as the figures aim them, and stationary recording dragons as targets.
-/// Start-up sets the process-wide log threshold, so the classes using it run in the process-wide
-/// settings collection, never beside tests that read the log.
+/// Start-up reads the engine's debug flag, which the build-phase tests change for the whole process,
+/// so the classes using this rig run in the process-wide settings collection, never beside them.
 /// </summary>
 internal sealed class CannonRig : IDisposable
 {
