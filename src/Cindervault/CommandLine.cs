@@ -70,11 +70,13 @@ internal static class CommandLine
     /// <summary>Checks the combinations the parser cannot; null when the options make sense.</summary>
     public static string? Validate(GameOptions o)
     {
-        if (o.Seconds is <= 0) return "--seconds must be greater than 0";
-        if (o.ScreenshotAt is < 0) return "--at must not be negative";
+        if (o.Seconds is double seconds && !(double.IsFinite(seconds) && seconds > 0)) return $"--seconds must be a finite number greater than 0, not {seconds}";
+        if (o.DataDir != null && string.IsNullOrWhiteSpace(o.DataDir)) return "--data-dir needs a folder name; an empty one is refused so the player's own profile is never used by mistake";
+        if (o.ScreenshotAt is double at && !(double.IsFinite(at) && at >= 0)) return $"--at must be a finite number of seconds, 0 or more, not {at}";
         if (o.ScreenshotAt != null && o.ScreenshotPath == null) return "--at needs --screenshot FILE";
         if (o.ScreenshotPath != null && o.Headless) return "--screenshot needs a window; drop --headless";
         if (o.IgnoreBalance && !o.Dev) return "--ignore-balance is a development extra; add --dev";
+        if (o.ScreenshotPath != null && ScreenshotTarget.Check(o.ScreenshotPath) is string target) return "--screenshot: " + target;
         if (!AdModes.ContainsKey(o.AdsMode)) return $"--ads must be one of {string.Join(", ", AdModes.Keys)}, not '{o.AdsMode}'";
         return null;
     }

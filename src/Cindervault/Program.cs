@@ -13,6 +13,8 @@ return CommandLine.Run(args, RunGame);
 
 static int RunGame(GameOptions options)
 {
+    // Before anything else: a Ctrl+C or SIGTERM while the game starts still quits it cleanly.
+    using var signals = new QuitSignals();
     string? problem = CommandLine.Validate(options);
     if (problem != null)
     {
@@ -35,7 +37,7 @@ static int RunGame(GameOptions options)
     GameLog.CaptureEngineLog();
     try
     {
-        return PlayGame(runtime, options);
+        return PlayGame(runtime, options, signals);
     }
     finally
     {
@@ -43,7 +45,7 @@ static int RunGame(GameOptions options)
     }
 }
 
-static int PlayGame(Runtime runtime, GameOptions options)
+static int PlayGame(Runtime runtime, GameOptions options, QuitSignals signals)
 {
     if (options.Seed is int seed) runtime.Random.InitState(seed);
     LabelCore.defaultFont = LoadFonts();
@@ -64,7 +66,7 @@ static int PlayGame(Runtime runtime, GameOptions options)
         {
             ProblemScreen.Register(runtime, message);
             runtime.Scenes.LoadScene(ProblemScreen.SCENE_NAME);
-            WindowHost.Run(runtime, options);
+            WindowHost.Run(runtime, options, signals);
         }
         return CommandLine.EXIT_DATA;
     }
@@ -73,7 +75,7 @@ static int PlayGame(Runtime runtime, GameOptions options)
     if (options.Bot) PlayerBot.Create();
     if (options.OpenConsole) DevConsole.current.Open();
 
-    return options.Headless ? HeadlessHost.Run(runtime, options) : WindowHost.Run(runtime, options);
+    return options.Headless ? HeadlessHost.Run(runtime, options, signals) : WindowHost.Run(runtime, options, signals);
 }
 
 static FontAsset? LoadFonts()

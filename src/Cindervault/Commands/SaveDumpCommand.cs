@@ -23,6 +23,12 @@ public static class SaveDumpCommand
 
     public static int Run(string path, TextWriter output, TextWriter error)
     {
+        if (Directory.Exists(path))
+        {
+            error.WriteLine($"cindervault: '{path}' is a folder, not a save file (the save is user.save inside the data folder)");
+            return EXIT_NOT_A_PROFILE;
+        }
+
         byte[] bytes;
         try
         {

@@ -5,9 +5,8 @@ namespace Cindervault.Hosting;
 /// <summary>Runs the game without a window at a fixed step, as fast as the machine allows.</summary>
 internal static class HeadlessHost
 {
-    public static int Run(Runtime runtime, GameOptions options)
+    public static int Run(Runtime runtime, GameOptions options, QuitSignals signals)
     {
-        using var signals = new QuitSignals();
         HeadlessRunner.Run(runtime, options.Seconds, HeadlessRunner.DEFAULT_STEP, () => signals.requested);
         return 0;
     }

@@ -16,7 +16,7 @@ internal static class WindowHost
     public const int START_WIDTH = 540;
     public const int START_HEIGHT = 960;
 
-    public static int Run(Runtime runtime, GameOptions options)
+    public static int Run(Runtime runtime, GameOptions options, QuitSignals signals)
     {
         if (!DisplayProbe.CanOpenWindow(out string why))
         {
@@ -24,7 +24,6 @@ internal static class WindowHost
             return 1;
         }
 
-        using var signals = new QuitSignals();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(START_WIDTH, START_HEIGHT, "Cindervault");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -71,8 +70,6 @@ internal static class WindowHost
     private static bool SaveScreenshot(string path)
     {
         string full = Path.GetFullPath(path);
-        string? dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         bool ok = RenderHost.SaveScreenshot(full);
         if (ok) Console.WriteLine($"screenshot saved: {full}");
         else Console.Error.WriteLine($"cindervault: could not write screenshot '{full}'");

@@ -19,13 +19,38 @@ public class SaveDumpCommandTests
         Assert.True(JsonNode.DeepEquals(expected, JsonNode.Parse(output.ToString())), output.ToString());
     }
 
+    [Fact]
+    public void Positions_that_are_not_numbers_are_printed_by_name()
+    {
+        UserInfo user = new(new UserInitInfo { level = 1, gold = 5 }, "huntarea_01");
+        foreach (float x in new[] { float.NaN, float.PositiveInfinity, float.NegativeInfinity })
+            user.CannonInfoList.Add(new UserCannonInfo(1, user.CannonInfoList.Count, GameConstants.PROPERTY_HERO_SLOT_INDEX, x));
+        string path = Path.Combine(Path.GetTempPath(), "cv-dump-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllBytes(path, ObjectUtil.ToByteArray(user)!);
+        try
+        {
+            var output = new StringWriter();
+            var error = new StringWriter();
+            Assert.Equal(0, SaveDumpCommand.Run(path, output, error));
+            Assert.Equal("", error.ToString());
+            JsonArray cannons = JsonNode.Parse(output.ToString())!["cannons"]!.AsArray();
+            Assert.Equal(new[] { "NaN", "Infinity", "-Infinity" }, cannons.Select(c => c!["summonPointX"]!.GetValue<string>()));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Theory]
     [InlineData("not an NRBF stream")]
     [InlineData("cannot read")]
+    [InlineData("is a folder")]
     public void Anything_else_gets_one_line_and_exit_one(string reason)
     {
         string path = Path.Combine(Path.GetTempPath(), "cv-dump-" + Guid.NewGuid().ToString("N"));
         if (reason == "not an NRBF stream") File.WriteAllText(path, "{\"gold\": 5}");
+        if (reason == "is a folder") Directory.CreateDirectory(path);
         try
         {
             var output = new StringWriter();
@@ -38,6 +63,7 @@ public class SaveDumpCommandTests
         }
         finally
         {
+            if (Directory.Exists(path)) Directory.Delete(path);
             File.Delete(path);
         }
     }

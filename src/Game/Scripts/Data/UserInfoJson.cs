@@ -6,7 +6,8 @@ namespace Cindervault.Game;
 /// <summary>
 /// The profile as readable JSON, for people looking into a save file ("save dump"). Keys follow
 /// the profile's fields without the underscore; costumes are written by name, the purchase map
-/// as an object keyed by cannon level, or null while it was never created.
+/// as an object keyed by cannon level, or null while it was never created; a position that is not a
+/// finite number as its name ("NaN", "Infinity").
 /// </summary>
 public static class UserInfoJson
 {
@@ -31,7 +32,7 @@ public static class UserInfoJson
                 json.WriteNumber("level", cannon.Level);
                 json.WriteNumber("mergeSlotIndex", cannon.MergeSlotIndex);
                 json.WriteNumber("baseSlotIndex", cannon.BaseSlotIndex);
-                json.WriteNumber("summonPointX", cannon.SummonPointX);
+                WriteNumberOrName(json, "summonPointX", cannon.SummonPointX);
                 json.WriteEndObject();
             }
 
@@ -73,6 +74,13 @@ public static class UserInfoJson
         }
 
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    // JSON has no NaN or infinity; a damaged file may hold them, and the dump shows them by name.
+    private static void WriteNumberOrName(Utf8JsonWriter json, string name, float value)
+    {
+        if (float.IsFinite(value)) json.WriteNumber(name, value);
+        else json.WriteString(name, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static void WriteCostumes(Utf8JsonWriter json, string name, IReadOnlyList<HeroCostumeType> costumes)
