@@ -9,6 +9,8 @@ using Cindervault.Game.Automation;
 using Cindervault.Game.Content;
 using Cindervault.Hosting;
 
+// The bench's yardstick window comes first, before any game code is loaded.
+if (args is [Cindervault.Commands.RawWindowBaseline.COMMAND]) return Cindervault.Commands.RawWindowBaseline.Run();
 return CommandLine.Run(args, RunGame);
 
 static int RunGame(GameOptions options)

@@ -38,6 +38,7 @@ internal static class WindowHost
         RenderHost.Attach(backend);
 
         var input = new RaylibInput();
+        FrameReport? report = FrameReport.FromEnvironment(Console.Out);
         int exitCode = 0;
         int fps = Application.targetFrameRate;
         try
@@ -48,6 +49,7 @@ internal static class WindowHost
                 runtime.SetPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
                 input.Poll(runtime.Input, Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                 runtime.Step(Raylib.GetFrameTime());
+                report?.Presented(runtime);
 
                 if (options.ScreenshotPath != null && runtime.Clock.time >= (options.ScreenshotAt ?? 0))
                 {
@@ -57,6 +59,7 @@ internal static class WindowHost
                 if (options.Seconds is double limit && runtime.Clock.time >= limit) break;
             }
             runtime.Quit();
+            report?.Finish();
         }
         finally
         {

@@ -5,9 +5,17 @@ namespace Cindervault.Engine.Rendering.Raylib;
 /// <summary>
 /// Checks that an X display can be opened before anything calls InitWindow: without one GLFW fails
 /// and raylib crashes the process in native code, which no exception handler can catch.
+/// The probe's connection stays open for the life of the process. An X server with no client left
+/// resets itself (Xvfb does unless started with -noreset), and a connection that arrives during the
+/// reset is dropped: closing the probe right before InitWindow made GLFW's own connection fail now and
+/// then, and raylib then crashed. While this connection is held the server always has a client, before
+/// the first window, between two windows and after the last.
 /// </summary>
 public static partial class DisplayProbe
 {
+    private static readonly object GATE = new();
+    private static IntPtr _held;
+
     /// <summary>True when a window can be opened; otherwise <paramref name="reason"/> says why, in one line.</summary>
     public static bool CanOpenWindow(out string reason)
     {
@@ -21,13 +29,15 @@ public static partial class DisplayProbe
         if (string.IsNullOrEmpty(display)) { reason = string.Empty; return true; }
         try
         {
-            IntPtr handle = XOpenDisplay(IntPtr.Zero);
-            if (handle == IntPtr.Zero)
+            lock (GATE)
             {
-                reason = $"no display: cannot open X display \"{display}\"";
-                return false;
+                if (_held == IntPtr.Zero) _held = XOpenDisplay(IntPtr.Zero);
+                if (_held == IntPtr.Zero)
+                {
+                    reason = $"no display: cannot open X display \"{display}\"";
+                    return false;
+                }
             }
-            XCloseDisplay(handle);
             reason = string.Empty;
             return true;
         }
@@ -40,7 +50,4 @@ public static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }

@@ -22,6 +22,8 @@ public static class RenderStress
     /// <summary>Sprites are 40 to 65 logical pixels across (20 to 33 window pixels in the default window): coins, gems and tokens in flight.</summary>
     public const int SPRITE_MIN_PIXELS = 40;
 
+    private const int TOKEN_KINDS = 6;
+
     /// <param name="fontsDirectory">Folder with the shipped fonts (<see cref="ShippedFonts"/>); defaults to the "fonts" folder beside the program.</param>
     /// <exception cref="InvalidOperationException">No display can be opened.</exception>
     public static RenderStressReport Run(double seconds, int sprites = 2000, int labels = 200, int windowWidth = 540, int windowHeight = 960, string? fontsDirectory = null)
@@ -73,7 +75,16 @@ public static class RenderStress
             }
             self.Refresh();
             double cpuPerFrame = times.Count > 0 ? (self.TotalProcessorTime - cpuAtStart).TotalMilliseconds / times.Count : 0;
-            return Summarise(times, flush, sprites, labels, windowWidth, windowHeight, quads) with { cpuMsPerFrame = cpuPerFrame };
+            RawQuadBaseline.Result engine = RawQuadBaseline.Summarise(times, flush);
+            // The same picture drawn by a plain Raylib-cs loop, in this same window, right after.
+            var rects = new List<Rect>();
+            for (int i = 0; i < TOKEN_KINDS; i++) rects.Add(atlas.GetSprite("token" + i).rect);
+            RawQuadBaseline.Result raw = RawQuadBaseline.Run(seconds, atlas.pages[0].image, rects, sprites,
+                Path.Combine(fontsDirectory, ShippedFonts.LATIN_FILE), Path.Combine(fontsDirectory, ShippedFonts.KOREAN_FILE), LabelGrid.WORDS, labels);
+            return Summarise(times, flush, sprites, labels, windowWidth, windowHeight, quads) with
+            {
+                cpuMsPerFrame = cpuPerFrame, cpuSideMs = engine.cpuSideMs, rawMedianMs = raw.medianMs, rawCpuSideMs = raw.cpuSideMs,
+            };
         }
         finally
         {
@@ -100,7 +111,7 @@ public static class RenderStress
     {
         var atlas = new SpriteAtlas("stress", 1024);
         Rgba[] colors = { Rgba.Hex(0xE8543A), Rgba.Hex(0x3AA8E8), Rgba.Hex(0xF2C53D), Rgba.Hex(0x6CD46A), Rgba.Hex(0xB06CE0), Rgba.Hex(0xE0E0E0) };
-        for (int i = 0; i < colors.Length; i++)
+        for (int i = 0; i < TOKEN_KINDS; i++)
         {
             int size = SPRITE_MIN_PIXELS + 5 * i;
             var img = new PixelImage(size, size);
@@ -126,7 +137,7 @@ public static class RenderStress
             var go = new SceneObject("s" + i);
             go.transform.position = new Vector3((float)(random.NextDouble() * 10 - 5), (float)(random.NextDouble() * 18 - 9), (float)random.NextDouble());
             SpriteRenderer r = go.AddComponent<SpriteRenderer>();
-            r.sprite = atlas.GetSprite("token" + (i % 6));
+            r.sprite = atlas.GetSprite("token" + (i % TOKEN_KINDS));
             r.sortingOrder = i % 3;
             movers.Add(go.transform, new Vector2((float)(random.NextDouble() - 0.5) * 4, (float)(random.NextDouble() - 0.5) * 4), (float)(random.NextDouble() - 0.5) * 360);
         }
@@ -176,7 +187,7 @@ public static class RenderStress
     /// <summary>Labels in a grid over the canvas; a tenth of them show a new number each frame.</summary>
     private sealed class LabelGrid : IDrawSource
     {
-        private static readonly string[] s_words = { "Gold", "골드", "Gems", "보석", "Level", "레벨", "Attack", "공격력" };
+        public static readonly string[] WORDS = { "Gold", "골드", "Gems", "보석", "Level", "레벨", "Attack", "공격력" };
         private readonly LabelCore[] _labels;
         private readonly Rect[] _rects;
         private readonly string[] _numbers = new string[1000];
@@ -185,7 +196,7 @@ public static class RenderStress
         {
             _labels = new LabelCore[count];
             _rects = new Rect[count];
-            for (int i = 0; i < _numbers.Length; i++) _numbers[i] = $"<color=#FFD040>{i:N0}</color> {s_words[i % s_words.Length]}";
+            for (int i = 0; i < _numbers.Length; i++) _numbers[i] = $"<color=#FFD040>{i:N0}</color> {WORDS[i % WORDS.Length]}";
             int columns = 5;
             int rows = (count + columns - 1) / columns;
             float cellH = Letterbox.LOGICAL_HEIGHT / Math.Max(rows, 1);
