@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Cindervault.Engine.Ads;
+using Cindervault.Game.Content;
 
 namespace Cindervault;
 
@@ -22,6 +23,7 @@ internal static class CommandLine
     public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a picture of the window at the time given by --at, then quit" };
     public static readonly Option<double?> At = new("--at") { Description = "Game time in seconds for --screenshot" };
     public static readonly Option<bool> Gallery = new("--gallery") { Description = "Show the UI gallery (every widget, three scripts) instead of the game" };
+    public static readonly Option<bool> PopupTest = new("--popup-test") { Description = "With --dev: the popup test scene instead of the game (space opens the level-up popup)" };
     public static readonly Option<bool> Bot = new("--bot") { Description = "Let a simple player play: start, the tutorial, then buying, opening, merging and summoning" };
     public static readonly Option<string> Ads = new("--ads") { Description = "Advert stand-in fill: fill, nofill, loadfail, showfail or slow", DefaultValueFactory = _ => "fill" };
     public static readonly Option<bool> DevConsoleOpen = new("--console") { Description = "Open the developer console at start (F1 or the backquote key toggles it)" };
@@ -42,7 +44,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Cindervault: merge cannons, hunt dragons.")
         {
-            DataDir, Headless, Seconds, Seed, Screenshot, At, Gallery, Bot, Ads, IgnoreBalance, Dev, DevConsoleOpen,
+            DataDir, Headless, Seconds, Seed, Screenshot, At, Gallery, PopupTest, Bot, Ads, IgnoreBalance, Dev, DevConsoleOpen,
         };
         root.Subcommands.Add(Commands.SaveDumpCommand.Create());
         root.Subcommands.Add(Commands.SimulateCommand.Create());
@@ -59,7 +61,7 @@ internal static class CommandLine
         Seed = result.GetValue(Seed),
         ScreenshotPath = result.GetValue(Screenshot),
         ScreenshotAt = result.GetValue(At),
-        StartScene = result.GetValue(Gallery) ? GALLERY_SCENE : null,
+        StartScene = result.GetValue(Gallery) ? GALLERY_SCENE : result.GetValue(PopupTest) ? PopupTestSceneBuilder.SCENE_NAME : null,
         Bot = result.GetValue(Bot),
         AdsMode = result.GetValue(Ads) ?? "fill",
         IgnoreBalance = result.GetValue(IgnoreBalance),
@@ -77,6 +79,7 @@ internal static class CommandLine
         if (o.ScreenshotPath != null && o.Headless) return "--screenshot needs a window; drop --headless";
         if (o.IgnoreBalance && !o.Dev) return "--ignore-balance is a development extra; add --dev";
         if (o.ScreenshotPath != null && ScreenshotTarget.Check(o.ScreenshotPath) is string target) return "--screenshot: " + target;
+        if (o.StartScene == PopupTestSceneBuilder.SCENE_NAME && !o.Dev) return "--popup-test is a development extra; add --dev";
         if (!AdModes.ContainsKey(o.AdsMode)) return $"--ads must be one of {string.Join(", ", AdModes.Keys)}, not '{o.AdsMode}'";
         return null;
     }

@@ -5,7 +5,7 @@ namespace Cindervault.Game.Content;
 /// <summary>
 /// Puts the game's editor-set content into a runtime: the build record, the pictures, the advert
 /// configuration, the audio database, every template family, then the master-data store that joins the balance rows to
-/// them, and the two scene builders. The executable and the tests boot through here, so they run the
+/// them, and the scene builders (Title, Main and the popup test scene). The executable and the tests boot through here, so they run the
 /// same content.
 /// </summary>
 public static class GameContent
@@ -35,5 +35,6 @@ public static class GameContent
         MasterDataBuilder.Build();
         runtime.Scenes.RegisterBuilder(TitleSceneBuilder.SCENE_NAME, TitleSceneBuilder.Build);
         runtime.Scenes.RegisterBuilder(MainSceneBuilder.SCENE_NAME, MainSceneBuilder.Build);
+        runtime.Scenes.RegisterBuilder(PopupTestSceneBuilder.SCENE_NAME, PopupTestSceneBuilder.Build);
     }
 }
