@@ -12,6 +12,8 @@ namespace Cindervault;
 internal static class CommandLine
 {
     public const int EXIT_USAGE = 2;
+    /// <summary>Another process has the data folder.</summary>
+    public const int EXIT_IN_USE = 2;
     /// <summary>The game's own data (the master database) is missing or damaged.</summary>
     public const int EXIT_DATA = 3;
     public const string GALLERY_SCENE = "Gallery";

@@ -25,6 +25,15 @@ static int RunGame(GameOptions options)
     }
     if (options.DataDir != null) AppPaths.persistentOverride = options.DataDir;
 
+    // One process per data folder: a second one would overwrite the first one's progress when it quits.
+    string dataFolder = AppPaths.DefaultPersistentDataPath;
+    using DataFolderLock? folderLock = DataFolderLock.TryAcquire(dataFolder);
+    if (folderLock == null)
+    {
+        Console.Error.WriteLine($"cindervault: the data folder '{dataFolder}' is in use by another Cindervault process");
+        return CommandLine.EXIT_IN_USE;
+    }
+
     // The README's play command is the player's build: the REAL phase, warnings and errors on the terminal (the
     // log file gets every written line), no native chatter. --dev brings the development extras back.
     Application.isDebugBuild = options.Dev;
@@ -37,6 +46,7 @@ static int RunGame(GameOptions options)
     Runtime runtime = Runtime.CreateFresh();
     GameLog.OpenFile(runtime.persistentDataPath);
     GameLog.CaptureEngineLog();
+    if (folderLock.UnlockedReason != null) GameLog.Warning("the data folder " + dataFolder + " could not be locked (" + folderLock.UnlockedReason + "); playing without the lock");
     try
     {
         return PlayGame(runtime, options, signals);
