@@ -31,6 +31,7 @@ internal static class CommandLine
     public static readonly Option<bool> DevConsoleOpen = new("--console") { Description = "Open the developer console at start (F1 or the backquote key toggles it)" };
     public static readonly Option<bool> IgnoreBalance = new("--ignore-balance") { Description = "With --dev: start rich, with every cannon for gold and every hunt area reached" };
     public static readonly Option<bool> Dev = new("--dev") { Description = "Development extras: the DEV build phase, debug log lines on the terminal, --ignore-balance" };
+    public static readonly Option<string?> Window = new("--window") { Description = "The window's first size in pixels, WIDTHxHEIGHT (540x960 by default)" };
 
     /// <summary>The advert stand-in's fill modes by their command-line names.</summary>
     public static readonly IReadOnlyDictionary<string, AdFillMode> AdModes = new Dictionary<string, AdFillMode>
@@ -46,11 +47,12 @@ internal static class CommandLine
     {
         var root = new RootCommand("Cindervault: merge cannons, hunt dragons.")
         {
-            DataDir, Headless, Seconds, Seed, Screenshot, At, Gallery, PopupTest, Bot, Ads, IgnoreBalance, Dev, DevConsoleOpen,
+            DataDir, Headless, Seconds, Seed, Screenshot, At, Gallery, PopupTest, Bot, Ads, IgnoreBalance, Dev, DevConsoleOpen, Window,
         };
         root.Subcommands.Add(Commands.SaveDumpCommand.Create());
         root.Subcommands.Add(Commands.SimulateCommand.Create());
         root.Subcommands.Add(Commands.BenchCommand.Create());
+        root.Subcommands.Add(Commands.ScreensCommand.Create());
         root.SetAction(result => runGame(ReadOptions(result)));
         return root;
     }
@@ -69,6 +71,7 @@ internal static class CommandLine
         IgnoreBalance = result.GetValue(IgnoreBalance),
         Dev = result.GetValue(Dev),
         OpenConsole = result.GetValue(DevConsoleOpen),
+        Window = result.GetValue(Window),
     };
 
     /// <summary>Checks the combinations the parser cannot; null when the options make sense.</summary>
@@ -82,6 +85,8 @@ internal static class CommandLine
         if (o.IgnoreBalance && !o.Dev) return "--ignore-balance is a development extra; add --dev";
         if (o.ScreenshotPath != null && ScreenshotTarget.Check(o.ScreenshotPath) is string target) return "--screenshot: " + target;
         if (o.StartScene == PopupTestSceneBuilder.SCENE_NAME && !o.Dev) return "--popup-test is a development extra; add --dev";
+        if (o.Window != null && o.Headless) return "--window needs a window; drop --headless";
+        if (o.Window != null && !WindowSize.TryParse(o.Window, out _, out string windowProblem)) return windowProblem;
         if (!AdModes.ContainsKey(o.AdsMode)) return $"--ads must be one of {string.Join(", ", AdModes.Keys)}, not '{o.AdsMode}'";
         return null;
     }

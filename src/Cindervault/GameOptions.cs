@@ -16,4 +16,7 @@ public sealed record GameOptions
     public bool Dev { get; init; }
     public string? StartScene { get; init; }
     public bool OpenConsole { get; init; }
+
+    /// <summary>The window's first size as given ("WxH"); null for the default.</summary>
+    public string? Window { get; init; }
 }

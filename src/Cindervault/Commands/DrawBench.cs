@@ -18,7 +18,7 @@ internal static class DrawBench
         using BenchGame game = BenchGame.Start();
         BattleScenario.Arrange(game);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Hosting.WindowHost.START_WIDTH, Hosting.WindowHost.START_HEIGHT, "Cindervault bench");
+        Raylib.InitWindow(WindowSize.Default.width, WindowSize.Default.height, "Cindervault bench");
         var backend = new RaylibRenderBackend();
         backend.Initialize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         RenderHost.Attach(backend);

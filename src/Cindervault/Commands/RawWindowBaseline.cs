@@ -16,7 +16,7 @@ internal static class RawWindowBaseline
     public static int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(WindowHost.START_WIDTH, WindowHost.START_HEIGHT, "raw Raylib-cs");
+        Raylib.InitWindow(WindowSize.Default.width, WindowSize.Default.height, "raw Raylib-cs");
         Raylib.SetTargetFPS(60);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);

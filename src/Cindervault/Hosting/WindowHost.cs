@@ -13,9 +13,6 @@ namespace Cindervault.Hosting;
 /// </summary>
 internal static class WindowHost
 {
-    public const int START_WIDTH = 540;
-    public const int START_HEIGHT = 960;
-
     public static int Run(Runtime runtime, GameOptions options, QuitSignals signals)
     {
         if (!DisplayProbe.CanOpenWindow(out string why))
@@ -25,9 +22,10 @@ internal static class WindowHost
         }
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(START_WIDTH, START_HEIGHT, "Cindervault");
+        WindowSize size = WindowSize.Of(options.Window);
+        Raylib.InitWindow(size.width, size.height, "Cindervault");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowSize.MIN_WIDTH, WindowSize.MIN_HEIGHT);
         Raylib.SetTargetFPS(Application.targetFrameRate);
 
         // Sound plays through the device when one opens; otherwise the silent backend keeps time.

@@ -103,6 +103,13 @@ public sealed class Label : Graphic
         }
     }
 
+    /// <summary>
+    /// The text laid out in this label's rectangle at the label's own scale, the way it is drawn (after
+    /// auto-shrink): whether it stays inside, and which font of the chain each glyph comes from. The layout
+    /// object is the label's own and is reused by its next layout; read it at once.
+    /// </summary>
+    public TextLayout GetLayout() => Sync(1f).GetLayout(rectTransform.rect.size);
+
     protected internal override void Draw(RenderContext context, float groupAlpha)
     {
         if ((_hasPending ? _pendingLength : _text.Length) == 0) return;

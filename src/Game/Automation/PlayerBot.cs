@@ -44,26 +44,32 @@ public sealed class PlayerBot : Behaviour
             BotAction action = _brain.Next();
             if (action.kind is BotActionKind.NONE or BotActionKind.WAIT) continue;
             actions++;
-            switch (action.kind)
-            {
-                case BotActionKind.TAP:
-                    Press(action.from);
-                    yield return null;
-                    Release(action.from);
-                    break;
-                case BotActionKind.KEY:
-                    Runtime.Current.Input.Enqueue(InputEvent.KeyDown(action.key));
-                    yield return null;
-                    Runtime.Current.Input.Enqueue(InputEvent.KeyUp(action.key));
-                    break;
-                case BotActionKind.WHEEL:
-                    Runtime.Current.Input.Enqueue(InputEvent.PointerMove(action.from));
-                    Runtime.Current.Input.Enqueue(InputEvent.Wheel(action.from, action.notches));
-                    break;
-                default:
-                    yield return Drag(action.from, action.to);
-                    break;
-            }
+            yield return Perform(action);
+        }
+    }
+
+    /// <summary>Carries an action out through input events, a frame at a time: a tap presses and lifts, a key goes down and up, a drag glides.</summary>
+    public static IEnumerator Perform(BotAction action)
+    {
+        switch (action.kind)
+        {
+            case BotActionKind.TAP:
+                Press(action.from);
+                yield return null;
+                Release(action.from);
+                break;
+            case BotActionKind.KEY:
+                Runtime.Current.Input.Enqueue(InputEvent.KeyDown(action.key));
+                yield return null;
+                Runtime.Current.Input.Enqueue(InputEvent.KeyUp(action.key));
+                break;
+            case BotActionKind.WHEEL:
+                Runtime.Current.Input.Enqueue(InputEvent.PointerMove(action.from));
+                Runtime.Current.Input.Enqueue(InputEvent.Wheel(action.from, action.notches));
+                break;
+            case BotActionKind.DRAG:
+                yield return Drag(action.from, action.to);
+                break;
         }
     }
 

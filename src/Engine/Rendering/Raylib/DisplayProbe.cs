@@ -48,6 +48,39 @@ public static partial class DisplayProbe
         }
     }
 
+    /// <summary>
+    /// The size in pixels of the X screen a window would open on, read through the held connection; false (and
+    /// nothing known) when no X display opens, or off Linux.
+    /// </summary>
+    public static bool TryGetScreenSize(out int width, out int height)
+    {
+        width = height = 0;
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !CanOpenWindow(out _)) return false;
+        try
+        {
+            lock (GATE)
+            {
+                int screen = XDefaultScreen(_held);
+                width = XDisplayWidth(_held, screen);
+                height = XDisplayHeight(_held, screen);
+            }
+            return width > 0 && height > 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
 }

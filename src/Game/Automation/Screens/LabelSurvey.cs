@@ -1,0 +1,95 @@
+using Cindervault.Engine.Core;
+using Cindervault.Engine.Rendering;
+using Cindervault.Engine.Text;
+using Cindervault.Engine.UI;
+
+namespace Cindervault.Game.Automation;
+
+/// <summary>
+/// Reads every label a person sees on the screen of the moment, the way the canvases draw them: an active
+/// object under active parents, not faded out by its canvas groups or its own colour, with text, on the
+/// screen and not clipped away by a mask. Each is measured through its text core in its own rectangle: whether
+/// the laid-out text stays inside, and which characters fall to no font of its chain.
+/// </summary>
+public static class LabelSurvey
+{
+    private static readonly Rect SCREEN = new(0, 0, Letterbox.LOGICAL_WIDTH, Letterbox.LOGICAL_HEIGHT);
+
+    public static List<ScreenLabel> Read(string screen, TextSources sources)
+    {
+        var found = new List<ScreenLabel>();
+        var canvases = EngineObject.FindObjectsByType<Canvas>();
+        canvases.Sort((a, b) => a.sortOrder.CompareTo(b.sortOrder));
+        var players = PlayerNameLabels();
+        foreach (Canvas canvas in canvases)
+        {
+            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
+            bool advert = canvas.name.StartsWith("Advert", StringComparison.Ordinal);
+            Visit(canvas.transform, canvas.transform, 1f, SCREEN, (label, path) =>
+            {
+                string text = label.text;
+                string source = players.Contains(label) ? ScreenLabel.SOURCE_PLAYER
+                    : advert ? ScreenLabel.SOURCE_ADVERT
+                    : sources.Find(text, StatedKey(label));
+                TextLayout layout = label.GetLayout();
+                found.Add(new ScreenLabel(screen, path, TextSources.Plain(text), source, layout.fits, MissingGlyphs(layout)));
+            });
+        }
+        return found;
+    }
+
+    private static void Visit(Transform root, Transform node, float alpha, Rect clip, Action<Label, string> onLabel)
+    {
+        SceneObject go = node.gameObject;
+        if (!go.activeSelf || !EngineObject.IsAlive(go)) return;
+        CanvasGroup? group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.enabled) alpha *= group.alpha;
+        if (alpha <= 0f) return;
+        if (go.GetComponent<Label>() is { enabled: true } label && label.text.Length > 0
+            && label.color.a * label.tint.a * alpha > 0.02f && Rect.Intersect(label.rectTransform.GetScreenBounds(), clip) is { isEmpty: false })
+            onLabel(label, PathOf(root, node));
+        if (go.GetComponent<RectMask>() is { enabled: true } mask)
+        {
+            clip = Rect.Intersect(clip, mask.rectTransform.GetScreenBounds());
+            if (clip.isEmpty) return;
+        }
+        IReadOnlyList<Transform> kids = node.children;
+        for (int i = 0; i < kids.Count; i++) Visit(root, kids[i], alpha, clip, onLabel);
+    }
+
+    private static string PathOf(Transform root, Transform node)
+    {
+        var names = new List<string>();
+        for (Transform? t = node; t != null && t != root; t = t.parent) names.Add(t.gameObject.name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
+    // The key a localizing component on the label (or pointing at it) says it shows.
+    private static string? StatedKey(Label label)
+    {
+        LocalizationUIText? local = label.gameObject.GetComponent<LocalizationUIText>();
+        if (local == null && label.transform.parent is { } parent)
+        {
+            LocalizationUIText? above = parent.gameObject.GetComponent<LocalizationUIText>();
+            if (above != null && above.Text == label) local = above;
+        }
+        return local?.LocalizationTextKeyString;
+    }
+
+    private static HashSet<Label> PlayerNameLabels()
+    {
+        var labels = new HashSet<Label>();
+        foreach (UIUserStatusBar bar in EngineObject.FindObjectsByType<UIUserStatusBar>())
+            if (bar._usernameText != null) labels.Add(bar._usernameText);
+        return labels;
+    }
+
+    private static string MissingGlyphs(TextLayout layout)
+    {
+        var missing = new SortedSet<int>();
+        foreach (LayoutGlyph glyph in layout.glyphs)
+            if (!glyph.font.HasGlyph(glyph.codepoint)) missing.Add(glyph.codepoint);
+        return string.Concat(missing.Select(char.ConvertFromUtf32));
+    }
+}
