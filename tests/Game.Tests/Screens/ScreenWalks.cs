@@ -1,0 +1,47 @@
+using Cindervault.Engine.Rendering;
+using Cindervault.Engine.Text;
+using Cindervault.Game.Automation;
+
+namespace Cindervault.Game.Tests.Screens;
+
+/// <summary>
+/// The screens walk of each language, run once per test run in a real window (540 × 960, as the sheet's
+/// default) and shared by the tests that read it. Its pictures stay in the temp folder to be looked at:
+/// cindervault-screens-EN/NN-name.png and so on.
+/// </summary>
+public static class ScreenWalks
+{
+    private static readonly Dictionary<LangType, ScreenWalk> Done = new();
+    private static readonly object Gate = new();
+
+    public static string PictureFolder(LangType lang) => Path.Combine(Path.GetTempPath(), "cindervault-screens-" + lang);
+
+    public static ScreenWalk Of(LangType lang)
+    {
+        lock (Gate)
+        {
+            if (Done.TryGetValue(lang, out ScreenWalk? walk)) return walk;
+            string pictures = PictureFolder(lang);
+            if (Directory.Exists(pictures)) Directory.Delete(pictures, recursive: true);
+            Directory.CreateDirectory(pictures);
+            string scratch = Path.Combine(Path.GetTempPath(), "cv-screens-" + Guid.NewGuid().ToString("N"));
+            FontAsset? previousFont = LabelCore.defaultFont;
+            LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
+            TestWindow window = TestWindow.Open(540, 960, "screens " + lang);
+            try
+            {
+                RenderHost.Shutdown(); // the walk attaches the window to each stage's own runtime
+                walk = new ScreenWalk(lang, scratch, new PictureWalkHost(pictures, 540, 960));
+                walk.Run();
+            }
+            finally
+            {
+                window.Dispose();
+                LabelCore.defaultFont = previousFont;
+                try { Directory.Delete(scratch, recursive: true); }
+                catch (IOException) { }
+            }
+            return Done[lang] = walk;
+        }
+    }
+}
