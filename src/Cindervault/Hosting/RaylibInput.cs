@@ -67,6 +67,7 @@ internal sealed class RaylibInput
     {
         (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
         (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+        (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
     };
 
     private static Key Map(KeyboardKey key) => key switch
@@ -91,6 +92,13 @@ internal sealed class RaylibInput
         KeyboardKey.RightShift => Key.RightShift,
         KeyboardKey.C => Key.C,
         KeyboardKey.V => Key.V,
+        KeyboardKey.F11 => Key.F11,
+        KeyboardKey.LeftAlt => Key.LeftAlt,
+        KeyboardKey.RightAlt => Key.RightAlt,
+        KeyboardKey.B => Key.B,
+        KeyboardKey.H => Key.H,
+        KeyboardKey.M => Key.M,
+        KeyboardKey.S => Key.S,
         _ => Key.None,
     };
 }

@@ -1,7 +1,9 @@
 using Cindervault.Engine.Audio;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
+using Cindervault.Engine.Rendering.Drawing;
 using Cindervault.Engine.Rendering.Raylib;
+using Cindervault.Game.Art;
 using Raylib_cs;
 
 namespace Cindervault.Hosting;
@@ -9,10 +11,14 @@ namespace Cindervault.Hosting;
 /// <summary>
 /// Runs the game in a resizable window. Each frame: read input through the letterbox, step the
 /// runtime (its draw phase paints the frame), and take a requested screenshot. Focus loss or
-/// minimising pauses the game; closing the window, Ctrl+C or SIGTERM quits it.
+/// minimising pauses the game: time stands still (frames of no time keep the "Paused" cover drawn) until
+/// the window is back. Closing the window, Ctrl+C or SIGTERM quits it. The window keeps the desktop
+/// conventions of <see cref="DesktopWindow"/>, except in a screenshot run, which always opens at its first size.
 /// </summary>
 internal static class WindowHost
 {
+    public const string TITLE = "Cindervault";
+
     public static int Run(Runtime runtime, GameOptions options, QuitSignals signals)
     {
         if (!DisplayProbe.CanOpenWindow(out string why))
@@ -23,8 +29,9 @@ internal static class WindowHost
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         WindowSize size = WindowSize.Of(options.Window);
-        Raylib.InitWindow(size.width, size.height, "Cindervault");
+        Raylib.InitWindow(size.width, size.height, TITLE);
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
         Raylib.SetWindowMinSize(WindowSize.MIN_WIDTH, WindowSize.MIN_HEIGHT);
         Raylib.SetTargetFPS(Application.targetFrameRate);
 
@@ -35,6 +42,8 @@ internal static class WindowHost
         backend.Initialize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         RenderHost.Attach(backend);
 
+        DesktopWindow? desktop = options.ScreenshotPath == null ? new DesktopWindow(new RaylibWindowPlatform()) : null;
+        if (options.Window == null) desktop?.Restore(); // a size asked for on the command line wins over the remembered one
         var input = new RaylibInput();
         FrameReport? report = FrameReport.FromEnvironment(Console.Out);
         int exitCode = 0;
@@ -44,10 +53,12 @@ internal static class WindowHost
             while (!Raylib.WindowShouldClose() && !signals.requested && !runtime.quitRequested)
             {
                 if (Application.targetFrameRate != fps) { fps = Application.targetFrameRate; Raylib.SetTargetFPS(fps); }
-                runtime.SetPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
+                bool paused = desktop != null && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
+                runtime.SetPaused(paused);
                 input.Poll(runtime.Input, Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-                runtime.Step(Raylib.GetFrameTime());
+                runtime.Step(paused ? 0 : Raylib.GetFrameTime());
                 report?.Presented(runtime);
+                desktop?.HandleKeys(runtime.Input);
 
                 if (options.ScreenshotPath != null && runtime.Clock.time >= (options.ScreenshotAt ?? 0))
                 {
@@ -56,6 +67,7 @@ internal static class WindowHost
                 }
                 if (options.Seconds is double limit && runtime.Clock.time >= limit) break;
             }
+            desktop?.Remember();
             runtime.Quit();
             report?.Finish();
         }
@@ -66,6 +78,19 @@ internal static class WindowHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    // The window's icon is the game's own picture; raylib copies the pixels, so the image is freed at once.
+    private static unsafe void SetIcon()
+    {
+        byte[] png = PngEncoder.Encode(AppIcon.Draw());
+        fixed (byte* bytes = png)
+        fixed (byte* type = ".png\0"u8)
+        {
+            Image icon = Raylib.LoadImageFromMemory((sbyte*)type, (byte*)bytes, png.Length);
+            Raylib.SetWindowIcon(icon);
+            Raylib.UnloadImage(icon);
+        }
     }
 
     private static bool SaveScreenshot(string path)

@@ -10,6 +10,7 @@ public enum Key
 {
     None, Escape, F1, Backquote, Enter, Backspace, Delete, Tab, Space, Up, Down, Left, Right, Home, End,
     LeftControl, RightControl, LeftShift, RightShift, C, V,
+    F11, LeftAlt, RightAlt, B, H, M, S,
 }
 
 /// <summary>

@@ -49,7 +49,7 @@ internal static class DragonArt
             }
     }
 
-    private static PixelImage Draw(int level, int frame)
+    internal static PixelImage Draw(int level, int frame)
     {
         Species s = SPECIES[ArtNames.DragonSpecies(level) - 1];
         Grade g = GRADES[ArtNames.DragonGrade(level) - 1];

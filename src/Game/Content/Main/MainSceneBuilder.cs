@@ -43,7 +43,7 @@ public static class MainSceneBuilder
 
         MainScreen screen = MainScreenBuilder.Build(camera);
         BoardBuilder.Build(screen.screen, screen.manager);
-        ShopButtonsBuilder.Build(screen.screen, screen.manager);
+        ShopButtonsBuilder.Build(screen.screen, screen.manager, screen.shortcuts);
         HuntAreaListBuilder.BuildPanel(screen.hud, screen.manager);
         PopupFrameBuilder.BuildPopupManager(screen.popups);
         GiftBoxBuilder.Build(screen.screen, screen.manager);
@@ -56,6 +56,7 @@ public static class MainSceneBuilder
         (game._globalSkillCtrl, screen.manager._uIGlobalSkillCtrl) = SkillPanelBuilder.Build(managers.transform, screen.screen);
         // Last, so the tutorial's layer is the canvas's top child and its panels draw over everything.
         GuideBuilder.Build(screen);
+        PauseOverlayBuilder.Build();
     }
 
     private static Camera BuildCamera()

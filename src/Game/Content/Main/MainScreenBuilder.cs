@@ -17,6 +17,8 @@ public static class MainScreenBuilder
 {
     public const string CANVAS_NAME = "MainCanvas";
     public const float STATUS_BAR_HEIGHT = 140f;
+    /// <summary>The hero upgrade's place in the menu column (the H key presses it).</summary>
+    public const int HERO_MENU_INDEX = 2;
 
     /// <summary>The canvas with the screen's layers, and the UI manager on it linked to every part.</summary>
     public static MainScreen Build(Camera uiCamera)
@@ -53,8 +55,10 @@ public static class MainScreenBuilder
         manager._pfHeroCannonChangeEffect = EffectTemplates.Text("HeroCannonChangeEffect", "NEW CANNON!", UiPalette.TEAL, null);
         manager._pfGlobalBuffEffect = EffectTemplates.NumberEffect();
         WireMenu(menu, manager);
+        UIKeyShortcuts shortcuts = canvas.gameObject.AddComponent<UIKeyShortcuts>();
+        shortcuts.Bind(Key.H, menu.buttons[HERO_MENU_INDEX]);
 
-        return new MainScreen(canvas, screen, hud, effects, popups, manager);
+        return new MainScreen(canvas, screen, hud, effects, popups, manager, shortcuts);
     }
 
     /// <summary>Converts a distance from the top edge of the layout into the canvas's centred y.</summary>
@@ -176,7 +180,7 @@ public static class MainScreenBuilder
     {
         menu.buttons[0].onClick.AddListener(manager.OnDragonCollection);
         menu.buttons[1].onClick.AddListener(manager.OnPopupCareer);
-        menu.buttons[2].onClick.AddListener(manager.OnUpgradeHero);
+        menu.buttons[HERO_MENU_INDEX].onClick.AddListener(manager.OnUpgradeHero);
         menu.buttons[3].onClick.AddListener(manager.OnHeroCostume);
         menu.buttons[4].onClick.AddListener(manager.OnDiamondBox);
         menu.buttons[5].onClick.AddListener(manager.OnPopupSetting);

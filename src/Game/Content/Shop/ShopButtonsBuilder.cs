@@ -16,8 +16,8 @@ public static class ShopButtonsBuilder
     public const float BAR_CENTER_FROM_TOP = 1850f;
     private static readonly Color BADGE = new(0f, 0f, 0f, 0.55f);
 
-    /// <summary>Both buttons under <paramref name="parent"/> (a full-screen layer), linked to the UI manager.</summary>
-    public static UIHotCannonBuyButton Build(Transform parent, UIManager manager)
+    /// <summary>Both buttons under <paramref name="parent"/> (a full-screen layer), linked to the UI manager; S and B press them.</summary>
+    public static UIHotCannonBuyButton Build(Transform parent, UIManager manager, UIKeyShortcuts shortcuts)
     {
         float y = MainScreenBuilder.FromTop(BAR_CENTER_FROM_TOP);
 
@@ -52,6 +52,8 @@ public static class ShopButtonsBuilder
         hot._cannonLevelText = level;
         hot._buyButton = buy;
         manager._uiHotCannonBuyButton = hot;
+        shortcuts.Bind(Key.S, shop);
+        shortcuts.Bind(Key.B, buy.Button);
         return hot;
     }
 }

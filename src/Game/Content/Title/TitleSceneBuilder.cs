@@ -24,6 +24,7 @@ public static class TitleSceneBuilder
     public static void Build(Scene scene)
     {
         BuildSceneLoader();
+        PauseOverlayBuilder.Build();
 
         Canvas canvas = Canvas.Create("TitleCanvas");
         Transform root = canvas.transform;

@@ -1,0 +1,70 @@
+using Cindervault.Engine.Rendering;
+using Cindervault.Engine.Text;
+using Cindervault.Game.Tests.Board;
+using Rl = Raylib_cs.Raylib;
+
+namespace Cindervault.Game.Tests.Desktop;
+
+/// <summary>What a person sees of the desktop additions, in a real window; the pictures stay in the temp folder to look at.</summary>
+[Collection(nameof(Flow.ProcessWideSettings))]
+public sealed class DesktopShotTests
+{
+    private const int WIDTH = 540, HEIGHT = 960;
+
+    public static string Shot(string name) => Path.Combine(Path.GetTempPath(), "cindervault-desktop-" + name + ".png");
+
+    [WindowFact]
+    public void The_paused_cover_dims_the_screen_and_says_paused_in_gold()
+    {
+        string path = Shot("pause");
+        File.Delete(path);
+        WithWindow(rig =>
+        {
+            rig.runtime.SetPaused(true);
+            rig.Frames(2);
+            Assert.True(RenderHost.SaveScreenshot(path));
+        });
+        // The gold word across the middle, over a screen dimmed to near-black at its top.
+        Assert.True(CountNear(path, 0, HEIGHT / 2 - 50, WIDTH, 60, (255, 210, 80)) > 200, "\"Paused\" is written in gold across the middle");
+        Assert.True(CountNear(path, 0, 150, WIDTH, 20, (255, 210, 80)) < 30, "the screen behind is dimmed");
+    }
+
+    /// <summary>The shipped main screen in a real window, with the shipped fonts.</summary>
+    internal static void WithWindow(Action<BoardRig> act)
+    {
+        FontAsset? previousFont = LabelCore.defaultFont;
+        LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
+        using var rig = new BoardRig();
+        TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "desktop test");
+        try
+        {
+            act(rig);
+        }
+        finally
+        {
+            window.Dispose();
+            LabelCore.defaultFont = previousFont;
+        }
+    }
+
+    /// <summary>Pixels of the region within a small distance of the colour.</summary>
+    internal static int CountNear(string path, int left, int top, int width, int height, (int r, int g, int b) colour)
+    {
+        Raylib_cs.Image image = Rl.LoadImage(path);
+        try
+        {
+            int count = 0;
+            for (int y = top; y < top + height; y++)
+            for (int x = left; x < left + width; x++)
+            {
+                Raylib_cs.Color c = Rl.GetImageColor(image, x, y);
+                if (Math.Abs(c.R - colour.r) + Math.Abs(c.G - colour.g) + Math.Abs(c.B - colour.b) < 60) count++;
+            }
+            return count;
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+}
