@@ -19,13 +19,17 @@ public sealed class BoardRig : IDisposable
     public readonly Runtime runtime;
     public readonly string folder;
 
+    private readonly bool _ownsFolder;
+
     /// <param name="beforeLoad">Runs after the boot and before the Main scene loads (write a save file here).</param>
-    public BoardRig(bool tutorialDone = true, Action<BoardRig>? beforeLoad = null)
+    /// <param name="folder">A persistent folder the caller owns (a second start on the same profile); a new one by default.</param>
+    public BoardRig(bool tutorialDone = true, Action<BoardRig>? beforeLoad = null, string? folder = null)
     {
-        folder = Path.Combine(Path.GetTempPath(), "cv-board-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        _ownsFolder = folder == null;
+        this.folder = folder ?? Path.Combine(Path.GetTempPath(), "cv-board-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(this.folder);
         runtime = Runtime.CreateFresh();
-        runtime.persistentDataPath = folder;
+        runtime.persistentDataPath = this.folder;
         EventPool.Clear();
         runtime.Resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData("test", isDevBuild: true));
         GameContent.Boot(runtime);
@@ -127,6 +131,7 @@ public sealed class BoardRig : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
+        if (!_ownsFolder) return;
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
     }

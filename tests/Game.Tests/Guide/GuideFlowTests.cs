@@ -151,8 +151,10 @@ public sealed class GuideFlowTests
         Assert.True(UIDropCannon.Instance.IsAutoDropEnable); // normal play has started
         Assert.True(Hunting(), "the hunt starts with free play");
         atStep?.Invoke("11-free-play");
-        DataManager.Instance.SaveFile();
-        Assert.True(File.Exists(save));
+        // The tap that ended the tutorial wrote the profile with its reward, and the flag after it.
+        UserInfo saved = ObjectUtil.FromByteArray<UserInfo>(File.ReadAllBytes(save))!;
+        Assert.Equal((rig.user.Gold, rig.user.Diamond), (saved.Gold, saved.Diamond));
+        Assert.Equal(CommonConstants.INITEGER_TRUE, new PreferencesStore(rig.folder).GetInt(GameConstants.GUIDE_DATA_KEY));
     }
 
     [Theory]

@@ -8,8 +8,9 @@ namespace Cindervault.Game;
 /// <summary>
 /// Owns the master-data store and the player profile for the life of the main scene: loads or
 /// creates the profile at start-up, answers the game's look-ups, builds and pays rewards, counts
-/// the daily diamond boxes, and writes the profile when the application is paused or quits, but
-/// only once the tutorial is complete.
+/// the daily diamond boxes, and writes the profile with the waiting drop boxes beside it: every 30 s of
+/// play, soon after each change worth keeping, and when the application is paused or quits; but only
+/// once the tutorial is complete, whose end writes the profile before its flag.
 /// </summary>
 public sealed class DataManager : Behaviour
 {
@@ -19,6 +20,9 @@ public sealed class DataManager : Behaviour
     [ThreadStatic] private static InstanceCache<DataManager> _instance;
 
     private UserInfo? _userInfo;
+    private ProfileSaver? _saver;
+    private DropBoxRecord[] _restoredDropBoxes = Array.Empty<DropBoxRecord>();
+    private Action? _requestSave;
 
     /// <summary>The store, set by the scene's content; an instance made on demand loads the registered one.</summary>
     [EditorField] private MasterData? _masterData;
@@ -46,6 +50,14 @@ public sealed class DataManager : Behaviour
 
     public static string SaveFilePath => Application.persistentDataPath + saveFileName;
 
+    public static string DropBoxesFilePath => Path.Combine(Application.persistentDataPath, WaitingBoxesFile.FILE_NAME);
+
+    /// <summary>The drop boxes that were waiting when the saved profile was written; the board queues them again.</summary>
+    public DropBoxRecord[] RestoredDropBoxes => _restoredDropBoxes;
+
+    /// <summary>The writer of the profile; null until the initialise task has run.</summary>
+    internal ProfileSaver? Saver => _saver;
+
     /// <summary>The profile; null until the initialise task has loaded or created it.</summary>
     public UserInfo? UserInfo => _userInfo;
 
@@ -69,6 +81,8 @@ public sealed class DataManager : Behaviour
     {
         GameLog.Debug("SaveFilePath :" + SaveFilePath);
         _userInfo = null;
+        _restoredDropBoxes = Array.Empty<DropBoxRecord>();
+        string? savedFingerprint = null;
         if (File.Exists(SaveFilePath))
         {
             GameLog.Debug("user save file exists !!!!!");
@@ -80,13 +94,20 @@ public sealed class DataManager : Behaviour
                 GameLog.Warning("the preferences do not record the tutorial, but a saved profile exists: counting the tutorial as done");
                 GuideManager.MarkGuided();
             }
+
+            savedFingerprint = _userInfo == null ? null : Fingerprint(SaveFilePath);
+            if (savedFingerprint != null) _restoredDropBoxes = WaitingBoxesFile.Read(DropBoxesFilePath, savedFingerprint);
         }
 
         if (_userInfo == null || _userInfo.Level == 0)
         {
             GameLog.Debug("user save file NEW !!!!!");
             _userInfo = CreateNewUserInfo();
+            savedFingerprint = null;
+            _restoredDropBoxes = Array.Empty<DropBoxRecord>();
         }
+
+        _saver = new ProfileSaver(SaveFilePath, DropBoxesFilePath, savedFingerprint, _restoredDropBoxes);
 
         MasterData.JoinRows();
         yield return null;
@@ -183,6 +204,8 @@ public sealed class DataManager : Behaviour
                     break;
             }
         }
+
+        RequestSave();
     }
 
     /// <summary>Boxes left today; the first look of each local calendar day resets the count to five.</summary>
@@ -211,21 +234,38 @@ public sealed class DataManager : Behaviour
         => GameRandom.Range(1, GameConstants.DIAMOND_BOX_RESULT_SET[GameConstants.DIAMOND_BOX_RESULT_SET.Length - 1]);
 
     /// <summary>
-    /// Writes the profile, atomically, once the tutorial is complete; before that nothing is
-    /// written (the log line still is), so a first run left inside the tutorial starts over.
+    /// Writes the profile and the waiting boxes now, atomically, once the tutorial is complete; before
+    /// that nothing is written (the log line still is), so a first run left inside the tutorial starts over.
     /// </summary>
     public void SaveFile()
     {
         GameLog.Debug("SaveFile !!!!!!!!!!!!!!!!");
-        if (_userInfo == null || !GuideManager.IsGuided()) return;
-        try
-        {
-            AtomicFile.WriteAllBytes(SaveFilePath, ObjectUtil.ToByteArray(_userInfo)!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            GameLog.Error("SaveFile failed " + SaveFilePath + " : " + e.Message);
-        }
+        if (_userInfo == null || _saver == null || !GuideManager.IsGuided()) return;
+        _saver.SaveNow(_userInfo, UIDropCannon.FindLive());
+    }
+
+    /// <summary>Asks for a write soon (at most one per second); the profile calls it after a change worth keeping.</summary>
+    public void RequestSave() => _saver?.Request();
+
+    /// <summary>The tutorial's end: the profile that earned the flag is written before the flag is; false when it could not be.</summary>
+    internal bool SaveForTutorialEnd()
+        => _userInfo != null && _saver != null && _saver.SaveNow(_userInfo, UIDropCannon.FindLive());
+
+    protected override void Awake()
+    {
+        _requestSave = RequestSave;
+        UserInfoFeedback.requestSave = _requestSave;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (UserInfoFeedback.requestSave == _requestSave) UserInfoFeedback.requestSave = null;
+    }
+
+    protected override void Update()
+    {
+        if (_userInfo == null || _saver == null || !GuideManager.IsGuided()) return;
+        _saver.Tick(Time.unscaledDeltaTime, _userInfo, UIDropCannon.FindLive());
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -238,6 +278,18 @@ public sealed class DataManager : Behaviour
     {
         GameLog.Debug("OnApplicationQuit");
         SaveFile();
+    }
+
+    private static string? Fingerprint(string path)
+    {
+        try
+        {
+            return WaitingBoxesFile.Fingerprint(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>

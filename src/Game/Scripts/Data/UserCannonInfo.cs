@@ -37,6 +37,14 @@ public sealed class UserCannonInfo
 
     public void SetBaseSlotIndex(int index) => _baseSlotIndex = index;
 
+    internal void CopyFrom(UserCannonInfo other)
+    {
+        _level = other._level;
+        _mergeSlotIndex = other._mergeSlotIndex;
+        _baseSlotIndex = other._baseSlotIndex;
+        _summonPointX = other._summonPointX;
+    }
+
     /// <summary>Only x matters: fighters stand on one line, so y and z are dropped.</summary>
     public void SetSummonPoint(Vector3 summonPoint) => _summonPointX = summonPoint.X;
 }

@@ -22,6 +22,12 @@ public sealed class UserHuntAreaInfo
 
     public string Id => id;
 
+    internal void CopyFrom(UserHuntAreaInfo other)
+    {
+        id = other.id;
+        isLock = other.isLock;
+    }
+
     public bool IsLock
     {
         get => isLock;

@@ -51,6 +51,7 @@ public sealed partial class UserInfo
         counts.TryGetValue(cannonInfo.Level, out int count);
         counts[cannonInfo.Level] = count + 1;
         UserInfoFeedback.shopCreateDrop?.Invoke(cannonInfo);
+        UserInfoFeedback.RequestSave();
         UserInfoFeedback.showNotice?.Invoke("Buy Complete " + cannonInfo.Name);
         EventPool.Send(EventNames.ON_UPDATE_BUY_CANNON, EventPool.NoArgs);
     }

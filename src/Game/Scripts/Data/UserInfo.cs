@@ -117,6 +117,7 @@ public sealed partial class UserInfo
         _gold = SaturatingMath.Add(_gold, gold);
         UserInfoFeedback.showGoldNumber?.Invoke(gold);
         if (gold > 0) _totalObtainGold = SaturatingMath.Add(_totalObtainGold, gold);
+        else if (gold < 0) UserInfoFeedback.RequestSave(); // a payment: something was bought
         UserInfoFeedback.updateCurrency?.Invoke();
         EventPool.Send(EventNames.ON_UPDATE_GOLD, EventPool.NoArgs);
     }
@@ -125,6 +126,7 @@ public sealed partial class UserInfo
     public void AddDiamond(long count)
     {
         _diamond = SaturatingMath.ToInt(SaturatingMath.Add(_diamond, count));
+        if (count != 0) UserInfoFeedback.RequestSave();
         UserInfoFeedback.showDiamondNumber?.Invoke(count);
         UserInfoFeedback.updateCurrency?.Invoke();
     }
@@ -138,6 +140,7 @@ public sealed partial class UserInfo
         _exp += cannonInfo.Exp;
         if (_exp < GetNextLevelupExp()) return false;
         _level++;
+        UserInfoFeedback.RequestSave();
         return true;
     }
 
@@ -166,6 +169,7 @@ public sealed partial class UserInfo
         {
             _lastCannonLevel = level;
             isNewBest = true;
+            UserInfoFeedback.RequestSave();
         }
 
         if (baseSlotIndex == GameConstants.PROPERTY_NOTHERO_SLOT_INDEX)
@@ -236,13 +240,17 @@ public sealed partial class UserInfo
     /// <summary>Reaches an area, locked; an area already reached keeps its lock state.</summary>
     public void AddHuntAreaId(string id)
     {
-        if (GetUserHuntAreaInfo(id) == null) _userHuntAreaList.Add(new UserHuntAreaInfo(id));
+        if (GetUserHuntAreaInfo(id) != null) return;
+        _userHuntAreaList.Add(new UserHuntAreaInfo(id));
+        UserInfoFeedback.RequestSave();
     }
 
     public void UnlockHuntAreaId(string id)
     {
         UserHuntAreaInfo? area = GetUserHuntAreaInfo(id);
-        if (area != null) area.IsLock = false;
+        if (area == null || !area.IsLock) return;
+        area.IsLock = false;
+        UserInfoFeedback.RequestSave();
     }
 
     /// <summary>Sets the area being played; callers choose only reached, opened areas.</summary>
@@ -253,6 +261,7 @@ public sealed partial class UserInfo
         if (_heroLevel < DataManager.Instance.GetHeroMaxLevel())
         {
             _heroLevel++;
+            UserInfoFeedback.RequestSave();
             return;
         }
 
@@ -262,7 +271,9 @@ public sealed partial class UserInfo
     public void AddHeroCostume(HeroCostumeType heroCostumeType, HeroCostumePosition heroCostumePosition)
     {
         List<HeroCostumeType> owned = CostumeList(heroCostumePosition);
-        if (!owned.Contains(heroCostumeType)) owned.Add(heroCostumeType);
+        if (owned.Contains(heroCostumeType)) return;
+        owned.Add(heroCostumeType);
+        UserInfoFeedback.RequestSave();
     }
 
     public bool IsOwnHeroCostume(HeroCostumeType heroCostumeType, HeroCostumePosition heroCostumePosition)
@@ -273,6 +284,7 @@ public sealed partial class UserInfo
     {
         if (!IsOwnHeroCostume(heroCostumeType, heroCostumePosition)) return;
         _currentHeroCostumes[(int)heroCostumePosition] = heroCostumeType;
+        UserInfoFeedback.RequestSave();
         GameLog.Debug("SetHeroCostume heroCostumeType : " + heroCostumeType + "/ heroCostumePosition : " + heroCostumePosition
             + "/ _currentHeroCostumes.Length : " + _currentHeroCostumes.Length.ToString(CultureInfo.InvariantCulture));
         EventPool.Send(EventNames.ON_UPDATE_HERO_COSTUME, EventPool.NoArgs);

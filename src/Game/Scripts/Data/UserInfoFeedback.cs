@@ -22,6 +22,7 @@ public static class UserInfoFeedback
         public Action<CannonInfo>? shopCreateDrop;
         public Action<string>? showNotice;
         public Func<bool>? isIgnoreBalance;
+        public Action? requestSave;
 
         public Hooks(Runtime runtime)
         {
@@ -61,6 +62,11 @@ public static class UserInfoFeedback
 
     /// <summary>MergeGameManager.IsIgnoreBalance: every shop row for gold and a bottomless purse.</summary>
     public static Func<bool>? isIgnoreBalance { get => H.isIgnoreBalance; set => H.isIgnoreBalance = value; }
+
+    /// <summary>A change the player would hate to lose: the data manager writes the profile soon (DataManager.RequestSave).</summary>
+    public static Action? requestSave { get => H.requestSave; set => H.requestSave = value; }
+
+    internal static void RequestSave() => H.requestSave?.Invoke();
 
     internal static bool IsIgnoreBalance => H.isIgnoreBalance?.Invoke() ?? false;
 }

@@ -75,6 +75,7 @@ public sealed class MergeGameManager : Behaviour
         }
 
         yield return UIManager.Instance.Initailize();
+        UIDropCannon.Instance.RestoreWaiting(DataManager.Instance.RestoredDropBoxes);
         PlayBGM(AudioDataKey.BGM_01);
         if (_huntArea != null) yield return _huntArea.SetInfo(CurrentHuntArea());
         HeroManager.Instance.HeroInit();

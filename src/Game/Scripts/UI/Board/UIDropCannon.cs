@@ -8,7 +8,8 @@ namespace Cindervault.Game;
 /// Makes the drop boxes that bring new cannons: a free one every interval (never more than five
 /// waiting) and one for every purchase (never refused). Boxes wait first in, first out, and at each
 /// tick the oldest lands on the lowest empty merge slot, so a purchase waits for room instead of
-/// being lost. The clocks run only while the game is in play.
+/// being lost. The clocks run only while the game is in play. The waiting boxes are saved beside the
+/// profile and queued again at the next start.
 /// </summary>
 public sealed class UIDropCannon : Behaviour
 {
@@ -41,8 +42,39 @@ public sealed class UIDropCannon : Behaviour
         }
     }
 
+    /// <summary>The live drop manager without creating one; null when the scene has none.</summary>
+    internal static UIDropCannon? FindLive()
+    {
+        if (_instance.TryGet(out UIDropCannon? cached)) return cached;
+        return _instance.Set(EngineObject.FindFirstObjectByType<UIDropCannon>());
+    }
+
     /// <summary>Boxes waiting for a slot, oldest first.</summary>
     public int WaitingCount => _dropCannonItemList.Count;
+
+    /// <summary>Adds the waiting boxes, oldest first, to <paramref name="into"/>: what the save keeps of the queue.</summary>
+    public void CopyWaiting(List<DropBoxRecord> into)
+    {
+        foreach (UIDropCannonItem item in _dropCannonItemList) into.Add(new DropBoxRecord(item.DropCannonItemType, item.CannonLevel));
+    }
+
+    /// <summary>Queues again the boxes that were waiting when the profile was saved; a level the game does not have is dropped.</summary>
+    public void RestoreWaiting(IReadOnlyList<DropBoxRecord> boxes)
+    {
+        int maxLevel = DataManager.Instance.GetCannonInfoList().Count;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            if (boxes[i].Level > maxLevel)
+            {
+                GameLog.Warning("a waiting drop box of cannon level " + boxes[i].Level + " is past the last level " + maxLevel + "; dropped");
+                continue;
+            }
+
+            CreateDropItem(boxes[i].Type, boxes[i].Level);
+        }
+
+        if (boxes.Count > 0) GameLog.Debug("restored " + boxes.Count + " waiting drop boxes");
+    }
 
     public bool IsAutoDropEnable => _isAutoDropEnable;
 

@@ -8,8 +8,8 @@ namespace Cindervault.Game;
 /// The first-play tutorial: one panel per step, shown and hidden in a fixed chain of callbacks and two
 /// polling tasks (buy from the hot-buy button, open the shop, buy again, open both boxes, merge, send the
 /// cannon into battle, take the reward, meet the hero). Progress lives only in that chain; the one thing
-/// stored is the finished flag under "GUIDE_DATA_KEY", so a restart before the end begins again at the
-/// first panel (and, since nothing is saved before the flag, with a fresh profile).
+/// stored is the finished flag under "GUIDE_DATA_KEY", written just after the profile, so a restart before
+/// the end begins again at the first panel (and, since nothing is saved before the end, with a fresh profile).
 /// </summary>
 public sealed class GuideManager : Behaviour
 {
@@ -37,11 +37,18 @@ public sealed class GuideManager : Behaviour
     /// <summary>True once the tutorial has been finished on this install: the stored flag is exactly 1 (absent reads as -1).</summary>
     public static bool IsGuided() => Preferences.GetInt(GameConstants.GUIDE_DATA_KEY, -1) == CommonConstants.INITEGER_TRUE;
 
-    /// <summary>Stores the finished flag and writes the preferences at once, so a crash right after still counts it.</summary>
+    /// <summary>
+    /// The tutorial's end: the profile that earned it is written first, then the finished flag with the
+    /// preferences, so a crash at any moment leaves neither or a saved profile with its reward (which counts
+    /// as the tutorial done even before the flag). When the profile cannot be written the flag stays in memory:
+    /// play goes on, and the next save tries again.
+    /// </summary>
     public static void SetGuided()
     {
+        DataManager? data = DataManager.FindLive();
+        bool profileSaved = data == null || data.SaveForTutorialEnd();
         MarkGuided();
-        Preferences.Save();
+        if (profileSaved) Preferences.Save();
     }
 
     /// <summary>Records the finished flag in the preferences; it reaches the disk with their next write.</summary>
