@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cindervault.Engine.Core;
 
 namespace Cindervault.Game;
@@ -13,6 +14,9 @@ public sealed class ProfileSaver : IThreadPoolWorkItem
 {
     public const float AUTOSAVE_SECONDS = 30f;
     public const float MIN_SECONDS_BETWEEN_WRITES = 1f;
+
+    /// <summary>The debug line of each write started in play, followed by the play time.</summary>
+    public const string AUTOSAVE_LOG = "autosave: writing the profile at play time";
 
     private readonly string _savePath;
     private readonly string _boxesPath;
@@ -60,6 +64,9 @@ public sealed class ProfileSaver : IThreadPoolWorkItem
         if (!_requested || _sinceWrite < MIN_SECONDS_BETWEEN_WRITES || !_idle.IsSet) return;
         TakeCopy(profile, drops);
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        // A development run says when: the killed-process checks read it. A player's build builds no text here.
+        if (GameLog.IsEnabled(LogLevel.DEBUG))
+            GameLog.Debug(string.Create(CultureInfo.InvariantCulture, $"{AUTOSAVE_LOG} {Time.unscaledTime:F2} s"));
     }
 
     /// <summary>Writes now on this thread, after any write in flight; false when it failed (the log says why).</summary>
