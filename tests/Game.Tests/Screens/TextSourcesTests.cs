@@ -12,6 +12,8 @@ public class TextSourcesTests
             new("HUNT_BONUS", "보너스 골드 {0}"),
             new("COMMON_MAX", "MAX"),
             new("COMMON_MAX_COPY", "MAX"),
+            new("DRAGON_NAME_FORMAT", "{0}{1}"),
+            new("PAIR_FORMAT", "{0} : {1}"),
         ],
         ["Ember Drake", "Ashen Meadow", "Mortar"]);
 
@@ -31,7 +33,8 @@ public class TextSourcesTests
     [InlineData("Ashen Meadow\n Bonus Gold 7", ScreenLabel.SOURCE_ENGLISH)]
     [InlineData("Lv.3 Ember Drake", "COMMON_LEVEL")] // a placeholder takes any value, names too
     [InlineData("Drake Level 1~7", ScreenLabel.SOURCE_ENGLISH)]
-    [InlineData("RECALL", ScreenLabel.SOURCE_ENGLISH)]
+    [InlineData("RECALL", ScreenLabel.SOURCE_ENGLISH)] // not "{0}{1}": placeholders alone say nothing
+    [InlineData("Damage : 10", ScreenLabel.SOURCE_ENGLISH)]
     [InlineData("상점 열기", ScreenLabel.SOURCE_UNKNOWN)]
     [InlineData("Level", ScreenLabel.SOURCE_ENGLISH)]
     public void ATextIsFoundByItsTableTextOrAsAFigureOrADataName(string text, string expected)

@@ -5,7 +5,8 @@ namespace Cindervault.Game.Automation;
 
 /// <summary>
 /// Tells where a shown text comes from, from the text alone and the language's table: a table key when the
-/// text is one of the table's texts (numbered placeholders match anything), <c>number</c> for figures,
+/// text is one of the table's texts (numbered placeholders match anything; a format of placeholders and
+/// punctuation alone matches nothing), <c>number</c> for figures,
 /// <c>name</c> for the names of the game's data (cannons, dragons, hunt areas, costumes), and otherwise
 /// <c>english</c> when it holds Latin letters or <c>unknown</c>. A text of several lines is looked up line by
 /// line and named by the sources of its lines joined with "+", when each line has one.
@@ -28,6 +29,8 @@ public sealed partial class TextSources
             if (value.Length == 0) continue;
             if (!Placeholder().IsMatch(value)) { _byText.TryAdd(value, key); continue; }
             string[] parts = Placeholder().Split(value);
+            // A format of placeholders alone ("{0} {1}") would match any text: it says nothing of where one comes from.
+            if (!parts.Any(part => part.Any(char.IsLetter))) continue;
             var pattern = new StringBuilder("^");
             for (int i = 0; i < parts.Length; i++)
             {
