@@ -45,7 +45,7 @@ public class GameFlowTests
         Assert.Equal(MergeGameStatus.READY, MergeGameManager.Instance!.GameStatus);
 
         Assert.True(rig.RunUntil(() => MergeGameManager.Instance!.GameStatus == MergeGameStatus.PLAY, 5), "the start-up reaches play");
-        Assert.Equal(AudioDataKey.BGM_01, MergeGameManager.Instance.CurrentBgm);
+        Assert.Equal(AudioDataKey.BGM_Map_01, MergeGameManager.Instance.CurrentBgm);
         UIImageScreenCtrl cover = SceneLoadManager.Instance._uiImageScreenCtrl!;
         Assert.True(rig.RunUntil(() => !cover.gameObject.activeSelf, 3), "the cover fades out once play starts");
         Assert.NotNull(DataManager.Instance.UserInfo);

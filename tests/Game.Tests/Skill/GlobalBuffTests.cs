@@ -32,7 +32,9 @@ public class GlobalBuffTests
     {
         using var rig = new SkillRig();
         SceneObject glow = UIManager.Instance._globalBuffEffect!;
-        Assert.Equal(AudioDataKey.BGM_01, MergeGameManager.Instance!.CurrentBgm);
+        Assert.Equal(AudioDataKey.BGM_Map_01, MergeGameManager.Instance!.CurrentBgm);
+        rig.Run(1.2); // the start-up's main theme has faded out under the area's own
+        Assert.Equal(new[] { "BGM_BGM_Map_01" }, MusicHeard());
         Assert.False(glow.activeSelf);
 
         rig.Buffs.AddGlobalBuff(GlobalBuffType.ATTACKPOWER_UP);
@@ -40,6 +42,7 @@ public class GlobalBuffTests
         rig.Buffs.AddGlobalBuff(GlobalBuffType.GETGOLD_UP);
         Assert.Equal(2, rig.Buffs.enablebuffCount);
         Assert.Equal(AudioDataKey.BGM_GLOBAL_BUFF, MergeGameManager.Instance.CurrentBgm);
+        Assert.Equal(new[] { "BGM_BGM_GLOBAL_BUFF" }, MusicHeard());
         Assert.True(glow.activeSelf);
 
         rig.Run(11); // attack power has ended, gold has 19 s left
@@ -50,8 +53,18 @@ public class GlobalBuffTests
 
         rig.Run(20);
         Assert.Equal(0, rig.Buffs.enablebuffCount);
-        Assert.Equal(AudioDataKey.BGM_01, MergeGameManager.Instance.CurrentBgm);
+        Assert.Equal(AudioDataKey.BGM_Map_01, MergeGameManager.Instance.CurrentBgm);
+        Assert.Equal(new[] { "BGM_BGM_Map_01" }, MusicHeard());
         Assert.False(glow.activeSelf);
+    }
+
+    // The music holders playing now: one child of the sound manager per key.
+    private static string[] MusicHeard()
+    {
+        var names = new List<string>();
+        foreach (Cindervault.Engine.Audio.AudioSource source in SoundManager.Instance.GetComponentsInChildren<Cindervault.Engine.Audio.AudioSource>())
+            if (source.isPlaying && source.gameObject.name.StartsWith("BGM_", StringComparison.Ordinal)) names.Add(source.gameObject.name);
+        return names.ToArray();
     }
 
     [Fact]
@@ -95,7 +108,7 @@ public class GlobalBuffTests
         Assert.Equal(0, rig.Buffs.enablebuffCount);
         Assert.Equal(default, MergeGameManager.Instance!.CurrentBgm);
         Assert.True(rig.Game.RunUntil(() => MergeGameManager.Instance.GameStatus == MergeGameStatus.PLAY, 10));
-        Assert.Equal(AudioDataKey.BGM_01, MergeGameManager.Instance.CurrentBgm);
+        Assert.Equal(AudioDataKey.BGM_Map_01, MergeGameManager.Instance.CurrentBgm);
     }
 
     [Theory]

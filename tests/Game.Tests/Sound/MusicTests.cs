@@ -92,22 +92,54 @@ public class MusicTests
     }
 
     [Fact]
-    public void Keys_play_side_by_side_and_stop_all_fades_every_one_out()
+    public void Starting_a_key_crossfades_from_the_one_playing_and_stop_all_fades_every_one_out()
     {
         using var rig = new SoundRig();
         rig.Manager.PlayBgm(SoundRig.MUSIC);
-        rig.Manager.PlayBgm(AudioDataKey.BGM_TITLE);
         rig.Run(1.2);
-        Assert.Equal(2, rig.Audio.playingCount);
+        (_, AudioSource first) = Music(rig, SoundRig.MUSIC);
+        rig.Manager.PlayBgm(AudioDataKey.BGM_TITLE);
+        rig.Run(0.5);
+        (_, AudioSource second) = Music(rig, AudioDataKey.BGM_TITLE);
+        // Half way: the old theme has fallen while the new one rises.
+        Assert.True(first.isPlaying && second.isPlaying);
+        Assert.InRange(first.volume, 0.05f, SoundRig.MUSIC_RATE - 0.2f);
+        Assert.InRange(second.volume, 0.05f, 0.95f);
+        rig.Run(0.7);
+        Assert.False(first.isPlaying);
+        Assert.Equal(1, rig.Audio.playingCount);
+        Assert.Equal(AudioDataKey.BGM_TITLE, rig.Manager.CurrentBgm);
 
         rig.Manager.StopBgm(AudioDataKey.BGM_Map_03); // never played: nothing happens
         rig.Step();
-        Assert.Equal(2, rig.Audio.playingCount);
+        Assert.Equal(1, rig.Audio.playingCount);
         Assert.Null(rig.Manager.GetComponent<BgmPlayer>()!.GetSoundFadePlayer(AudioDataKey.BGM_Map_03));
 
         rig.Manager.StopAllBgm();
         rig.Run(1.1);
         Assert.Equal(0, rig.Audio.playingCount);
+        Assert.Null(rig.Manager.CurrentBgm);
+    }
+
+    [Fact]
+    public void Music_played_over_the_rest_holds_until_it_ends_and_then_the_last_key_asked_for_comes_back()
+    {
+        using var rig = new SoundRig();
+        foreach (AudioDataKey key in new[] { AudioDataKey.BGM_Map_01, AudioDataKey.BGM_Map_02, AudioDataKey.BGM_GLOBAL_BUFF })
+            rig.DataBase.AddData(key.ToString(), new AudioClipInfo(SoundRig.Clip(key.ToString(), 8f), 1f, AudioType.BGM, true));
+        rig.Manager.PlayBgm(AudioDataKey.BGM_Map_01);
+        rig.Run(1.2);
+        rig.Manager.PlayBgmOver(AudioDataKey.BGM_GLOBAL_BUFF);
+        rig.Manager.PlayBgm(AudioDataKey.BGM_Map_02); // an area switch during the buff: waits
+        rig.Run(1.2);
+        Assert.Equal(new[] { "BGM_GLOBAL_BUFF" }, PlayingMusic(rig));
+
+        rig.Manager.EndBgmOver();
+        rig.Run(1.2);
+        Assert.Equal(new[] { "BGM_Map_02" }, PlayingMusic(rig));
+        rig.Manager.EndBgmOver(); // nothing over it: nothing changes
+        rig.Step();
+        Assert.Equal(AudioDataKey.BGM_Map_02, rig.Manager.CurrentBgm);
     }
 
     [Fact]
@@ -146,5 +178,13 @@ public class MusicTests
         rig.Manager.StopBgm(SoundRig.MUSIC);
 
         Assert.False(source.isPlaying);
+    }
+
+    private static string[] PlayingMusic(SoundRig rig)
+    {
+        var names = new List<string>();
+        foreach (AudioSource source in rig.Manager.GetComponentsInChildren<AudioSource>())
+            if (source.isPlaying && source.clip != null) names.Add(source.clip.name);
+        return names.ToArray();
     }
 }

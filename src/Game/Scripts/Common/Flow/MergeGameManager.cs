@@ -21,7 +21,6 @@ public sealed class MergeGameManager : Behaviour
     [EditorField] internal GlobalSkillCtrl? _globalSkillCtrl;
     [EditorField] internal bool _isIgnoreBalance;
     private readonly List<Vector3[]> _lanes = new();
-    private AudioDataKey _curBgmAudioDataKey;
     private Action? _onGlobalSkillEnd;
     private Func<bool>? _isIgnoreBalanceHook;
 
@@ -41,8 +40,8 @@ public sealed class MergeGameManager : Behaviour
     /// <summary>True while the global skill has time left.</summary>
     public bool IsPlayGlobalSkill => _globalSkillCtrl != null && _globalSkillCtrl.RemainDuration > 0f;
 
-    /// <summary>The music playing now; 0 until the first switch.</summary>
-    public AudioDataKey CurrentBgm => _curBgmAudioDataKey;
+    /// <summary>The music heard now (the hunt area's theme, or the buff theme over it); 0 until the first one starts.</summary>
+    public AudioDataKey CurrentBgm => SoundManager.Instance.CurrentBgm ?? default;
 
     protected override void Awake()
     {
@@ -151,10 +150,13 @@ public sealed class MergeGameManager : Behaviour
         action();
     }
 
-    public void PlayBGM(AudioDataKey audioDataKey)
+    /// <summary>Crossfades to the key: one music is heard at a time.</summary>
+    public void PlayBGM(AudioDataKey audioDataKey) => SoundManager.Instance.PlayBgm(audioDataKey);
+
+    /// <summary>The buff theme over every other music while a buff runs; when the last one ends the music beneath comes back.</summary>
+    public void PlayBuffBGM(bool isBuffRunning)
     {
-        SoundManager.Instance.StopBgm(_curBgmAudioDataKey);
-        _curBgmAudioDataKey = audioDataKey;
-        SoundManager.Instance.PlayBgm(audioDataKey);
+        if (isBuffRunning) SoundManager.Instance.PlayBgmOver(AudioDataKey.BGM_GLOBAL_BUFF);
+        else SoundManager.Instance.EndBgmOver();
     }
 }

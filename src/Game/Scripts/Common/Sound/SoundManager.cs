@@ -156,6 +156,15 @@ public sealed class SoundManager : Behaviour
 
     public void StopAllBgm() => Bgm.StopAll();
 
+    /// <summary>Plays the key over every other music (the buff theme) until <see cref="EndBgmOver"/>.</summary>
+    public void PlayBgmOver(AudioDataKey key) => Bgm.PlayOver(key, 1f, 1f);
+
+    /// <summary>Ends the music played over the rest; the music asked for last comes back.</summary>
+    public void EndBgmOver() => Bgm.EndOver(1f, 1f);
+
+    /// <summary>The music heard now (or fading in), or null.</summary>
+    public AudioDataKey? CurrentBgm => Bgm.Current;
+
     private BgmPlayer Bgm => EngineObject.IsAlive(_bgmPlayer) ? _bgmPlayer! : _bgmPlayer = GetComponent<BgmPlayer>() ?? gameObject.AddComponent<BgmPlayer>();
 
     private bool TryPlayInstance(AudioDataKey audioDataKey, bool is3D, Vector3 point)

@@ -83,7 +83,7 @@ public sealed class UIGlobalBuff : Behaviour
             manager.enablebuffCount++;
         }
 
-        MergeGameManager.Instance?.PlayBGM(AudioDataKey.BGM_GLOBAL_BUFF);
+        MergeGameManager.Instance?.PlayBuffBGM(true);
         UIManager.Instance.SetGlobalBuffEffect(true);
     }
 
@@ -103,7 +103,7 @@ public sealed class UIGlobalBuff : Behaviour
         if (manager.enablebuffCount <= 0)
         {
             UIManager.Instance.SetGlobalBuffEffect(false);
-            if (!isFirstActivation) MergeGameManager.Instance?.PlayBGM(AudioDataKey.BGM_01);
+            if (!isFirstActivation) MergeGameManager.Instance?.PlayBuffBGM(false);
         }
 
         _animator?.Play(ANI_STATE_DISAPPEAR, -1, 0f);
