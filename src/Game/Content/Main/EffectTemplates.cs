@@ -22,8 +22,11 @@ public static class EffectTemplates
         coin.raycastTarget = false;
         UIMoveToTarget flight = root.AddComponent<UIMoveToTarget>();
         flight._objectTransform = coin.transform;
-        flight.speed = 14f;
+        // 10 to 15 world units a second (speeds are thousandths of a unit): a short burst away from the
+        // dragon, a curve, and the coin lands on the counter within about a second from anywhere on screen.
+        flight.speed = 0.01f;
         flight.rValue = 0.08f;
+        flight.arriveDistance = 0.3f;
         return flight;
     }
 

@@ -13,7 +13,6 @@ namespace Cindervault.Game;
 public sealed class UIMoveToTarget : Behaviour
 {
     private const float UNITS_PER_SPEED = 1000f;
-    private const float ARRIVE_DISTANCE = 3f;
     private const float FINAL_APPROACH_TIME = 0.1f;
 
     [EditorField] internal Transform? _objectTransform;
@@ -25,6 +24,9 @@ public sealed class UIMoveToTarget : Behaviour
     [EditorField] public float rValue = 0.1f;
     private float _curRValue;
     [EditorField] public float flyMaxTime = 1.5f;
+
+    /// <summary>World units from the target at which the flight ends in the final slide.</summary>
+    [EditorField] public float arriveDistance = 3f;
     private float _curFlyTime;
     private Action<Vector3>? _onComplete;
     private Action? _onArrived;
@@ -66,7 +68,7 @@ public sealed class UIMoveToTarget : Behaviour
         KeepPictureUpright();
         _curFlyTime += dt;
 
-        if (_curFlyTime > flyMaxTime || Vector3.Distance(transform.position, target.position) < ARRIVE_DISTANCE)
+        if (_curFlyTime > flyMaxTime || Vector3.Distance(transform.position, target.position) < arriveDistance)
         {
             _isFly = false;
             _onArrived ??= OnArrived;
