@@ -25,7 +25,7 @@ public static class EffectTemplates
         // 10 to 15 world units a second (speeds are thousandths of a unit): a short burst away from the
         // dragon, a curve, and the coin lands on the counter within about a second from anywhere on screen.
         flight.speed = 0.01f;
-        flight.rValue = 0.08f;
+        flight.rValue = 0.15f;
         flight.arriveDistance = 0.3f;
         return flight;
     }
