@@ -4,7 +4,7 @@ namespace Cindervault.Game;
 /// The levels gained and not yet shown, oldest first. A level becomes due when the experience bar that
 /// rose with it has filled; due levels open their level-up popups one at a time, in order, each showing
 /// and paying its own level. Gains close together (a second merge while the bar still fills) each keep
-/// their popup and their reward.
+/// their popup and their reward. A popup never opens under a held token: it waits for the release.
 /// </summary>
 public sealed class LevelUpQueue
 {
@@ -23,10 +23,10 @@ public sealed class LevelUpQueue
     /// <summary>The experience bar has filled: every level gained so far may be shown.</summary>
     public void MarkDue() => _dueCount = _levels.Count;
 
-    /// <summary>Opens the next due level's popup once no level-up popup is open; called every frame.</summary>
+    /// <summary>Opens the next due level's popup once no level-up popup is open and no token is held; called every frame.</summary>
     public void Update()
     {
-        if (_dueCount == 0) return;
+        if (_dueCount == 0 || UIMergeManager.IsTokenHeldOnBoard) return;
         UIPopupManager popups = UIPopupManager.Instance;
         if (popups.GetOpenCount(PopupType.LEVEL_UP) > 0) return;
         _dueCount--;

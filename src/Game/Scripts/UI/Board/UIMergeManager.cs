@@ -27,6 +27,7 @@ public sealed class UIMergeManager : Behaviour
 
     private LevelUpQueue? _levelUps;
     private Action? _onLevelUpBarFilled;
+    private UICannonImage? _heldToken;
 
     /// <summary>The scene's board, or a new object "UIMergeManager" when the scene has none.</summary>
     public static UIMergeManager Instance
@@ -37,6 +38,12 @@ public sealed class UIMergeManager : Behaviour
             return _instance.Set(ObjectUtil.CreateInstance<UIMergeManager>(nameof(UIMergeManager)));
         }
     }
+
+    /// <summary>True while the player holds a token: popups that open by themselves wait for its release.</summary>
+    public bool IsTokenHeld => EngineObject.IsAlive(_heldToken) && _heldToken!.IsDrag;
+
+    /// <summary>As <see cref="IsTokenHeld"/> on the scene's board; false (and no board made) when there is none.</summary>
+    public static bool IsTokenHeldOnBoard => _instance.TryGet(out UIMergeManager? board) && board.IsTokenHeld;
 
     public Transform? BattleCannonContents => _battleCannonContents;
 
@@ -192,6 +199,7 @@ public sealed class UIMergeManager : Behaviour
             }
         }
 
+        _heldToken = uiCannonImage;
         _portalSlot?.Show();
         // The board with the held token above the shop buttons and the panels built after it.
         transform.SetAsLastSibling();
@@ -208,6 +216,7 @@ public sealed class UIMergeManager : Behaviour
             }
         }
 
+        _heldToken = null;
         _portalSlot?.Hide();
     }
 

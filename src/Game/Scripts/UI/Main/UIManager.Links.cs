@@ -89,8 +89,8 @@ public sealed partial class UIManager
     /// <summary>A UI sound by key name on <paramref name="owner"/> (click handlers, popups).</summary>
     internal static void PlayUISound(string key, SceneObject owner) => SoundManager.Instance.PlayUISound(owner, key);
 
-    /// <summary>The first-hunting popup for a newly collected dragon, without a close callback.</summary>
-    internal static void OpenFirstHuntingDragon(DragonInfo dragonInfo) => UIPopupManager.Instance.OpenFirstHuntingDragon(dragonInfo, null);
+    /// <summary>The first-hunting popup for a newly collected dragon, without a close callback; it waits for a held token and for one already open.</summary>
+    internal static void OpenFirstHuntingDragon(DragonInfo dragonInfo) => UIPopupManager.Instance.QueueFirstHuntingDragon(dragonInfo);
 
     // Before the first-play tutorial ends the menu buttons do nothing at all, not even the click.
     private bool PressGatedButton()

@@ -21,6 +21,7 @@ public sealed class UIPopupManager : Behaviour
     [EditorField] private SceneObject? _dimObject;
     private int _dimCount;
     private Action<string>? _showNotice;
+    private readonly Queue<DragonInfo> _firstHuntingDragons = new();
 
     /// <summary>The scene's manager, or a new object "UIPopupManager" without templates.</summary>
     public static UIPopupManager Instance
@@ -90,6 +91,18 @@ public sealed class UIPopupManager : Behaviour
         popup.Open(message, onClose);
         if (isWarning) SoundManager.Instance.PlayUISoundInstance(AudioDataKey.UI_WARNING);
         _lastOpenPopup = popup;
+    }
+
+    /// <summary>
+    /// The popup for a dragon kind killed for the first time, opened by the kill itself: it waits while the
+    /// player holds a token or another such popup is open, so it never cuts a drag or is lost.
+    /// </summary>
+    public void QueueFirstHuntingDragon(DragonInfo dragonInfo) => _firstHuntingDragons.Enqueue(dragonInfo);
+
+    protected override void Update()
+    {
+        if (_firstHuntingDragons.Count == 0 || UIMergeManager.IsTokenHeldOnBoard || GetOpenCount(PopupType.FIRST_HUNTING_DRAGON) > 0) return;
+        OpenFirstHuntingDragon(_firstHuntingDragons.Dequeue(), null);
     }
 
     /// <summary>The popup for a dragon kind killed for the first time.</summary>
