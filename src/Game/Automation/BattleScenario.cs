@@ -63,7 +63,7 @@ public static class BattleScenario
         Step(runtime, 2);
         for (int i = 0; i < SOLDIER_LEVELS.Length; i++)
         {
-            // A popup may open over the board mid-drag (a first kill); the token went home, so it is tried again.
+            // A popup may open over the board just before a press (a first kill); the token went home, so it is tried again.
             for (int attempt = 1; !DragToPortal(runtime, board, board.MergeSlots[i], i); attempt++)
             {
                 if (attempt == DRAG_ATTEMPTS)
@@ -105,9 +105,10 @@ public static class BattleScenario
     private static bool DragToPortal(Runtime runtime, UIMergeManager board, UIMergeCannonSlot slot, int index)
     {
         UICannonImage token = slot.CannonImage ?? throw new InvalidOperationException("slot " + slot.Index.ToString(CultureInfo.InvariantCulture) + " has no token to send");
-        // A placed token glides onto its slot and takes the finger once it is there.
-        ClosePopups(runtime);
+        // A placed token glides onto its slot and takes the finger once it is there; the popups of first
+        // kills (they wait for each other, one after another) are closed just before the press.
         for (int i = 0; i < SETTLE_FRAMES_MAX && (!token.IsDragEnable || token.transform.position != slot.transform.position); i++) runtime.Step(BattleBench.DT);
+        ClosePopups(runtime);
         Vector2 from = CanvasSpace.WorldToScreen(slot.transform.position);
         float x = PORTAL_LEFT_X + (PORTAL_RIGHT_X - PORTAL_LEFT_X) * index / (SOLDIER_LEVELS.Length - 1);
         var to = new Vector2(x, CanvasSpace.WorldToScreen(board.PortalSlot!.transform.position).Y);
@@ -128,7 +129,9 @@ public static class BattleScenario
     // A popup over the board (the first kill of a dragon kind opens one) is closed with the back key, as a player would.
     internal static void ClosePopups(Runtime runtime)
     {
-        for (int i = 0; i < SETTLE_FRAMES_MAX && BattleScenarioKeeper.IsPopupOpen(); i++)
+        // Until the last one has closed all the way: a closing popup still covers the board, and the next
+        // first-kill popup waiting for it opens as soon as it is gone.
+        for (int i = 0; i < SETTLE_FRAMES_MAX && IsPopupOnScreen(); i++)
         {
             if (UIPopupManager.Instance.LastOpenPopup!.popupStatus == PopupStatus.OPENED)
             {
@@ -139,6 +142,12 @@ public static class BattleScenario
 
             Step(runtime, 10);
         }
+    }
+
+    private static bool IsPopupOnScreen()
+    {
+        UIBasePopupCtrl? popup = UIPopupManager.Instance.LastOpenPopup;
+        return popup != null && popup.gameObject.activeInHierarchy && popup.popupStatus is not (PopupStatus.NONE or PopupStatus.CLOSED);
     }
 
     // The slots whose token has no fighting soldier, as "3, 7"; empty when every one went.
