@@ -65,6 +65,26 @@ public class LabelSurveyTests
         Assert.Equal([true, false], read.Select(l => l.fits));
     }
 
+    [Theory]
+    [InlineData("ショップ", 110, false)] // katakana word cut after its small tsu
+    [InlineData("Hunting", 110, false)] // a Latin word longer than the box, cut between letters
+    [InlineData("상점입니다", 110, false)] // a Hangul word cut
+    [InlineData("상점 열기", 110, true)] // Hangul words each on their line
+    [InlineData("大砲を合成しよう", 110, true)] // kanji and hiragana may break anywhere
+    [InlineData("Shop now", 110, true)] // Latin words at their space
+    [InlineData("ショップ", 300, true)] // one line
+    public void AWordBrokenAcrossTwoLinesDoesNotFit(string text, float width, bool fits)
+    {
+        Runtime.CreateFresh();
+        Canvas canvas = Canvas.Create("Canvas");
+        Label label = UIFactory.CreateLabel("Caption", canvas.transform, new Vector2(width, 400), text, 36f);
+        label.font = FontAsset.CreateVirtual("any", _ => true);
+
+        ScreenLabel read = Assert.Single(LabelSurvey.Read("caption", new TextSources([], [])));
+
+        Assert.Equal(fits, read.fits);
+    }
+
     private static Label Add(Transform parent, string name, Vector2 size, string text, Vector2 at)
     {
         Label label = UIFactory.CreateLabel(name, parent, size, text, 36f);

@@ -1,3 +1,4 @@
+using System.Text;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
 using Cindervault.Engine.Text;
@@ -9,7 +10,8 @@ namespace Cindervault.Game.Automation;
 /// Reads every label a person sees on the screen of the moment, the way the canvases draw them: an active
 /// object under active parents, not faded out by its canvas groups or its own colour, with text, on the
 /// screen and not clipped away by a mask. Each is measured through its text core in its own rectangle: whether
-/// the laid-out text stays inside, and which characters fall to no font of its chain.
+/// the laid-out text stays inside without a word broken across two lines, and which characters fall to no font
+/// of its chain.
 /// </summary>
 public static class LabelSurvey
 {
@@ -32,7 +34,8 @@ public static class LabelSurvey
                     : advert ? ScreenLabel.SOURCE_ADVERT
                     : sources.Find(text, StatedKey(label));
                 TextLayout layout = label.GetLayout();
-                found.Add(new ScreenLabel(screen, path, TextSources.Plain(text), source, layout.fits, MissingGlyphs(layout)));
+                string plain = TextSources.Plain(text);
+                found.Add(new ScreenLabel(screen, path, plain, source, layout.fits && !BreaksAWord(plain, layout), MissingGlyphs(layout)));
             });
         }
         return found;
@@ -84,6 +87,45 @@ public static class LabelSurvey
         foreach (UIUserStatusBar bar in EngineObject.FindObjectsByType<UIUserStatusBar>())
             if (bar._usernameText != null && bar._usernameText.text != UIUserStatusBar.USER_NAME) labels.Add(bar._usernameText);
         return labels;
+    }
+
+    /// <summary>
+    /// True when a line starts inside a word: right after a character of the same word (Latin letters and figures,
+    /// Hangul, or katakana) with no space or line break between, as "ショッ / プ". Kanji and hiragana may break anywhere.
+    /// </summary>
+    public static bool BreaksAWord(string plain, TextLayout layout)
+    {
+        if (layout.lineCount < 2) return false;
+        var codepoints = new List<int>(plain.Length);
+        var gapBefore = new List<bool>(plain.Length);
+        bool gap = false;
+        foreach (Rune rune in plain.EnumerateRunes())
+        {
+            int c = rune.Value;
+            if (c is ' ' or '\t' or '\n' or 0x3000) { gap = true; continue; }
+            codepoints.Add(c);
+            gapBefore.Add(gap);
+            gap = false;
+        }
+        if (codepoints.Count != layout.glyphCount) return false; // text the core reads otherwise (a kept tag): no guess
+        ReadOnlySpan<LayoutLine> lines = layout.lines;
+        for (int l = 1; l < lines.Length; l++)
+        {
+            int g = lines[l].firstGlyph;
+            if (lines[l].glyphCount == 0 || g == 0 || gapBefore[g]) continue;
+            int kind = WordKind(codepoints[g]);
+            if (kind != 0 && kind == WordKind(codepoints[g - 1])) return true;
+        }
+        return false;
+    }
+
+    // 1 Latin letters and figures, 2 Hangul, 3 katakana with its long-vowel mark; 0 for characters a line may break beside.
+    private static int WordKind(int c)
+    {
+        if (c < 128) return char.IsAsciiLetterOrDigit((char)c) ? 1 : 0;
+        if (c is >= 0xAC00 and <= 0xD7A3 or >= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F) return 2;
+        if (c is >= 0x30A1 and <= 0x30FA or 0x30FC or >= 0x31F0 and <= 0x31FF or >= 0xFF66 and <= 0xFF9F) return 3;
+        return char.IsLetterOrDigit((char)Math.Min(c, 0xFFFF)) && c < 0x2E80 ? 1 : 0;
     }
 
     private static string MissingGlyphs(TextLayout layout)
