@@ -35,8 +35,12 @@ public sealed class LabelCore
     private bool _layoutDirty = true;
     private Vector2 _layoutBox = new(float.NaN, float.NaN);
     private int _fontVersion = -1;
+    private FontAsset? _layoutFont;
 
-    /// <summary>The font every label gets when none is set; the host assigns the shipped Latin → Korean → Japanese chain at start-up.</summary>
+    /// <summary>
+    /// The font every label gets when none is set; the host assigns the shipped Latin → Korean → Japanese chain at
+    /// start-up, and a game may replace it with the chain of the display language (labels lay out again at once).
+    /// </summary>
     public static FontAsset? defaultFont { get; set; }
 
     private static readonly FontAsset s_virtualFont = FontAsset.CreateVirtual("virtual", _ => true);
@@ -145,12 +149,13 @@ public sealed class LabelCore
     {
         FontAsset f = effectiveFont;
         int fontVersion = ChainVersion(f);
-        if (!_layoutDirty && boxSize == _layoutBox && fontVersion == _fontVersion) return _layout;
+        if (!_layoutDirty && boxSize == _layoutBox && fontVersion == _fontVersion && ReferenceEquals(f, _layoutFont)) return _layout;
         EnsureParsed();
         float size = _autoSize ? FitSize(f, boxSize) : _fontSize;
         _layout.Build(_parsed, f, size, _lineSpacing, _wordWrap, _alignment, boxSize);
         _layoutBox = boxSize;
         _fontVersion = fontVersion;
+        _layoutFont = f;
         _layoutDirty = false;
         layoutCount++;
         return _layout;

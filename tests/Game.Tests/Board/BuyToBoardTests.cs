@@ -38,7 +38,7 @@ public class BuyToBoardTests : IDisposable
         _rig.Seconds(0.5);
 
         UIPopupInstant notice = Assert.IsType<UIPopupInstant>(UIPopupManager.Instance.LastOpenPopup);
-        Assert.Equal(UIBuyButton.TEXT_NO_BLANK_SLOT, notice.Message);
+        Assert.Equal("No Blank Slot", notice.Message);
         Assert.Equal(gold, _rig.user.Gold);
         Assert.Equal(0, _rig.drops.WaitingCount);
     }

@@ -54,13 +54,13 @@ public class DefinitionTextTests
         CannonInfo full = Cannon(new CannonLevelInfo
         {
             level = 31, damage = 2500, goldRate = 1.5f, criticalRate = 19, criticalDamageMultiple = 3.25f,
-            areaDamage = 400, areaDamageRadius = 2, dotDamage = 120, dotDuration = 2.5f,
+            areaDamage = 400, areaDamageRadius = 2, dotDamage = 120, dotDuration = 1.176f,
         });
         Assert.Equal(
-            "Damage : 2500\nGold  Rate : x1.5\nCritical Rate : 19%\nCritical Damage : x3.25\n"
-            + "Splash Damage : 400\nSplash Range : 2\nDot Damage : 120\nDot Duration : 2.5\n",
+            "Damage : 2,500\nGold  Rate : x1.5\nCritical Rate : 19%\nCritical Damage : x3.25\n"
+            + "Splash Damage : 400\nSplash Range : 2\nDot Damage : 120\nDot Duration : 1.18 s\n",
             full.GetShopStatString());
-        Assert.Equal("31\n0\n2500\n19%\nx3.25\n400\n", full.GetStateString());
+        Assert.Equal("31\n0\n2,500\n19%\nx3.25\n400\n", full.GetStateString());
         Assert.Equal("cannon31", full.GetResourceID());
         Assert.Equal("uicannon", full.GetUIResourceID());
     }
@@ -73,7 +73,7 @@ public class DefinitionTextTests
         {
             DragonLevelInfo = new DragonLevelInfo { id = "dragon_20", hp = 120000, gold = 2_500_000 },
         };
-        Assert.Equal("Hp : 120000\nGold  : 2,500K\n", dragon.GetDesc());
+        Assert.Equal("Hp : 120,000\nGold  : 2,500K\n", dragon.GetDesc());
 
         var area = new HuntAreaInfo(null) { HuntAreaLevelInfo = new HuntAreaLevelInfo { dragonStartLevel = 3, dragonEndLevel = 5 } };
         Assert.Equal("Dragon Level 3~5", area.GetDragonLevelString());

@@ -44,7 +44,7 @@ public class RowRecordTextTests
     {
         var hero = new HeroBaseInfo { level = 4, damage = 12, criticalRate = 1, areaDamage = 6, fireInterval = 1.5f, detectRange = 6.5f, detectAngle = 61 };
 
-        Assert.Equal("4\n12\n1%\n6\n1.5sec\n6.5\n61\n", hero.GetStateString());
+        Assert.Equal("4\n12\n1%\n6\n1.5 s\n6.5\n61°\n", hero.GetStateString());
         Assert.Equal(2f, new HeroBaseInfo().moveSpeed);
     }
 

@@ -1,8 +1,6 @@
-using System.Text;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.UI;
 using Cindervault.Game.Content;
-using Cindervault.Game.Tests.Localization;
 
 namespace Cindervault.Game.Tests.Guide;
 
@@ -55,20 +53,12 @@ public class GuideTextTests
         Assert.Equal("Fusionne ", label.text);
     }
 
-    [Theory]
-    [InlineData("CinderGothicKR.ttf", LangType.KR)]
-    [InlineData("CinderGothicJP.ttf", LangType.JP)]
-    [InlineData("CinderSans-Bold.ttf", LangType.EN)]
-    public void EveryTutorialLineIsCoveredByItsLanguagesFont(string fontFile, LangType lang)
+    // The lines live in the text tables, whose glyphs the table tests check; each panel has a line of its own.
+    [Fact]
+    public void EveryTutorialPanelHasItsOwnLineInTheTables()
     {
-        TrueTypeCmap cmap = TrueTypeCmap.Read(Path.Combine(AppContext.BaseDirectory, "fonts", fontFile));
-        var lines = Enum.GetValues<GuideType>().Select(GuideTexts.For).Append(GuideTexts.TAP_TO_CONTINUE)
-            .Select(l => lang switch { LangType.KR => l.kr, LangType.JP => l.jp, _ => l.en }).ToList();
-        Assert.All(lines, l => Assert.False(string.IsNullOrWhiteSpace(l)));
-        var missing = new SortedSet<string>();
-        foreach (string line in lines)
-            foreach (Rune rune in line.EnumerateRunes())
-                if (!cmap.Covers(rune.Value)) missing.Add($"'{rune}' in \"{line}\"");
-        Assert.True(missing.Count == 0, fontFile + " lacks " + string.Join(", ", missing));
+        LocalizationTextKey[] keys = Enum.GetValues<GuideType>().Select(GuideTexts.For).Append(GuideTexts.TAP_TO_CONTINUE).ToArray();
+        Assert.Equal(keys.Length, keys.Distinct().Count());
+        Assert.All(keys, key => Assert.StartsWith("GUIDE_", key.ToString(), StringComparison.Ordinal));
     }
 }

@@ -49,7 +49,7 @@ public sealed class HuntAreaListTests
 
         Assert.Equal(new[] { Look.CURRENT, Look.LEVEL_TOO_LOW, Look.LEVEL_TOO_LOW, Look.LEVEL_TOO_LOW, Look.LEVEL_TOO_LOW },
             list.Items.Select(LookOf));
-        Assert.Equal("Lv. 5", second._unlockText!.text);
+        Assert.Equal("Lv.5", second._unlockText!.text);
         Assert.Null(rig.User.GetUserHuntAreaInfo(SECOND));
         rig.Close(list);
 
@@ -155,7 +155,7 @@ public sealed class HuntAreaListTests
         Assert.Equal("Ashen Meadow", first._nameText!.text);
         HuntAreaInfo meadow = DataManager.Instance.GetHuntAreaInfo(0);
         Assert.Equal(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Dragon Level 1~7\nBonus Gold {meadow.bonusGold}\nDragon Create Interval {meadow.dragonCreatInterval}\nDragon Max Count {meadow.maxDragonCount}"), first._descText!.text);
+            $"Dragon Level 1~7\nBonus Gold {meadow.bonusGold}\nDragon Create Interval {meadow.dragonCreatInterval} s\nDragon Max Count {meadow.maxDragonCount}"), first._descText!.text);
         Assert.Same(DataManager.Instance.GetHuntAreaInfo(0).Image, first._areaBgImage!.sprite);
 
         Transform contents = list.ComingSoonContent!.transform.parent!;

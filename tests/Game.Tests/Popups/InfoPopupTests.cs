@@ -37,7 +37,7 @@ public class InfoPopupTests : IDisposable
         {
             UIDragonCollectionItem item = collection.Items[i];
             Assert.Equal(dragons[i].Name, item._nameText!.text);
-            Assert.Equal("Lv. " + dragons[i].Level, item._levelText!.text);
+            Assert.Equal("Lv." + dragons[i].Level, item._levelText!.text);
             Assert.Equal(dragons[i].GetDesc(), item._descText!.text);
             Assert.Same(dragons[i].Image, item._unlockImage!.sprite);
             Assert.Equal(i != 0 && i != 4, item.IsLocked);
@@ -80,7 +80,7 @@ public class InfoPopupTests : IDisposable
     {
         var setting = _rig.Open<UIPopupSetting>(PopupType.SETTING);
         Assert.True(setting._bgmSwitch!.IsOn);
-        Assert.Equal(UISwitch.TEXT_ON, setting._bgmSwitch._statusText!.text);
+        Assert.Equal("ON", setting._bgmSwitch._statusText!.text);
 
         setting._bgmSwitch._button!.Press();
         Assert.False(SettingManager.Instance.IsOnSoundBGM);
@@ -93,7 +93,7 @@ public class InfoPopupTests : IDisposable
         {
             Assert.Same(setting, _rig.Open<UIPopupSetting>(PopupType.SETTING));
             Assert.False(setting._bgmSwitch.IsOn);
-            Assert.Equal(UISwitch.TEXT_OFF, setting._bgmSwitch._statusText.text);
+            Assert.Equal("OFF", setting._bgmSwitch._statusText.text);
             if (i < 2) Close(setting);
         }
 

@@ -116,6 +116,7 @@ public static class BoardBuilder
         lockIcon.raycastTarget = false;
         lockIcon.rectTransform.anchoredPosition = new Vector2(0f, 14f);
         Label hint = UIFactory.CreateLabel("Hint", plate.transform, new Vector2(CELL - 20f, 40f), "LEVEL UP", 26f);
+        PopupWidgets.LocalizedCaption(hint, LocalizationTextKey.BOARD_SLOT_LEVEL_UP);
         hint.rectTransform.anchoredPosition = new Vector2(0f, -58f);
         hint.color = UiPalette.CREAM;
         return plate.transform;
@@ -135,6 +136,7 @@ public static class BoardBuilder
         }
 
         Label text = UIFactory.CreateLabel("Text", band.transform, new Vector2(300f, 60f), "TO BATTLE", 40f);
+        PopupWidgets.LocalizedCaption(text, LocalizationTextKey.BOARD_TO_BATTLE);
         text.rectTransform.anchoredPosition = new Vector2(170f, 0f);
         text.color = UiPalette.CREAM;
         Image hover = UIFactory.CreateImage("Hover", band.transform, Vector2.Zero, new Color(1f, 0.8f, 0.4f, 0.35f), GameSprites.Get(ArtNames.PANEL_INNER));

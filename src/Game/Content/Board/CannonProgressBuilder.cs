@@ -34,6 +34,7 @@ public static class CannonProgressBuilder
         Label max = UIFactory.CreateLabel("Max", panel.transform, new Vector2(120f, 80f), "MAX", 44f);
         max.rectTransform.anchoredPosition = new Vector2(430f, 0f);
         max.color = UiPalette.GOLD;
+        PopupWidgets.LocalizedCaption(max, LocalizationTextKey.COMMON_MAX);
         max.gameObject.SetActive(false);
 
         UICannonProgressCtrl progress = panel.gameObject.AddComponent<UICannonProgressCtrl>();

@@ -47,6 +47,7 @@ public static class MergeSlotBuilder
         Label backText = backButton.GetComponentInChildren<Label>()!;
         backText.fontSize = 30f;
         backText.color = UiPalette.CREAM;
+        PopupWidgets.LocalizedCaption(backText, LocalizationTextKey.BOARD_RECALL);
 
         BoxCollider2D area = root.AddComponent<BoxCollider2D>();
         area.isTrigger = true;

@@ -138,8 +138,8 @@ public static class GuideBuilder
         plate.raycastTarget = false;
         plate.rectTransform.anchoredPosition = new Vector2(0f, layout.plateY);
 
-        GuideTexts.Line line = GuideTexts.For(layout.type);
-        Label label = UIFactory.CreateLabel("Text", plate.transform, new Vector2(820f, 170f), line.en, 44f);
+        LocalizationTextKey line = GuideTexts.For(layout.type);
+        Label label = UIFactory.CreateLabel("Text", plate.transform, new Vector2(820f, 170f), GameText.Get(line), 44f);
         label.color = UiPalette.CREAM;
         label.wordWrap = true;
         label.raycastTarget = false;
@@ -149,19 +149,17 @@ public static class GuideBuilder
         reveal._text = label;
 
         if (!layout.takesClick) return;
-        Label tap = UIFactory.CreateLabel("Tap", plate.transform, new Vector2(600f, 44f), GuideTexts.TAP_TO_CONTINUE.en, 30f, TextAnchor.MIDDLE_CENTER);
+        Label tap = UIFactory.CreateLabel("Tap", plate.transform, new Vector2(600f, 44f), GameText.Get(GuideTexts.TAP_TO_CONTINUE), 30f, TextAnchor.MIDDLE_CENTER);
         tap.color = UiPalette.GOLD;
         tap.raycastTarget = false;
         tap.rectTransform.anchoredPosition = new Vector2(0f, -95f);
         Localize(tap, GuideTexts.TAP_TO_CONTINUE);
     }
 
-    private static void Localize(Label label, GuideTexts.Line line)
+    private static void Localize(Label label, LocalizationTextKey line)
     {
         UIGuideLocalText local = label.gameObject.AddComponent<UIGuideLocalText>();
         local._text = label;
-        local._textEN = line.en;
-        local._textKR = line.kr;
-        local._textJP = line.jp;
+        local._key = line;
     }
 }

@@ -40,7 +40,7 @@ public static class HeroPopupsBuilder
     public static UIPopupHeroUpgrade CreateUpgradePopup()
     {
         PopupFrame<UIPopupHeroUpgrade> frame = PopupFrameBuilder.CreateFrame<UIPopupHeroUpgrade>(UPGRADE_POPUP_NAME, PopupType.HERO_UPGRADE,
-            new PopupFrameOptions { title = "Hero Upgrade", size = new Vector2(960f, 1060f) });
+            new PopupFrameOptions { title = "Hero Upgrade", titleKey = LocalizationTextKey.POPUP_TITLE_HERO_UPGRADE, size = new Vector2(960f, 1060f) });
         Transform content = frame.content;
 
         Image hero = UIFactory.CreateImage("Hero", content, new Vector2(220f, 220f), Color.white, GameSprites.Get(ArtNames.HERO_BASE));
@@ -51,7 +51,8 @@ public static class HeroPopupsBuilder
         Image table = UIFactory.CreateImage("Stats", content, new Vector2(860f, 440f), SHADE, GameSprites.Get(ArtNames.PANEL_INNER));
         table.raycastTarget = false;
         table.rectTransform.anchoredPosition = new Vector2(0f, -20f);
-        StatColumn("Captions", table.transform, -230f, STAT_CAPTIONS, UiPalette.CREAM, TextAnchor.MIDDLE_LEFT);
+        PopupWidgets.Localize(StatColumn("Captions", table.transform, -230f, STAT_CAPTIONS, UiPalette.CREAM, TextAnchor.MIDDLE_LEFT),
+            LocalizationTextKey.STAT_CAPTIONS_HERO);
         Label current = StatColumn("CurStatText", table.transform, 90f, string.Empty, UiPalette.CREAM, TextAnchor.MIDDLE_CENTER);
         Label arrow = UIFactory.CreateLabel("Arrow", table.transform, new Vector2(80f, 80f), ">", 56f);
         arrow.color = UiPalette.GOLD;
@@ -75,7 +76,7 @@ public static class HeroPopupsBuilder
     public static UIPopupHeroCostume CreateCostumePopup()
     {
         PopupFrame<UIPopupHeroCostume> frame = PopupFrameBuilder.CreateFrame<UIPopupHeroCostume>(COSTUME_POPUP_NAME, PopupType.HERO_COSTUME,
-            new PopupFrameOptions { title = "Costumes", size = new Vector2(1000f, 1560f) });
+            new PopupFrameOptions { title = "Costumes", titleKey = LocalizationTextKey.POPUP_TITLE_COSTUME, size = new Vector2(1000f, 1560f) });
         Transform content = frame.content;
 
         Image stage = UIFactory.CreateImage("PreviewStage", content, new Vector2(300f, 290f), SHADE, GameSprites.Get(ArtNames.PANEL_INNER));
@@ -83,12 +84,13 @@ public static class HeroPopupsBuilder
         stage.rectTransform.anchoredPosition = new Vector2(0f, 510f);
         RectTransform previewParent = UIFactory.CreateRect("Preview", stage.transform, PREVIEW_SIZE);
 
-        Transform head = CostumeList("HeadList", "Head", content, -225f);
-        Transform body = CostumeList("BodyList", "Body", content, 225f);
+        Transform head = CostumeList("HeadList", LocalizationTextKey.COSTUME_HEAD, "Head", content, -225f);
+        Transform body = CostumeList("BodyList", LocalizationTextKey.COSTUME_BODY, "Body", content, 225f);
 
         UIPopupHeroCostume popup = frame.popup;
         popup._previewParent = previewParent;
         Label colorCaption = UIFactory.CreateLabel("ColorCaption", content, new Vector2(300f, 50f), "Colour", 36f);
+        PopupWidgets.LocalizedCaption(colorCaption, LocalizationTextKey.COSTUME_COLOR);
         colorCaption.color = UiPalette.CREAM;
         colorCaption.rectTransform.anchoredPosition = new Vector2(0f, -480f);
         for (int i = 0; i < ArtNames.COSTUME_COLORS; i++)
@@ -165,6 +167,7 @@ public static class HeroPopupsBuilder
         worn.raycastTarget = false;
         worn.rectTransform.anchoredPosition = actionPosition;
         Label wornText = UIFactory.CreateLabel("Text", worn.transform, Vector2.Zero, "WEARING", 32f);
+        PopupWidgets.LocalizedCaption(wornText, LocalizationTextKey.COSTUME_WEARING);
         wornText.rectTransform.Stretch();
         wornText.color = UiPalette.TEAL;
 
@@ -204,9 +207,10 @@ public static class HeroPopupsBuilder
         return label;
     }
 
-    private static Transform CostumeList(string name, string caption, Transform parent, float x)
+    private static Transform CostumeList(string name, LocalizationTextKey key, string caption, Transform parent, float x)
     {
         Label title = UIFactory.CreateLabel(name + "Caption", parent, new Vector2(COSTUME_LIST_WIDTH, 56f), caption, 40f);
+        PopupWidgets.LocalizedCaption(title, key);
         title.color = UiPalette.CREAM;
         title.rectTransform.anchoredPosition = new Vector2(x, 330f);
         ScrollRect scroll = UIFactory.CreateScrollView(name, parent, new Vector2(COSTUME_LIST_WIDTH, 740f), SHADE, 12f);

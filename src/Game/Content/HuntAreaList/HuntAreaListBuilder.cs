@@ -18,7 +18,7 @@ public static class HuntAreaListBuilder
     public const string ROW_NAME = "UIHuntAreaItem";
     public const string PANEL_NAME = "UIHuntAreaCtrl";
     public const string COMING_SOON_NAME = "ComingSoon";
-    public const string COMING_SOON_TEXT = "More hunting grounds\ncoming soon";
+    public const string COMING_SOON_TEXT = "More hunt areas\ncoming soon";
 
     private static readonly Vector2 POPUP_SIZE = new(1000f, 1560f);
     private const float ROW_WIDTH = 880f;
@@ -38,12 +38,13 @@ public static class HuntAreaListBuilder
     public static UIPopupHuntAreaList CreatePopup()
     {
         PopupFrame<UIPopupHuntAreaList> frame = PopupFrameBuilder.CreateFrame<UIPopupHuntAreaList>(POPUP_NAME, PopupType.HUNT_AREA_LIST,
-            new PopupFrameOptions { title = "Hunting Grounds", size = POPUP_SIZE });
+            new PopupFrameOptions { title = "Hunt Areas", titleKey = LocalizationTextKey.POPUP_TITLE_HUNT_AREA, size = POPUP_SIZE });
         ScrollRect scroll = PopupFrameBuilder.CreateList(frame.content, ROW_SPACING);
 
         Image comingSoon = UIFactory.CreateImage(COMING_SOON_NAME, scroll.content!, new Vector2(ROW_WIDTH, 180f), SHADE, GameSprites.Get(ArtNames.PANEL_INNER));
         comingSoon.raycastTarget = false;
         Label soonText = UIFactory.CreateLabel("Text", comingSoon.transform, Vector2.Zero, COMING_SOON_TEXT, 40f);
+        PopupWidgets.Localize(soonText, LocalizationTextKey.HUNTAREA_COMING_SOON);
         soonText.rectTransform.Stretch();
         soonText.color = UiPalette.CREAM;
 
@@ -84,6 +85,7 @@ public static class HuntAreaListBuilder
         UIBuyButton adButton = BuyButtonBuilder.Create("AdButton", rect, new Vector2(250f, 104f), 40f);
         ((RectTransform)adButton.transform).anchoredPosition = new Vector2(actionX, -20f);
         Label adCaption = UIFactory.CreateLabel("Caption", adButton.transform, new Vector2(250f, 50f), "Open", 32f);
+        PopupWidgets.LocalizedCaption(adCaption, LocalizationTextKey.HUNTAREA_OPEN_BUTTON);
         adCaption.color = UiPalette.CREAM;
         adCaption.rectTransform.anchoredPosition = new Vector2(0f, 84f);
 
@@ -95,6 +97,7 @@ public static class HuntAreaListBuilder
         current.raycastTarget = false;
         current.rectTransform.anchoredPosition = new Vector2(actionX, -20f);
         Label currentText = UIFactory.CreateLabel("Text", current.transform, Vector2.Zero, "HUNTING", 38f);
+        PopupWidgets.LocalizedCaption(currentText, LocalizationTextKey.HUNTAREA_HUNTING);
         currentText.rectTransform.Stretch();
         currentText.color = UiPalette.TEAL;
 

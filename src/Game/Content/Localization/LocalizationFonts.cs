@@ -21,6 +21,11 @@ public static class LocalizationFonts
         ArgumentNullException.ThrowIfNull(runtime);
         FontAsset? chain = LabelCore.defaultFont;
         if (chain == null) return;
+        // In Japanese the default is the Japanese chain made here; the languages' fonts come from the host's chain.
+        lock (GATE)
+        {
+            if (ReferenceEquals(chain, _japaneseChain) && _japaneseFor != null) chain = _japaneseFor;
+        }
         runtime.Resources.Register(LocalizationManager.FONT_PATH_EN, chain);
         runtime.Resources.Register(LocalizationManager.FONT_PATH_KR, chain);
         runtime.Resources.Register(LocalizationManager.FONT_PATH_JP, JapaneseChain(chain));

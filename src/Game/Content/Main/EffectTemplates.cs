@@ -54,7 +54,7 @@ public static class EffectTemplates
     }
 
     /// <summary>A short text that pops up and drifts upwards, optionally over a picture.</summary>
-    public static SceneObject Text(string name, string text, Color color, string? backArt)
+    public static SceneObject Text(string name, LocalizationTextKey key, string text, Color color, string? backArt)
     {
         SceneObject root = SceneObject.CreateTemplate<RectTransform>(name);
         RectTransform body = UIFactory.CreateRect("Body", root.transform, new Vector2(420, 120));
@@ -66,6 +66,7 @@ public static class EffectTemplates
         }
         Label label = UIFactory.CreateLabel("Text", body, new Vector2(420, 100), text, 56f);
         label.color = color;
+        PopupWidgets.LocalizedCaption(label, key);
         root.AddComponent<Animator>().runtimeAnimatorController = RiseAndFade(name, "Body", 90f);
         return root;
     }

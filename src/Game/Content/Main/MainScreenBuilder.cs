@@ -50,9 +50,9 @@ public static class MainScreenBuilder
         manager._pfGetGoldEnd = EffectTemplates.Burst("GetGoldEnd", ArtNames.COIN, UiPalette.GOLD);
         manager._pfEffectMoveToExp = EffectTemplates.Orb();
         manager._pfEffectMoveToExpEnd = EffectTemplates.Burst("ExpEnd", ArtNames.EXP_ORB, UiPalette.TEAL);
-        manager._pfCriticalDamageEffect = EffectTemplates.Text("CriticalEffect", "CRITICAL!", UiPalette.EMBER, ArtNames.CRITICAL);
-        manager._pfHeroLevelUpEffect = EffectTemplates.Text("HeroLevelUpEffect", "LEVEL UP!", UiPalette.GOLD, null);
-        manager._pfHeroCannonChangeEffect = EffectTemplates.Text("HeroCannonChangeEffect", "NEW CANNON!", UiPalette.TEAL, null);
+        manager._pfCriticalDamageEffect = EffectTemplates.Text("CriticalEffect", LocalizationTextKey.HUD_CRITICAL, "CRITICAL!", UiPalette.EMBER, ArtNames.CRITICAL);
+        manager._pfHeroLevelUpEffect = EffectTemplates.Text("HeroLevelUpEffect", LocalizationTextKey.HUD_LEVEL_UP, "LEVEL UP!", UiPalette.GOLD, null);
+        manager._pfHeroCannonChangeEffect = EffectTemplates.Text("HeroCannonChangeEffect", LocalizationTextKey.HUD_NEW_CANNON, "NEW CANNON!", UiPalette.TEAL, null);
         manager._pfGlobalBuffEffect = EffectTemplates.NumberEffect();
         WireMenu(menu, manager);
         UIKeyShortcuts shortcuts = canvas.gameObject.AddComponent<UIKeyShortcuts>();
@@ -88,7 +88,7 @@ public static class MainScreenBuilder
         levelFont._fontSize = 64f;
         levelFont._wordSpace = 38f;
         levelFont.Text = "1";
-        Label userName = Place(UIFactory.CreateLabel("UserName", t, new Vector2(300, 40), UIUserStatusBar.USER_NAME, 28f, TextAnchor.MIDDLE_LEFT), -235, 40);
+        Label userName = Place(UIFactory.CreateLabel("UserName", t, new Vector2(300, 40), "Player", 28f, TextAnchor.MIDDLE_LEFT), -235, 40);
         userName.color = UiPalette.CREAM;
 
         Slider sub = ExpSlider("ExpSubBar", t, ArtNames.BAR_FILL_SUB);

@@ -24,8 +24,8 @@ public static class InfoPopupsBuilder
     /// <summary>The languages the settings offer, in <see cref="LangType"/> order, with their text keys and English names.</summary>
     private static readonly (LocalizationTextKey key, string english)[] LANGUAGES =
     {
-        (LocalizationTextKey.OPTION_LAN_KR, "Korean"),
-        (LocalizationTextKey.OPTION_LAN_JP, "Japanese"),
+        (LocalizationTextKey.OPTION_LAN_KR, "한국어"),
+        (LocalizationTextKey.OPTION_LAN_JP, "日本語"),
         (LocalizationTextKey.OPTION_LAN_EN, "English"),
     };
 
@@ -78,12 +78,12 @@ public static class InfoPopupsBuilder
     public static UIPopupCareer CreateCareer()
     {
         PopupFrame<UIPopupCareer> frame = PopupFrameBuilder.CreateFrame<UIPopupCareer>(nameof(UIPopupCareer), PopupType.CAREER,
-            new PopupFrameOptions { title = "Career", size = new Vector2(940f, 1500f) });
+            new PopupFrameOptions { title = "Career", titleKey = LocalizationTextKey.POPUP_TITLE_CAREER, size = new Vector2(940f, 1500f) });
         UIPopupCareer popup = frame.popup;
         Transform content = frame.content;
 
-        popup._userLevelText = ValueRow(content, "UserLevel", "Player Level", 560f, UiPalette.GOLD);
-        popup._heroLevelText = ValueRow(content, "HeroLevel", "Hero Level", 440f, UiPalette.GOLD);
+        popup._userLevelText = ValueRow(content, "UserLevel", LocalizationTextKey.CAREER_PLAYER_LEVEL, "Player Level", 560f, UiPalette.GOLD);
+        popup._heroLevelText = ValueRow(content, "HeroLevel", LocalizationTextKey.CAREER_HERO_LEVEL, "Hero Level", 440f, UiPalette.GOLD);
 
         PopupWidgets.Inset("AreaCard", content, new Vector2(840f, 260f), new Vector2(0f, 220f));
         popup._areaImage = PopupWidgets.Picture("AreaImage", content, new Vector2(300f, 220f), new Vector2(-250f, 220f), null);
@@ -94,16 +94,16 @@ public static class InfoPopupsBuilder
 
         PopupWidgets.Inset("CannonCard", content, new Vector2(840f, 260f), new Vector2(0f, -70f));
         popup._cannonImaget = PopupWidgets.Picture("CannonImage", content, new Vector2(220f, 220f), new Vector2(-280f, -70f), null);
-        PopupWidgets.Text("CannonCaption", content, new Vector2(460f, 50f), new Vector2(170f, 0f), "Best Cannon", 32f,
+        PopupWidgets.Localized("CannonCaption", content, new Vector2(460f, 50f), new Vector2(170f, 0f), LocalizationTextKey.CAREER_BEST_CANNON, "Best Cannon", 32f,
             PopupWidgets.MUTED, TextAnchor.MIDDLE_LEFT);
         popup._cannonNameText = PopupWidgets.Text("CannonNameText", content, new Vector2(460f, 70f), new Vector2(170f, -70f), string.Empty, 44f,
             UiPalette.CREAM, TextAnchor.MIDDLE_LEFT);
-        PopupWidgets.Text("CannonLevelCaption", content, new Vector2(80f, 56f), new Vector2(-20f, -140f), "Lv.", 36f,
+        PopupWidgets.Localized("CannonLevelCaption", content, new Vector2(80f, 56f), new Vector2(-20f, -140f), LocalizationTextKey.COMMON_LEVEL_SHORT, "Lv.", 36f,
             UiPalette.TEAL, TextAnchor.MIDDLE_RIGHT);
         popup._cannonLevelText = PopupWidgets.Text("CannonLevelText", content, new Vector2(380f, 56f), new Vector2(210f, -140f), string.Empty, 36f,
             UiPalette.TEAL, TextAnchor.MIDDLE_LEFT);
 
-        popup._totalEarningGoldText = ValueRow(content, "TotalGold", "Gold Earned", -300f, UiPalette.GOLD);
+        popup._totalEarningGoldText = ValueRow(content, "TotalGold", LocalizationTextKey.CAREER_GOLD_EARNED, "Gold Earned", -300f, UiPalette.GOLD);
         PopupWidgets.Picture("TotalGoldIcon", content, new Vector2(64f, 64f), new Vector2(110f, -300f), ArtNames.COIN);
 
         Button setting = PopupWidgets.LocalizedButton("SettingButton", content, new Vector2(380f, 120f), new Vector2(-200f, -450f),
@@ -120,26 +120,38 @@ public static class InfoPopupsBuilder
     public static UIPopupSetting CreateSetting()
     {
         PopupFrame<UIPopupSetting> frame = PopupFrameBuilder.CreateFrame<UIPopupSetting>(nameof(UIPopupSetting), PopupType.SETTING,
-            new PopupFrameOptions { title = "Settings", titleKey = LocalizationTextKey.OPTION_TITLE, size = new Vector2(920f, 1320f) });
+            new PopupFrameOptions { title = "Settings", titleKey = LocalizationTextKey.OPTION_TITLE, size = new Vector2(920f, 1520f) });
         UIPopupSetting popup = frame.popup;
         Transform content = frame.content;
 
-        PopupWidgets.Inset("SoundCard", content, new Vector2(820f, 300f), new Vector2(0f, 400f));
-        PopupWidgets.Localized("BgmCaption", content, new Vector2(440f, 80f), new Vector2(-160f, 470f), LocalizationTextKey.OPTION_BGMON,
-            "Music On", 44f, UiPalette.CREAM, TextAnchor.MIDDLE_LEFT);
-        popup._bgmSwitch = CreateSwitch("BgmSwitch", content, new Vector2(250f, 470f));
-        PopupWidgets.Localized("SfxCaption", content, new Vector2(440f, 80f), new Vector2(-160f, 330f), LocalizationTextKey.OPTION_SFXON,
-            "Sound On", 44f, UiPalette.CREAM, TextAnchor.MIDDLE_LEFT);
-        popup._sfxSwitch = CreateSwitch("SfxSwitch", content, new Vector2(250f, 330f));
+        PopupWidgets.Inset("NameCard", content, new Vector2(820f, 200f), new Vector2(0f, 540f));
+        PopupWidgets.LocalizedCaption(PopupWidgets.Text("NameCaption", content, new Vector2(250f, 80f), new Vector2(-260f, 575f), "Name", 44f,
+            UiPalette.GOLD, TextAnchor.MIDDLE_LEFT), LocalizationTextKey.OPTION_NAME_TITLE);
+        Button nameButton = PopupWidgets.Button("NameField", content, new Vector2(520f, 96f), new Vector2(130f, 575f), ArtNames.BUTTON_GREY, "Player", 40f);
+        Label nameText = PopupWidgets.OneLine(PopupWidgets.Caption(nameButton));
+        UINameField nameField = nameButton.gameObject.AddComponent<UINameField>();
+        nameField._text = nameText;
+        nameButton.onClick.Bind<UINameField>(nameField, f => f.OnClick());
+        popup._nameField = nameField;
+        PopupWidgets.LocalizedCaption(PopupWidgets.Text("NameHint", content, new Vector2(760f, 50f), new Vector2(0f, 482f), "Tap to change, Enter to keep", 28f,
+            PopupWidgets.MUTED), LocalizationTextKey.OPTION_NAME_HINT);
 
-        PopupWidgets.Inset("LanguageCard", content, new Vector2(820f, 300f), new Vector2(0f, 60f));
-        PopupWidgets.Localized("LanguageCaption", content, new Vector2(760f, 70f), new Vector2(0f, 150f), LocalizationTextKey.OPTION_LAN_TITLE,
+        PopupWidgets.Inset("SoundCard", content, new Vector2(820f, 300f), new Vector2(0f, 300f));
+        PopupWidgets.Localized("BgmCaption", content, new Vector2(440f, 80f), new Vector2(-160f, 370f), LocalizationTextKey.OPTION_BGM,
+            "Music", 44f, UiPalette.CREAM, TextAnchor.MIDDLE_LEFT);
+        popup._bgmSwitch = CreateSwitch("BgmSwitch", content, new Vector2(250f, 370f));
+        PopupWidgets.Localized("SfxCaption", content, new Vector2(440f, 80f), new Vector2(-160f, 230f), LocalizationTextKey.OPTION_SFX,
+            "Sound", 44f, UiPalette.CREAM, TextAnchor.MIDDLE_LEFT);
+        popup._sfxSwitch = CreateSwitch("SfxSwitch", content, new Vector2(250f, 230f));
+
+        PopupWidgets.Inset("LanguageCard", content, new Vector2(820f, 300f), new Vector2(0f, -40f));
+        PopupWidgets.Localized("LanguageCaption", content, new Vector2(760f, 70f), new Vector2(0f, 50f), LocalizationTextKey.OPTION_LAN_TITLE,
             "Language", 44f, UiPalette.GOLD);
         var marks = new SceneObject?[LANGUAGES.Length];
         for (int i = 0; i < LANGUAGES.Length; i++)
         {
             var lang = (LangType)i;
-            var position = new Vector2(-260f + 260f * i, 20f);
+            var position = new Vector2(-260f + 260f * i, -80f);
             Image mark = UIFactory.CreateImage("Selected_" + lang, content, new Vector2(252f, 132f), UiPalette.GOLD, PopupWidgets.Sprite(ArtNames.BUTTON_GOLD));
             mark.rectTransform.anchoredPosition = position;
             mark.raycastTarget = false;
@@ -150,15 +162,15 @@ public static class InfoPopupsBuilder
         }
         popup._langSelectedMarks = marks;
 
-        Button support = PopupWidgets.LocalizedButton("SupportButton", content, new Vector2(380f, 120f), new Vector2(-200f, -220f),
+        Button support = PopupWidgets.LocalizedButton("SupportButton", content, new Vector2(380f, 120f), new Vector2(-200f, -320f),
             ArtNames.BUTTON_GREY, LocalizationTextKey.OPTION_CONTACT, "Contact Us");
         support.onClick.Bind<UIPopupSetting>(popup, p => p.OnSupport());
         support.interactable = false;
-        Button quit = PopupWidgets.LocalizedButton("QuitButton", content, new Vector2(380f, 120f), new Vector2(200f, -220f),
+        Button quit = PopupWidgets.LocalizedButton("QuitButton", content, new Vector2(380f, 120f), new Vector2(200f, -320f),
             ArtNames.BUTTON_RED, LocalizationTextKey.OPTION_QUIT, "Quit Game");
         quit.onClick.Bind<UIPopupSetting>(popup, p => p.OnQuit());
 
-        popup._versionText = PopupWidgets.Text("VersionText", content, new Vector2(820f, 50f), new Vector2(0f, -400f), string.Empty, 30f, PopupWidgets.MUTED);
+        popup._versionText = PopupWidgets.Text("VersionText", content, new Vector2(820f, 50f), new Vector2(0f, -520f), string.Empty, 30f, PopupWidgets.MUTED);
         return popup;
     }
 
@@ -176,7 +188,7 @@ public static class InfoPopupsBuilder
         fill.rectTransform.Stretch(6f, 6f, 6f, 6f);
         fill.raycastTarget = false;
 
-        Label status = PopupWidgets.Text("StatusText", track.transform, new Vector2(110f, 80f), new Vector2(-55f, 0f), UISwitch.TEXT_OFF, 38f, UiPalette.CREAM);
+        Label status = PopupWidgets.Text("StatusText", track.transform, new Vector2(110f, 80f), new Vector2(-55f, 0f), "OFF", 38f, UiPalette.CREAM);
         Image knob = UIFactory.CreateImage("Knob", track.transform, new Vector2(100f, 88f), Color.white, PopupWidgets.Sprite(ArtNames.BUTTON_GOLD));
         knob.rectTransform.anchoredPosition = new Vector2(68f, 0f);
         Toggle toggle = knob.gameObject.AddComponent<Toggle>();
@@ -191,9 +203,9 @@ public static class InfoPopupsBuilder
     }
 
     // A caption on the left and the value on the right of one line.
-    private static Label ValueRow(Transform content, string name, string caption, float y, Color valueColor)
+    private static Label ValueRow(Transform content, string name, LocalizationTextKey key, string caption, float y, Color valueColor)
     {
-        PopupWidgets.Text(name + "Caption", content, new Vector2(420f, 70f), new Vector2(-200f, y), caption, 42f, UiPalette.CREAM, TextAnchor.MIDDLE_LEFT);
+        PopupWidgets.LocalizedCaption(PopupWidgets.Text(name + "Caption", content, new Vector2(420f, 70f), new Vector2(-200f, y), caption, 42f, UiPalette.CREAM, TextAnchor.MIDDLE_LEFT), key);
         return PopupWidgets.Text(name + "Text", content, new Vector2(360f, 70f), new Vector2(230f, y), string.Empty, 46f, valueColor, TextAnchor.MIDDLE_RIGHT);
     }
 }

@@ -72,7 +72,7 @@ public static class NoticePopupsBuilder
     public static UIPopupFirstMerge CreateFirstMerge()
     {
         PopupFrame<UIPopupFirstMerge> frame = PopupFrameBuilder.CreateFrame<UIPopupFirstMerge>(nameof(UIPopupFirstMerge), PopupType.FIRST_MERGE,
-            new PopupFrameOptions { title = "New Cannon!", size = new Vector2(940f, 1240f) });
+            new PopupFrameOptions { title = "New Cannon!", titleKey = LocalizationTextKey.POPUP_TITLE_NEW_CANNON, size = new Vector2(940f, 1240f) });
         UIPopupFirstMerge popup = frame.popup;
         frame.title.color = UiPalette.GOLD;
         Transform content = frame.content;
@@ -87,9 +87,12 @@ public static class NoticePopupsBuilder
 
         const float tableTop = 170f;
         PopupWidgets.Inset("StatTable", content, new Vector2(840f, 420f), new Vector2(0f, tableTop - 200f));
-        PopupWidgets.Text("BeforeCaption", content, new Vector2(200f, 56f), new Vector2(60f, tableTop - 30f), "Before", 34f, PopupWidgets.MUTED);
-        PopupWidgets.Text("AfterCaption", content, new Vector2(200f, 56f), new Vector2(280f, tableTop - 30f), "After", 34f, UiPalette.GOLD);
-        StatColumn("StatCaptions", content, new Vector2(-215f, tableTop - 230f), 340f, FIRST_MERGE_CAPTIONS, UiPalette.CREAM, TextAnchor.UPPER_LEFT);
+        PopupWidgets.LocalizedCaption(PopupWidgets.Text("BeforeCaption", content, new Vector2(200f, 56f), new Vector2(60f, tableTop - 30f), "Before", 34f, PopupWidgets.MUTED),
+            LocalizationTextKey.FIRST_MERGE_BEFORE);
+        PopupWidgets.LocalizedCaption(PopupWidgets.Text("AfterCaption", content, new Vector2(200f, 56f), new Vector2(280f, tableTop - 30f), "After", 34f, UiPalette.GOLD),
+            LocalizationTextKey.FIRST_MERGE_AFTER);
+        PopupWidgets.Localize(StatColumn("StatCaptions", content, new Vector2(-215f, tableTop - 230f), 340f, FIRST_MERGE_CAPTIONS, UiPalette.CREAM, TextAnchor.UPPER_LEFT),
+            LocalizationTextKey.STAT_CAPTIONS_FIRST_MERGE);
         popup._prevCannonStatText = StatColumn("PrevStat", content, new Vector2(60f, tableTop - 230f), 200f, string.Empty, PopupWidgets.MUTED, TextAnchor.UPPER_CENTER);
         popup._nextCannonStatText = StatColumn("NextStat", content, new Vector2(280f, tableTop - 230f), 200f, string.Empty, UiPalette.GOLD, TextAnchor.UPPER_CENTER);
 
@@ -113,7 +116,7 @@ public static class NoticePopupsBuilder
     {
         PopupFrame<UIPopupFirstDragonHuntingCtrl> frame = PopupFrameBuilder.CreateFrame<UIPopupFirstDragonHuntingCtrl>(
             nameof(UIPopupFirstDragonHuntingCtrl), PopupType.FIRST_HUNTING_DRAGON,
-            new PopupFrameOptions { title = "New Dragon!", size = new Vector2(840f, 980f) });
+            new PopupFrameOptions { title = "New Dragon!", titleKey = LocalizationTextKey.POPUP_TITLE_NEW_DRAGON, size = new Vector2(840f, 980f) });
         UIPopupFirstDragonHuntingCtrl popup = frame.popup;
         Transform content = frame.content;
 

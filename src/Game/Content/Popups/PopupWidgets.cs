@@ -50,6 +50,27 @@ public static class PopupWidgets
         return localized;
     }
 
+    /// <summary>
+    /// Keeps a short caption (a button, a title, a badge) on one line: in any language it shrinks, down to 40 % of
+    /// its authored size, until it fits its box.
+    /// </summary>
+    public static Label OneLine(Label label)
+    {
+        float size = label.autoSize ? label.maxSize : label.fontSize;
+        label.wordWrap = false;
+        label.autoSize = true;
+        label.maxSize = size;
+        label.minSize = Math.Max(12f, size * 0.4f);
+        return label;
+    }
+
+    /// <summary>A one-line caption that follows a text key.</summary>
+    public static Label LocalizedCaption(Label label, LocalizationTextKey key)
+    {
+        Localize(OneLine(label), key);
+        return label;
+    }
+
     /// <summary>A rounded art button with a caption; <paramref name="art"/> is one of the ArtNames button pictures.</summary>
     public static Button Button(string name, Transform parent, Vector2 size, Vector2 position, string art, string caption, float fontSize = 44f)
     {

@@ -32,14 +32,14 @@ public static class RewardPopupsBuilder
     public static UILevelupPopupCtrl CreateLevelUp()
     {
         PopupFrame<UILevelupPopupCtrl> frame = PopupFrameBuilder.CreateFrame<UILevelupPopupCtrl>(nameof(UILevelupPopupCtrl), PopupType.LEVEL_UP,
-            new PopupFrameOptions { title = "LEVEL UP!", size = new Vector2(900f, 1340f), isEnableDuplicate = true });
+            new PopupFrameOptions { title = "LEVEL UP!", titleKey = LocalizationTextKey.POPUP_TITLE_LEVEL_UP, size = new Vector2(900f, 1340f), isEnableDuplicate = true });
         UILevelupPopupCtrl popup = frame.popup;
         frame.title.color = UiPalette.GOLD;
         Transform content = frame.content;
 
         Image badge = PopupWidgets.Picture("LevelBadge", content, new Vector2(260f, 260f), new Vector2(0f, 390f), ArtNames.LEVEL_BADGE);
         popup._levelText = PopupWidgets.Text("LevelText", badge.transform, new Vector2(220f, 160f), Vector2.Zero, "1", 120f, UiPalette.CREAM);
-        PopupWidgets.Text("RewardCaption", content, new Vector2(760f, 60f), new Vector2(0f, 210f), "Rewards", 40f, PopupWidgets.MUTED);
+        PopupWidgets.Localized("RewardCaption", content, new Vector2(760f, 60f), new Vector2(0f, 210f), LocalizationTextKey.LOBBY_PREPARE_REWARD, "Rewards", 40f, PopupWidgets.MUTED);
 
         popup._uiRewardItems = ItemList(content, new Vector2(0f, 170f), LEVEL_UP_ITEMS);
 
@@ -60,7 +60,7 @@ public static class RewardPopupsBuilder
             });
         UIPopupReward popup = frame.popup;
         Transform content = frame.content;
-        PopupWidgets.Text("Message", content, new Vector2(760f, 120f), new Vector2(0f, 260f), "Training complete! Take these to the hunt.",
+        PopupWidgets.Localized("Message", content, new Vector2(760f, 120f), new Vector2(0f, 260f), LocalizationTextKey.REWARD_MESSAGE, "Training complete! Take these to the hunt.",
             42f, UiPalette.CREAM);
         popup._uiRewardItems = ItemList(content, new Vector2(0f, 170f), new[] { RewardType.DIAMOND, RewardType.GOLD });
         Button claim = PopupWidgets.LocalizedButton("ClaimButton", content, new Vector2(400f, 130f), new Vector2(0f, -260f),
@@ -76,11 +76,11 @@ public static class RewardPopupsBuilder
     public static UIPopupDiamondBox CreateDiamondBox()
     {
         PopupFrame<UIPopupDiamondBox> frame = PopupFrameBuilder.CreateFrame<UIPopupDiamondBox>(nameof(UIPopupDiamondBox), PopupType.AD_DIAMOND_BOX,
-            new PopupFrameOptions { title = "Diamond Box", size = new Vector2(880f, 1160f) });
+            new PopupFrameOptions { title = "Diamond Box", titleKey = LocalizationTextKey.POPUP_TITLE_DIAMOND_BOX, size = new Vector2(880f, 1160f) });
         UIPopupDiamondBox popup = frame.popup;
         Transform content = frame.content;
 
-        PopupWidgets.Text("CountCaption", content, new Vector2(420f, 60f), new Vector2(-120f, 400f), "Boxes today", 38f, PopupWidgets.MUTED,
+        PopupWidgets.Localized("CountCaption", content, new Vector2(420f, 60f), new Vector2(-120f, 400f), LocalizationTextKey.DIAMOND_BOX_COUNT, "Boxes today", 38f, PopupWidgets.MUTED,
             TextAnchor.MIDDLE_RIGHT);
         popup._countText = PopupWidgets.Text("CountText", content, new Vector2(200f, 70f), new Vector2(200f, 400f), "5/5", 50f, UiPalette.TEAL,
             TextAnchor.MIDDLE_LEFT);
@@ -89,7 +89,7 @@ public static class RewardPopupsBuilder
         RectTransform buyArea = UIFactory.CreateRect("BuyArea", content, Vector2.Zero);
         buyArea.Stretch();
         PopupWidgets.Picture("ClosedBox", buyArea, new Vector2(360f, 360f), new Vector2(0f, 90f), ArtNames.ICON_DIAMOND_BOX);
-        PopupWidgets.Text("BuyCaption", buyArea, new Vector2(760f, 60f), new Vector2(0f, -220f), "Watch an advert to open a box", 38f, UiPalette.CREAM);
+        PopupWidgets.Localized("BuyCaption", buyArea, new Vector2(760f, 60f), new Vector2(0f, -220f), LocalizationTextKey.DIAMOND_BOX_ADVERT, "Watch an advert to open a box", 38f, UiPalette.CREAM);
         UIBuyButton buy = BuyButtonBuilder.Create("BuyButton", buyArea, new Vector2(380f, 130f));
         ((RectTransform)buy.transform).anchoredPosition = new Vector2(0f, -360f);
         popup._buyButtonObject = buyArea.gameObject;
@@ -113,14 +113,16 @@ public static class RewardPopupsBuilder
     public static UIPopupAdReward CreateAdReward()
     {
         PopupFrame<UIPopupAdReward> frame = PopupFrameBuilder.CreateFrame<UIPopupAdReward>(nameof(UIPopupAdReward), PopupType.AD_REWARD,
-            new PopupFrameOptions { title = "Gift Box", size = new Vector2(860f, 1040f) });
+            new PopupFrameOptions { title = "Gift Box", titleKey = LocalizationTextKey.POPUP_TITLE_GIFT_BOX, size = new Vector2(860f, 1040f) });
         UIPopupAdReward popup = frame.popup;
         Transform content = frame.content;
         PopupWidgets.Picture("GiftBox", content, new Vector2(200f, 200f), new Vector2(0f, 330f), ArtNames.GIFT_BOX);
         PopupWidgets.Inset("BuffCard", content, new Vector2(720f, 300f), new Vector2(0f, 30f));
         popup._buffImage = PopupWidgets.Picture("BuffImage", content, new Vector2(180f, 180f), new Vector2(-220f, 30f), null);
-        PopupWidgets.Text("BuffCaption", content, new Vector2(420f, 60f), new Vector2(90f, 90f), "30 seconds of", 36f, PopupWidgets.MUTED,
-            TextAnchor.MIDDLE_LEFT);
+        string seconds = GameConstants.GLOBAL_BUFF_ATTACKPOWER_UP_TIME.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Label duration = PopupWidgets.Localized("BuffCaption", content, new Vector2(420f, 60f), new Vector2(90f, 90f), LocalizationTextKey.GIFT_BUFF_DURATION,
+            seconds + " seconds of", 36f, PopupWidgets.MUTED, TextAnchor.MIDDLE_LEFT);
+        duration.GetComponent<LocalizationUIText>()!.TextParams = new[] { seconds };
         popup._buffNameText = PopupWidgets.Text("BuffNameText", content, new Vector2(420f, 100f), new Vector2(90f, 10f), string.Empty, 48f,
             UiPalette.GOLD, TextAnchor.MIDDLE_LEFT);
         UIBuyButton buy = BuyButtonBuilder.Create("BuyButton", content, new Vector2(380f, 130f));

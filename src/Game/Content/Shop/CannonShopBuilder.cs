@@ -36,7 +36,7 @@ public static class CannonShopBuilder
     public static UIPopupCannonShop CreatePopup()
     {
         PopupFrame<UIPopupCannonShop> frame = PopupFrameBuilder.CreateFrame<UIPopupCannonShop>(POPUP_NAME, PopupType.SHOP_CANNON,
-            new PopupFrameOptions { title = "Cannon Shop", size = POPUP_SIZE });
+            new PopupFrameOptions { title = "Cannon Shop", titleKey = LocalizationTextKey.POPUP_TITLE_CANNON_SHOP, size = POPUP_SIZE });
         ScrollRect scroll = PopupFrameBuilder.CreateList(frame.content, ROW_SPACING);
         scroll.content!.GetComponent<VerticalLayoutGroup>()!.padding = new RectOffset(10f, 10f, 0f, ROW_SPACING);
 
@@ -117,6 +117,7 @@ public static class CannonShopBuilder
         lockIcon.rectTransform.anchoredPosition = new Vector2(-ROW_WIDTH / 2f + 130f, 0f);
 
         Label caption = UIFactory.CreateLabel("UnlockCaption", veil.transform, new Vector2(300f, 60f), "Opens with", 32f);
+        PopupWidgets.LocalizedCaption(caption, LocalizationTextKey.SHOP_UNLOCK_WITH);
         caption.color = UiPalette.CREAM;
         caption.rectTransform.anchoredPosition = new Vector2(60f, 0f);
 

@@ -53,6 +53,7 @@ public static class SkillPanelBuilder
         Label freeText = free.gameObject.GetComponentInChildren<Label>()!;
         freeText.fontSize = 42f;
         freeText.color = UiPalette.CREAM;
+        PopupWidgets.LocalizedCaption(freeText, LocalizationTextKey.SKILL_FREE_BUTTON);
         Image glow = UIFactory.CreateImage("Glow", free.transform, new Vector2(250, 120), new Color(0.4f, 1f, 0.95f, 0.5f), GameSprites.Get(ArtNames.LASER_GLOW));
         glow.raycastTarget = false;
         glow.transform.SetAsFirstSibling();

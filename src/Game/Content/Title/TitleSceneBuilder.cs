@@ -37,9 +37,11 @@ public static class TitleSceneBuilder
         logo.anchoredPosition = new Vector2(0, 520);
         logo.gameObject.AddComponent<CanvasGroup>();
         Label title = UIFactory.CreateLabel("Name", logo, new Vector2(1000, 200), "CINDERVAULT", 132f);
+        PopupWidgets.LocalizedCaption(title, LocalizationTextKey.INTRO_TITLE_MAIN);
         title.color = Gold;
         title.rectTransform.anchoredPosition = new Vector2(0, 60);
         Label tagline = UIFactory.CreateLabel("Tagline", logo, new Vector2(1000, 80), "Merge cannons. Hunt dragons.", 48f);
+        PopupWidgets.LocalizedCaption(tagline, LocalizationTextKey.INTRO_TITLE_SUB);
         tagline.color = new Color(1f, 0.92f, 0.8f);
         tagline.rectTransform.anchoredPosition = new Vector2(0, -90);
 
@@ -53,6 +55,7 @@ public static class TitleSceneBuilder
         Label startText = start.GetComponentInChildren<Label>()!;
         startText.fontSize = 72f;
         startText.color = new Color(0.25f, 0.1f, 0.02f);
+        PopupWidgets.LocalizedCaption(startText, LocalizationTextKey.INTRO_START_BUTTON);
         start.gameObject.AddComponent<UIClickHandler>();
 
         Animator animator = canvas.gameObject.AddComponent<Animator>();
@@ -75,6 +78,7 @@ public static class TitleSceneBuilder
         screen._canvasGroup = group;
         Label loading = UIFactory.CreateLabel("Loading", image.transform, new Vector2(800, 100), "Loading...", 56f);
         loading.color = Ember;
+        PopupWidgets.LocalizedCaption(loading, LocalizationTextKey.INTRO_TITLE_LOADING);
         image.gameObject.SetActive(false);
 
         SceneLoadManager loader = loaderObject.AddComponent<SceneLoadManager>();

@@ -145,24 +145,24 @@ public sealed partial class CannonInfo
     {
         CannonLevelInfo row = LevelRow;
         var text = new StringBuilder();
-        text.Append("Damage : ").Append(Number(row.damage)).Append('\n');
-        text.Append("Gold  Rate : ").Append('x').Append(Number(row.goldRate)).Append('\n');
+        Line(text, LocalizationTextKey.SHOP_STAT_DAMAGE, GameText.Number(row.damage));
+        Line(text, LocalizationTextKey.SHOP_STAT_GOLD_RATE, GameText.Number(row.goldRate));
         if (row.criticalRate > 0)
         {
-            text.Append("Critical Rate : ").Append(Number(row.criticalRate)).Append("%\n");
-            text.Append("Critical Damage : ").Append('x').Append(Number(row.criticalDamageMultiple)).Append('\n');
+            Line(text, LocalizationTextKey.SHOP_STAT_CRITICAL_RATE, GameText.Number(row.criticalRate));
+            Line(text, LocalizationTextKey.SHOP_STAT_CRITICAL_DAMAGE, GameText.Number(row.criticalDamageMultiple));
         }
 
         if (row.areaDamage > 0)
         {
-            text.Append("Splash Damage : ").Append(Number(row.areaDamage)).Append('\n');
-            text.Append("Splash Range : ").Append(Number(row.areaDamageRadius)).Append('\n');
+            Line(text, LocalizationTextKey.SHOP_STAT_SPLASH_DAMAGE, GameText.Number(row.areaDamage));
+            Line(text, LocalizationTextKey.SHOP_STAT_SPLASH_RANGE, GameText.Number(row.areaDamageRadius));
         }
 
         if (row.dotDamage > 0)
         {
-            text.Append("Dot Damage : ").Append(Number(row.dotDamage)).Append('\n');
-            text.Append("Dot Duration : ").Append(Number(row.dotDuration)).Append('\n');
+            Line(text, LocalizationTextKey.SHOP_STAT_DOT_DAMAGE, GameText.Number(row.dotDamage));
+            Line(text, LocalizationTextKey.SHOP_STAT_DOT_DURATION, GameText.Seconds(row.dotDuration));
         }
 
         return text.ToString();
@@ -182,8 +182,7 @@ public sealed partial class CannonInfo
         return text.ToString();
     }
 
-    // Shortest ordinary decimal form whatever the machine's locale: 2 as "2", 1.5 as "1.5".
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static void Line(StringBuilder text, LocalizationTextKey key, string value) => text.Append(GameText.Format(key, value)).Append('\n');
 
-    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Number(double value) => GameText.Number(value);
 }

@@ -49,6 +49,5 @@ public sealed class DragonInfo
     public string[] DeathSfxKeys => _deathSfxKeys;
 
     /// <summary>Two lines for the collection and first-kill popups: hit points, then the gold text.</summary>
-    public string GetDesc()
-        => "Hp : " + Hp.ToString(CultureInfo.InvariantCulture) + "\n" + "Gold  : " + GameUtil.GetDisplayGold(Gold) + "\n";
+    public string GetDesc() => GameText.Format(LocalizationTextKey.DRAGON_DESC, SystemUtil.GetCommaText(Hp), GameUtil.GetDisplayGold(Gold));
 }

@@ -43,13 +43,13 @@ public class HeroBaseInfo : BaseInfo
     public string GetStateString()
     {
         var text = new StringBuilder();
-        text.Append(_level.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        text.Append(_damage.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        text.Append(_criticalRate.ToString(CultureInfo.InvariantCulture)).Append("%\n");
-        text.Append(_areaDamage.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        text.Append(_fireInterval.ToString(CultureInfo.InvariantCulture)).Append("sec\n");
-        text.Append(_detectRange.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        text.Append(_detectAngle.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        text.Append(GameText.Number(_level)).Append('\n');
+        text.Append(GameText.Number(_damage)).Append('\n');
+        text.Append(GameText.Number(_criticalRate)).Append("%\n");
+        text.Append(GameText.Number(_areaDamage)).Append('\n');
+        text.Append(GameText.Seconds(_fireInterval)).Append('\n');
+        text.Append(GameText.Number(_detectRange)).Append('\n');
+        text.Append(GameText.Format(LocalizationTextKey.UNIT_DEGREES, GameText.Number(_detectAngle))).Append('\n');
         return text.ToString();
     }
 }

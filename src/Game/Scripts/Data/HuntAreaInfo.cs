@@ -39,10 +39,5 @@ public sealed class HuntAreaInfo
     public Sprite? Image => _image;
 
     /// <summary>"Dragon Level 3~5", or "Dragon Level 4" when the range is one level.</summary>
-    public string GetDragonLevelString()
-    {
-        string text = "Dragon Level " + dragonStartLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (dragonEndLevel != dragonStartLevel) text += "~" + dragonEndLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return text;
-    }
+    public string GetDragonLevelString() => GameText.DragonLevels(this);
 }

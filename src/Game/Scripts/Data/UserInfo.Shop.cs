@@ -52,7 +52,7 @@ public sealed partial class UserInfo
         counts[cannonInfo.Level] = count + 1;
         UserInfoFeedback.shopCreateDrop?.Invoke(cannonInfo);
         UserInfoFeedback.RequestSave();
-        UserInfoFeedback.showNotice?.Invoke("Buy Complete " + cannonInfo.Name);
+        UserInfoFeedback.showNotice?.Invoke(GameText.Format(LocalizationTextKey.NOTICE_BUY_COMPLETE, GameText.CannonModel(cannonInfo)));
         EventPool.Send(EventNames.ON_UPDATE_BUY_CANNON, EventPool.NoArgs);
     }
 

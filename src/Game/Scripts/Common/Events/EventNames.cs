@@ -14,6 +14,7 @@ public enum EventNames
     ON_UPDATE_HERO_COSTUME = 8,
     ON_UPDATE_HERO_COSTUME_COLOR = 9,
     ON_UPDATE_GOLD = 10,
+    ON_CHANGE_USER_NAME = 11,
 }
 
 /// <summary>A hub callback: receives the argument list given to the send.</summary>

@@ -32,7 +32,8 @@ public sealed class BuildManager : Behaviour
 
     public bool IsDevBuild() => GetBuildPhase() == BUILD_PHASE.DEV;
 
-    public string GetVersion() => buildVersionString;
+    /// <summary>"version DEV_2.4.1", with the word in the player's language.</summary>
+    public string GetVersion() => buildVersionString.Length == 0 ? string.Empty : GameText.Format(LocalizationTextKey.COMMON_VERSION_FORMAT, buildVersionString);
 
     /// <summary>
     /// Logging threshold, 60 frames per second, the version text and a screen that never dims. A player's build
@@ -44,7 +45,7 @@ public sealed class BuildManager : Behaviour
         BUILD_PHASE phase = GetBuildPhase();
         GameLog.threshold = phase == BUILD_PHASE.REAL ? LogLevel.WRANING : LogLevel.DEBUG;
         Application.targetFrameRate = 60;
-        buildVersionString = "version " + phase + "_" + (BuildInfoData?.Version ?? string.Empty);
+        buildVersionString = phase + "_" + (BuildInfoData?.Version ?? string.Empty);
         Application.keepScreenOn = true;
         yield return null;
     }

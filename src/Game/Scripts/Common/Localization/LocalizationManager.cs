@@ -41,6 +41,9 @@ public sealed class LocalizationManager : Behaviour
         }
     }
 
+    /// <summary>The manager of the running game if one was made; never makes one (content builders ask for texts too).</summary>
+    internal static LocalizationManager? Existing => _instance.TryGet(out LocalizationManager? cached) ? cached : null;
+
     /// <summary>The language of the table in force.</summary>
     public LangType LoadedLangType => _loadedLangType;
 
@@ -120,7 +123,16 @@ public sealed class LocalizationManager : Behaviour
         _localizationItemDic = map;
         _loadedLangType = langType;
         RequireGlyphs(map, langType);
+        UseLanguageFont(langType);
         onLoaded?.Invoke();
+    }
+
+    // Labels without a font of their own (texts written at run time: names, numbers, notices) follow the
+    // language's font chain too, so Japanese text is drawn in the Japanese design.
+    private void UseLanguageFont(LangType langType)
+    {
+        FontAsset? font = GetFontAsset(langType);
+        if (font != null) LabelCore.defaultFont = font;
     }
 
     // A font draws only the characters it was asked for (the window rasterises those, and again once

@@ -26,6 +26,13 @@ public sealed class LocalizationUIText : Behaviour
         set => _localizationTextKeyString = value ?? string.Empty;
     }
 
+    /// <summary>The values of the text's "{0}", "{1}", ...; content sets them for a text whose numbers are fixed.</summary>
+    public string[] TextParams
+    {
+        get => _textParams;
+        set => _textParams = value ?? Array.Empty<string>();
+    }
+
     /// <summary>The label written to; content sets it when the label is not on the same object.</summary>
     public Label? Text { get => _text; set => _text = value; }
 

@@ -19,7 +19,6 @@ public static class CommonConstants
     public const string ANDROID_PACKAGE_NAME = "com.quillora.cindervault";
     public const string SHARE_APPLINK_TITLE = "Cindervault";
     public const string SHARE_APPLINK_MSG = "! Play now \"Cindervault\"";
-    public const string TEXT_MAX = "MAX";
 
     /// <summary>Store page prefixes of share links; settings rather than code, so a store move needs no code change.</summary>
     public static string AndroidStorePrefix { get; set; } = "https://play.google.com/store/apps/details?id=";

@@ -23,15 +23,11 @@ public static class GameConstants
     public const int GLOBAL_BUFF_ATTACKPOWER_UP_TIME = 30;
     public const int GLOBAL_BUFF_ATTACKSPEED_UP_TIME = 30;
     public const int GLOBAL_BUFF_GETGOLD_UP_TIME = 30;
-    public const string GLOBAL_BUFF_ATTACKPOWER_UP_NAME = "attack power";
-    public const string GLOBAL_BUFF_ATTACKSPEED_UP_NAME = "attack speed";
-    public const string GLOBAL_BUFF_GETGOLD_UP_NAME = "get gold";
     public const int DIAMOND_BOX_INIT_COUNT = 5;
     public static readonly int[] DIAMOND_BOX_RESULT_SET = { 0, 5, 10, 15, 20 };
     public const int REWARD_GUIDED_DIAMOND = 10;
     public const int REWARD_GUIDED_GOLD = 1000;
 
-    public const string TEXT_REWARDAD_FREE = "FREE";
     public const string AD_UNIT_CANNONSHOP = "AD_UNIT_CANNONSHOP";
     public const string AD_UNIT_GLOBALSKILL = "AD_UNIT_GLOBALSKILL";
     public const string AD_UNIT_HUNTAREA_OPEN = "AD_UNIT_HUNTAREA_OPEN";

@@ -5,10 +5,10 @@ public static partial class GameUtil
 {
     public static string GetRewardTitle(RewardType rewardType) => rewardType switch
     {
-        RewardType.GOLD => nameof(RewardType.GOLD),
-        RewardType.DIAMOND => nameof(RewardType.DIAMOND),
-        RewardType.HUNTAREA => "Hunt Area",
-        RewardType.CANNON_SLOT => "Cannon Slot",
+        RewardType.GOLD => GameText.Get(LocalizationTextKey.REWARD_TITLE_GOLD),
+        RewardType.DIAMOND => GameText.Get(LocalizationTextKey.REWARD_TITLE_DIAMOND),
+        RewardType.HUNTAREA => GameText.Get(LocalizationTextKey.REWARD_TITLE_HUNTAREA),
+        RewardType.CANNON_SLOT => GameText.Get(LocalizationTextKey.REWARD_TITLE_CANNON_SLOT),
         _ => string.Empty,
     };
 
@@ -16,8 +16,8 @@ public static partial class GameUtil
     public static string GetRewardSubTitle(RewardType rewardType, long amount) => rewardType switch
     {
         RewardType.GOLD or RewardType.DIAMOND => CommonConstants.PLUS_STRING + SystemUtil.GetCommaText(amount),
-        RewardType.HUNTAREA => DataManager.Instance.GetHuntAreaInfo((int)amount).name,
-        RewardType.CANNON_SLOT => "Open Slot",
+        RewardType.HUNTAREA => GameText.AreaName(DataManager.Instance.GetHuntAreaInfo((int)amount)),
+        RewardType.CANNON_SLOT => GameText.Get(LocalizationTextKey.REWARD_OPEN_SLOT),
         _ => string.Empty,
     };
 }

@@ -73,22 +73,38 @@ public sealed class GlobalBuffManager : Behaviour
 
     public GlobalBuffType GetRandomBuffType() => (GlobalBuffType)GameRandom.Range(0, 3);
 
-    /// <summary>"attack power x 2", "attack speed x 2", "get gold x 2"; empty for any other value.</summary>
-    public string GetBuffName(GlobalBuffType globalBuffType) => globalBuffType switch
+    /// <summary>"attack power x 2", "attack speed x 2", "get gold x 2" in the player's language; empty for any other value.</summary>
+    public string GetBuffName(GlobalBuffType globalBuffType)
     {
-        GlobalBuffType.ATTACKPOWER_UP => BUFF_NAMES[0],
-        GlobalBuffType.ATTACKSPEED_UP => BUFF_NAMES[1],
-        GlobalBuffType.GETGOLD_UP => BUFF_NAMES[2],
-        _ => string.Empty,
-    };
+        int index = globalBuffType switch
+        {
+            GlobalBuffType.ATTACKPOWER_UP => 0,
+            GlobalBuffType.ATTACKSPEED_UP => 1,
+            GlobalBuffType.GETGOLD_UP => 2,
+            _ => -1,
+        };
+        if (index < 0) return string.Empty;
+        LocalizationManager? texts = LocalizationManager.Existing;
+        bool loaded = texts != null && texts.IsInitailized();
+        LangType lang = texts?.LoadedLangType ?? LangType.EN;
+        if (_buffNames == null || _buffNamesLoaded != loaded || _buffNamesLang != lang)
+        {
+            _buffNames = new[]
+            {
+                BuffName(LocalizationTextKey.BUFF_ATTACK_POWER, GameConstants.GLOBAL_BUFF_ATTACKPOWER_UP_VALUE),
+                BuffName(LocalizationTextKey.BUFF_ATTACK_SPEED, GameConstants.GLOBAL_BUFF_ATTACKSPEED_UP_VALUE),
+                BuffName(LocalizationTextKey.BUFF_GET_GOLD, GameConstants.GLOBAL_BUFF_GETGOLD_UP_VALUE),
+            };
+            _buffNamesLoaded = loaded;
+            _buffNamesLang = lang;
+        }
+        return _buffNames[index];
+    }
 
-    // Built once: a buff is granted again and again in play, and its banner shows the same name each time.
-    private static readonly string[] BUFF_NAMES =
-    {
-        Format(GameConstants.GLOBAL_BUFF_ATTACKPOWER_UP_NAME, GameConstants.GLOBAL_BUFF_ATTACKPOWER_UP_VALUE),
-        Format(GameConstants.GLOBAL_BUFF_ATTACKSPEED_UP_NAME, GameConstants.GLOBAL_BUFF_ATTACKSPEED_UP_VALUE),
-        Format(GameConstants.GLOBAL_BUFF_GETGOLD_UP_NAME, GameConstants.GLOBAL_BUFF_GETGOLD_UP_VALUE),
-    };
+    // Built once per language: a buff is granted again and again in play, and its banner shows the same name each time.
+    private string[]? _buffNames;
+    private bool _buffNamesLoaded;
+    private LangType _buffNamesLang;
 
     /// <summary>Seconds one grant adds; 0 for any other value.</summary>
     public float GetAddTime(GlobalBuffType globalBuffType) => globalBuffType switch
@@ -118,5 +134,5 @@ public sealed class GlobalBuffManager : Behaviour
         return index >= 0 && index < uIGlobalBuffs.Length ? uIGlobalBuffs[index] : null;
     }
 
-    private static string Format(string name, int value) => string.Format(CultureInfo.InvariantCulture, "{0} x {1}", name, value);
+    private static string BuffName(LocalizationTextKey key, int value) => GameText.Format(key, value.ToString(CultureInfo.InvariantCulture));
 }

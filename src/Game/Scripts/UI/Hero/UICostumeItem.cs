@@ -49,11 +49,17 @@ public sealed class UICostumeItem : BaseObject
             _heroCostumeInfo = heroCostumeInfo;
             _heroCostumePosition = heroCostumePosition;
             if (_image != null) _image.sprite = heroCostumeInfo.GetImage(heroCostumePosition);
-            if (_nameText != null) _nameText.text = heroCostumeInfo.Name;
             EventPool.Listen(GetInstanceID(), EventNames.ON_UPDATE_HERO_COSTUME, _onUpdateCostume);
             _uiBuyButton?.SetInfo(heroCostumeInfo.PaymentType, heroCostumeInfo.Price, false, string.Empty, _onBuyComplete);
         }
+        ShowTexts();
         SetUI();
+    }
+
+    /// <summary>The costume's name in the player's language.</summary>
+    public void ShowTexts()
+    {
+        if (_nameText != null && _heroCostumeInfo != null) _nameText.text = GameText.CostumeName(_heroCostumeInfo);
     }
 
     public void SetUI()

@@ -46,6 +46,13 @@ public sealed class UIPopupHeroCostume : UIBasePopupCtrl
         base.Open(onClosed);
     }
 
+    protected override void OnLanguageChanged()
+    {
+        if (_headCostumeItemList == null || _bodyCostumeItemList == null) return;
+        for (int i = 0; i < _headCostumeItemList.Count; i++) _headCostumeItemList[i].ShowTexts();
+        for (int i = 0; i < _bodyCostumeItemList.Count; i++) _bodyCostumeItemList[i].ShowTexts();
+    }
+
     /// <summary>A colour button: stores the colour, moves the marker and repaints every hero model.</summary>
     public void OnChangeColor(int index)
     {

@@ -49,6 +49,8 @@ public sealed class UIPopupHeroUpgrade : UIBasePopupCtrl
         base.OnDisable();
     }
 
+    protected override void OnLanguageChanged() => SetInfo();
+
     public void SetInfo()
     {
         UserInfo? profile = UserInfo.Data;
@@ -71,7 +73,7 @@ public sealed class UIPopupHeroUpgrade : UIBasePopupCtrl
         }
         else
         {
-            if (_nextStatText != null) _nextStatText.text = CommonConstants.TEXT_MAX;
+            if (_nextStatText != null) _nextStatText.text = GameText.Get(LocalizationTextKey.COMMON_MAX);
             if (_uIBuyButton != null) _uIBuyButton.Interactable = false;
         }
     }

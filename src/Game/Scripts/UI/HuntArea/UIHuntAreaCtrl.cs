@@ -14,6 +14,17 @@ public sealed class UIHuntAreaCtrl : Behaviour
     [EditorField] internal Label? _nameText;
     [EditorField] internal Label? _descText;
 
+    private readonly LanguageListener _language;
+
+    public UIHuntAreaCtrl()
+    {
+        _language = new LanguageListener(SetInfo);
+    }
+
+    protected override void OnEnable() => _language.Listen(this);
+
+    protected override void OnDisable() => _language.Stop(this);
+
     public void SetInfo()
     {
         HuntAreaInfo? area = DataManager.Instance.GetCurrentHuntAreaInfo();
@@ -22,10 +33,10 @@ public sealed class UIHuntAreaCtrl : Behaviour
             GameLog.Warning("UIHuntAreaCtrl.SetInfo: no current hunt area");
             return;
         }
-        if (_nameText != null) _nameText.text = area.name;
+        if (_nameText != null) _nameText.text = GameText.AreaName(area);
         if (_descText != null)
         {
-            _descText.text = area.GetDragonLevelString() + "\n Bonus Gold " + area.bonusGold.ToString(CultureInfo.InvariantCulture);
+            _descText.text = area.GetDragonLevelString() + "\n" + GameText.Format(LocalizationTextKey.HUNTAREA_BANNER_BONUS_GOLD, SystemUtil.GetCommaText(area.bonusGold));
         }
     }
 

@@ -12,8 +12,6 @@ namespace Cindervault.Game;
 /// </summary>
 public sealed class UIHuntAreaItem : Behaviour
 {
-    public const string UNLOCK_TEXT_FORMAT = "Lv. {0}";
-
     [EditorField] internal SceneObject? _unlockObject;
     [EditorField] internal Label? _unlockText;
     [EditorField] internal Image? _areaBgImage;
@@ -41,18 +39,26 @@ public sealed class UIHuntAreaItem : Behaviour
             _huntAreaInfo = huntAreaInfo;
             _onMove = onMove;
             if (_areaBgImage != null) _areaBgImage.sprite = huntAreaInfo.Image;
-            if (_unlockText != null) _unlockText.text = string.Format(CultureInfo.InvariantCulture, UNLOCK_TEXT_FORMAT, huntAreaInfo.unlockUserLevel);
-            if (_nameText != null) _nameText.text = huntAreaInfo.name;
-            if (_descText != null)
-            {
-                _descText.text = huntAreaInfo.GetDragonLevelString()
-                    + "\nBonus Gold " + huntAreaInfo.bonusGold.ToString(CultureInfo.InvariantCulture)
-                    + "\nDragon Create Interval " + huntAreaInfo.dragonCreatInterval.ToString(CultureInfo.InvariantCulture)
-                    + "\nDragon Max Count " + huntAreaInfo.maxDragonCount.ToString(CultureInfo.InvariantCulture);
-            }
             _uIBuyAdButton?.SetInfo(PaymentType.REWARDAD, 0, false, GameConstants.AD_UNIT_HUNTAREA_OPEN, _onAdWatch);
         }
+        ShowTexts();
         SetUI();
+    }
+
+    /// <summary>The row's name, unlock level and description lines in the player's language.</summary>
+    public void ShowTexts()
+    {
+        HuntAreaInfo? area = _huntAreaInfo;
+        if (area == null) return;
+        if (_unlockText != null) _unlockText.text = GameText.Level(area.unlockUserLevel);
+        if (_nameText != null) _nameText.text = GameText.AreaName(area);
+        if (_descText != null)
+        {
+            _descText.text = area.GetDragonLevelString()
+                + "\n" + GameText.Format(LocalizationTextKey.HUNTAREA_BONUS_GOLD, SystemUtil.GetCommaText(area.bonusGold))
+                + "\n" + GameText.Format(LocalizationTextKey.HUNTAREA_CREATE_INTERVAL, GameText.Seconds(area.dragonCreatInterval))
+                + "\n" + GameText.Format(LocalizationTextKey.HUNTAREA_MAX_COUNT, SystemUtil.GetCommaText(area.maxDragonCount));
+        }
     }
 
     public void SetUI()

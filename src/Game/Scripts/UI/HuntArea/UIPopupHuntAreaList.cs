@@ -45,6 +45,12 @@ public sealed class UIPopupHuntAreaList : UIBasePopupCtrl
         base.Open(onClosed);
     }
 
+    protected override void OnLanguageChanged()
+    {
+        if (_uiHuntAreaItemList == null) return;
+        for (int i = 0; i < _uiHuntAreaItemList.Count; i++) _uiHuntAreaItemList[i].ShowTexts();
+    }
+
     public void SetItemInfos()
     {
         if (_uiHuntAreaItemList == null || _huntAreaInfoList == null) return;

@@ -9,11 +9,11 @@ namespace Cindervault.Game;
 /// The status bar: level, the two experience bars, gold and diamonds. Gold and experience count towards
 /// their new values through value animators; the sub bar leads and the main bar sets off only when the
 /// sub bar has arrived, and the main bar's arrival runs the callback handed to <see cref="UpdateLevelAndExp"/>
-/// (the level-up popup after a merge).
+/// (the level-up popup after a merge). The player's name follows a new name and, while it is the default, a
+/// change of language.
 /// </summary>
 public sealed class UIUserStatusBar : Behaviour
 {
-    public const string USER_NAME = "username";
     public const string SUB_BAR_STATE = "transition";
 
     [EditorField] internal Label? _usernameText;
@@ -30,6 +30,7 @@ public sealed class UIUserStatusBar : Behaviour
     [EditorField] internal Label? _diamondAmountText;
     private Animator? _expsubSliderAnimator;
     private int _shownDiamond = -1;
+    private ActionParams? _onNameChange;
 
     private static UserInfo Profile => UserInfo.Data
         ?? throw new InvalidOperationException("The status bar shows the player profile: DataManager.Initailize must have run first.");
@@ -37,7 +38,7 @@ public sealed class UIUserStatusBar : Behaviour
     public void Initialize()
     {
         UserInfo profile = Profile;
-        _usernameText!.text = USER_NAME;
+        ShowName(EventPool.NoArgs);
 
         _goldValueCtrl!.onupdateValue = OnUpdateGold;
         _goldValueCtrl.SetInit(profile.Gold);
@@ -52,6 +53,27 @@ public sealed class UIUserStatusBar : Behaviour
 
         UpdateCurrency();
         UpdateLevelAndExp(null);
+    }
+
+    protected override void OnEnable()
+    {
+        _onNameChange ??= ShowName;
+        int id = GetInstanceID();
+        EventPool.Listen(id, EventNames.ON_CHANGE_USER_NAME, _onNameChange);
+        EventPool.Listen(id, EventNames.ON_CHANGE_LANG_TYPE, _onNameChange);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onNameChange == null) return;
+        int id = GetInstanceID();
+        EventPool.Remove(id, EventNames.ON_CHANGE_USER_NAME, _onNameChange);
+        EventPool.Remove(id, EventNames.ON_CHANGE_LANG_TYPE, _onNameChange);
+    }
+
+    private void ShowName(object[] args)
+    {
+        if (_usernameText != null) _usernameText.text = PlayerName.Current;
     }
 
     public void UpdateCurrency()

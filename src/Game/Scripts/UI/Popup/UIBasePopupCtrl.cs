@@ -13,7 +13,8 @@ namespace Cindervault.Game;
 ///
 /// Subclasses fill the popup in an override of <see cref="Open"/> before calling the base, start
 /// work in <see cref="Opened"/>, clean up in <see cref="Closed"/>, and add to the close button in
-/// <see cref="OnClose"/>.
+/// <see cref="OnClose"/>. A popup that writes texts at run time writes them again in
+/// <see cref="OnLanguageChanged"/>, which runs while it is up whenever the player picks another language.
 /// </summary>
 public class UIBasePopupCtrl : Behaviour
 {
@@ -38,11 +39,13 @@ public class UIBasePopupCtrl : Behaviour
     private readonly List<BaseAniBehaviour> _attached = new(2);
     private readonly Action<AnimatorStateInfo> _onOpenedHandler;
     private readonly Action<AnimatorStateInfo> _onClosedHandler;
+    private readonly LanguageListener _language;
 
     public UIBasePopupCtrl()
     {
         _onOpenedHandler = OnOpened;
         _onClosedHandler = OnClosed;
+        _language = new LanguageListener(OnLanguageChanged);
     }
 
     public PopupType PopupType => popupType;
@@ -119,6 +122,9 @@ public class UIBasePopupCtrl : Behaviour
     /// <summary>The popup has closed and is back in the pool.</summary>
     protected virtual void Closed() { }
 
+    /// <summary>The new language's table is in force: texts written at run time are written again.</summary>
+    protected virtual void OnLanguageChanged() { }
+
     /// <summary>Bound to the close button; the back key comes here too.</summary>
     public virtual void OnClose()
     {
@@ -129,6 +135,7 @@ public class UIBasePopupCtrl : Behaviour
     /// <summary>Attaches the open and close callbacks; a subclass that overrides this calls the base first.</summary>
     protected override void OnEnable()
     {
+        _language.Listen(this);
         Animator? animator = Animator;
         if (animator == null) return;
         BaseAniBehaviour[] behaviours = animator.GetBehaviours<BaseAniBehaviour>();
@@ -145,6 +152,7 @@ public class UIBasePopupCtrl : Behaviour
     /// <summary>Detaches what <see cref="OnEnable"/> attached; a subclass that overrides this calls the base.</summary>
     protected override void OnDisable()
     {
+        _language.Stop(this);
         for (int i = 0; i < _attached.Count; i++)
         {
             _attached[i].onStateUpdate -= _onOpenedHandler;

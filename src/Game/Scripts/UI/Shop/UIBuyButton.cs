@@ -15,10 +15,6 @@ namespace Cindervault.Game;
 /// </summary>
 public sealed class UIBuyButton : Behaviour
 {
-    public const string TEXT_NO_BLANK_SLOT = "No Blank Slot";
-    public const string TEXT_NOT_ENOUGH = "Not Enough ";
-    public const string TEXT_NO_AD_INVENTORY = "No AD Inventory";
-
     private PaymentType _paymentType;
     [EditorField] internal SceneObject[] _paymentIconObjects = Array.Empty<SceneObject>();
     [EditorField] internal Label? _priceText;
@@ -27,6 +23,7 @@ public sealed class UIBuyButton : Behaviour
     private Button? _button;
     private string _adUnitId = string.Empty;
     private bool _isCannonItem;
+    private LanguageListener? _language;
 
     /// <summary>The button component of this object, looked up on first use.</summary>
     public Button Button => _button ??= GetComponent<Button>()
@@ -63,7 +60,7 @@ public sealed class UIBuyButton : Behaviour
         _price = price;
         if (_priceText != null)
         {
-            if (_paymentType == PaymentType.REWARDAD) _priceText.text = GameConstants.TEXT_REWARDAD_FREE;
+            if (_paymentType == PaymentType.REWARDAD) _priceText.text = GameText.Get(LocalizationTextKey.COMMON_FREE);
             else
             {
                 // Every change of gold refreshes the price: written into a buffer, an unchanged price builds nothing.
@@ -74,19 +71,30 @@ public sealed class UIBuyButton : Behaviour
         Interactable = IsBuyEnable();
     }
 
+    // An advert's "FREE" is a word of the player's language; prices are numbers.
+    protected override void OnEnable() => (_language ??= new LanguageListener(OnLanguageChanged)).Listen(this);
+
+    protected override void OnDisable() => _language?.Stop(this);
+
+    private void OnLanguageChanged()
+    {
+        if (_paymentType == PaymentType.REWARDAD && _priceText != null) _priceText.text = GameText.Get(LocalizationTextKey.COMMON_FREE);
+    }
+
     /// <summary>The click: slot check for cannons, balance check, then payment or the advert.</summary>
     public void OnBuy()
     {
         if (_isCannonItem && UIMergeManager.Instance.GetEmptyMergeSlot() == null)
         {
-            UIPopupManager.Instance.OpenPopupInstant(TEXT_NO_BLANK_SLOT, true, null);
+            UIPopupManager.Instance.OpenPopupInstant(GameText.Get(LocalizationTextKey.NOTICE_NO_BLANK_SLOT), true, null);
             return;
         }
 
         SoundManager.Instance.PlayUISound(gameObject, AudioDataKey.UI_BUY_BUTTON_CLICK);
         if (!IsBuyEnable())
         {
-            UIPopupManager.Instance.OpenPopupInstant(TEXT_NOT_ENOUGH + _paymentType, true, null);
+            UIPopupManager.Instance.OpenPopupInstant(GameText.Get(_paymentType == PaymentType.DIAMOND
+                ? LocalizationTextKey.ALERT_NOT_ENOUGH_DIAMOND : LocalizationTextKey.ALERT_NOT_ENOUGH_GOLD), true, null);
             return;
         }
 
@@ -129,7 +137,7 @@ public sealed class UIBuyButton : Behaviour
             {
                 UIManager.Instance.ShowSpinner(false);
                 isClosed = true;
-                if (!isSuccessClose) UIPopupManager.Instance.OpenPopupInstant(TEXT_NO_AD_INVENTORY, true, null);
+                if (!isSuccessClose) UIPopupManager.Instance.OpenPopupInstant(GameText.Get(LocalizationTextKey.NOTICE_NO_AD_INVENTORY), true, null);
             });
 
         while (!isClosed) yield return CommonConstants.WaitLoopSeconds;

@@ -13,7 +13,6 @@ namespace Cindervault.Game;
 /// </summary>
 public sealed class UICannonShopItem : Behaviour
 {
-    public const string LEVEL_TEXT_FORMAT = "Lv.{0}";
 
     [EditorField] internal Image? _cannonImage;
     [EditorField] internal Image? _cannonBgImage;
@@ -50,9 +49,7 @@ public sealed class UICannonShopItem : Behaviour
             _cannonInfo = cannonInfo;
             if (_cannonImage != null) _cannonImage.sprite = cannonInfo.Image;
             if (_cannonBgImage != null) _cannonBgImage.sprite = cannonInfo.BackImage;
-            if (_cannonNameText != null) _cannonNameText.text = cannonInfo.Group + " \n " + cannonInfo.Name;
             if (_cannonLevelText != null) _cannonLevelText.text = LevelText(cannonInfo.Level);
-            if (_cannonDescText != null) _cannonDescText.text = cannonInfo.GetShopStatString();
             if (_fireCountText != null)
             {
                 _fireCountText.text = "x" + cannonInfo.FireCount.ToString(CultureInfo.InvariantCulture);
@@ -60,6 +57,7 @@ public sealed class UICannonShopItem : Behaviour
             }
         }
 
+        ShowTexts();
         UserInfo? profile = UserInfo.Data;
         if (profile == null)
         {
@@ -87,8 +85,16 @@ public sealed class UICannonShopItem : Behaviour
         }
     }
 
+    /// <summary>The row's name and stat lines in the player's language.</summary>
+    public void ShowTexts()
+    {
+        if (_cannonInfo == null) return;
+        if (_cannonNameText != null) _cannonNameText.text = GameText.CannonNameTwoLines(_cannonInfo);
+        if (_cannonDescText != null) _cannonDescText.text = _cannonInfo.GetShopStatString();
+    }
+
     /// <summary>The level as the rows and the hot-buy button show it.</summary>
-    public static string LevelText(int level) => string.Format(CultureInfo.InvariantCulture, LEVEL_TEXT_FORMAT, level);
+    public static string LevelText(int level) => GameText.Level(level);
 
     protected override void OnEnable()
     {

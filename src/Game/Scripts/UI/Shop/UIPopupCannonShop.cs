@@ -44,6 +44,12 @@ public sealed class UIPopupCannonShop : UIBasePopupCtrl
         StartTask(_uiCannonShopItemList != null ? SetItemInfos() : CreatItem());
     }
 
+    protected override void OnLanguageChanged()
+    {
+        if (_uiCannonShopItemList == null) return;
+        for (int i = 0; i < _uiCannonShopItemList.Count; i++) _uiCannonShopItemList[i].ShowTexts();
+    }
+
     public override void Close()
     {
         _scrollRect?.gameObject.SetActive(false);

@@ -35,14 +35,25 @@ public sealed class UIGlobalBuff : Behaviour
 
     public GlobalBuff? GlobalBuff => _globalBuff;
 
+    private LanguageListener? _language;
+
     protected override void Awake()
     {
         _animator = gameObject.GetComponent<Animator>();
         var buffObject = new SceneObject(_globalBuffType.ToString(), transform.parent);
         _globalBuff = buffObject.AddComponent<GlobalBuff>();
         _globalBuff.Init(_globalBuffType, OnBuffEnd);
-        if (_buffName != null) _buffName.text = GlobalBuffManager.Instance.GetBuffName(_globalBuffType);
+        ShowName();
         Hide(isFirstActivation: true);
+    }
+
+    protected override void OnEnable() => (_language ??= new LanguageListener(ShowName)).Listen(this);
+
+    protected override void OnDisable() => _language?.Stop(this);
+
+    private void ShowName()
+    {
+        if (_buffName != null) _buffName.text = GlobalBuffManager.Instance.GetBuffName(_globalBuffType);
     }
 
     protected override void OnDestroy()

@@ -6,7 +6,6 @@ namespace Cindervault.Game;
 /// <summary>One dragon of the collection; its lock image covers the entry until the dragon has been killed once.</summary>
 public sealed class UIDragonCollectionItem : Behaviour
 {
-    public const string LEVEL_PREFIX = "Lv. ";
 
     [EditorField] internal Image? _unlockImage;
     [EditorField] internal Image? _lockImage;
@@ -21,8 +20,8 @@ public sealed class UIDragonCollectionItem : Behaviour
     {
         if (_unlockImage != null) _unlockImage.sprite = dragonInfo.Image;
         if (_lockImage != null) _lockImage.sprite = dragonInfo.Image;
-        if (_nameText != null) _nameText.text = dragonInfo.Name;
-        if (_levelText != null) _levelText.text = LEVEL_PREFIX + SystemUtil.GetCommaText(dragonInfo.Level);
+        if (_nameText != null) _nameText.text = GameText.DragonName(dragonInfo);
+        if (_levelText != null) _levelText.text = GameText.Level(dragonInfo.Level);
         if (_descText != null) _descText.text = dragonInfo.GetDesc();
         UserInfo? user = UserInfo.Data;
         if (user != null && user.DragonIdList.Contains(dragonInfo.Id)) _lockImage?.gameObject.SetActive(false);

@@ -22,6 +22,14 @@ public sealed class UIPopupCareer : UIBasePopupCtrl
 
     public override void Open(Action? onClosed)
     {
+        ShowTexts();
+        base.Open(onClosed);
+    }
+
+    protected override void OnLanguageChanged() => ShowTexts();
+
+    private void ShowTexts()
+    {
         UserInfo? user = UserInfo.Data;
         if (user != null)
         {
@@ -30,18 +38,17 @@ public sealed class UIPopupCareer : UIBasePopupCtrl
             SetText(_totalEarningGoldText, GameUtil.GetDisplayGold(user.TotalObtainGold));
             CannonInfo cannon = DataManager.Instance.GetCannonInfo(Math.Max(1, user.LastCannonLevel));
             SetText(_cannonLevelText, SystemUtil.GetCommaText(cannon.Level));
-            SetText(_cannonNameText, cannon.FullName);
+            SetText(_cannonNameText, GameText.CannonName(cannon));
             if (_cannonImaget != null) _cannonImaget.sprite = cannon.Image;
         }
         HuntAreaInfo? area = DataManager.Instance.GetCurrentHuntAreaInfo();
         if (area != null)
         {
-            SetText(_areaNameText, area.name);
+            SetText(_areaNameText, GameText.AreaName(area));
             SetText(_areaDescText, area.GetDragonLevelString());
             if (_areaImage != null) _areaImage.sprite = area.Image;
         }
         SetText(_versionText, BuildManager.Instance.GetVersion());
-        base.Open(onClosed);
     }
 
     /// <summary>The settings button.</summary>

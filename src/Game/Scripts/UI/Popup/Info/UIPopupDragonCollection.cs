@@ -35,6 +35,8 @@ public sealed class UIPopupDragonCollection : UIBasePopupCtrl
         base.Open(onClosed);
     }
 
+    protected override void OnLanguageChanged() => SetItemInfos();
+
     public void SetItemInfos()
     {
         if (_dragonInfoList == null) return;

@@ -11,19 +11,28 @@ namespace Cindervault.Game;
 public sealed class UIPopupFirstDragonHuntingCtrl : UIBasePopupCtrl
 {
     public const float AUTO_CLOSE_SECONDS = 4f;
-    public const string LEVEL_PREFIX = "Level : ";
 
     [EditorField] internal Image? _dragonImage;
     [EditorField] internal Label? _nameText;
     [EditorField] internal Label? _levelText;
 
     private Action? _onAutoClose;
+    private DragonInfo? _dragonInfo;
+
+    protected override void OnLanguageChanged() => ShowTexts();
+
+    private void ShowTexts()
+    {
+        if (_dragonInfo == null) return;
+        if (_nameText != null) _nameText.text = GameText.DragonName(_dragonInfo);
+        if (_levelText != null) _levelText.text = GameText.Format(LocalizationTextKey.DRAGON_LEVEL_FORMAT, SystemUtil.GetCommaText(_dragonInfo.Level));
+    }
 
     public void Open(DragonInfo dragonInfo, Action? onClosed)
     {
         if (_dragonImage != null) _dragonImage.sprite = dragonInfo.Image;
-        if (_nameText != null) _nameText.text = dragonInfo.Name;
-        if (_levelText != null) _levelText.text = LEVEL_PREFIX + dragonInfo.Level;
+        _dragonInfo = dragonInfo;
+        ShowTexts();
         UIManager.Instance.SetNotice(UINoticeType.DRAGON_COLLECTION, true);
         base.Open(onClosed);
         // Counted from the opening, not from the end of the open animation; the wait belongs to this popup.

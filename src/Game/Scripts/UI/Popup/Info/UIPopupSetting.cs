@@ -4,7 +4,7 @@ using Cindervault.Engine.UI;
 namespace Cindervault.Game;
 
 /// <summary>
-/// The settings: music and sound switches (stored at once and applied to the volume), the display
+/// The settings: the player's name, music and sound switches (stored at once and applied to the volume), the display
 /// language (Korean, Japanese, English; stored, and every localized label follows), the version, and
 /// quitting the game.
 /// </summary>
@@ -13,6 +13,7 @@ public sealed class UIPopupSetting : UIBasePopupCtrl
     [EditorField] internal UISwitch? _bgmSwitch;
     [EditorField] internal UISwitch? _sfxSwitch;
     [EditorField] internal Label? _versionText;
+    [EditorField] internal UINameField? _nameField;
     /// <summary>The selection mark of each language button, indexed by <see cref="LangType"/>.</summary>
     [EditorField] internal SceneObject?[] _langSelectedMarks = Array.Empty<SceneObject?>();
 
@@ -34,7 +35,24 @@ public sealed class UIPopupSetting : UIBasePopupCtrl
         _bgmSwitch?.SetToggle(settings.IsOnSoundBGM);
         _sfxSwitch?.SetToggle(settings.IsOnSoundSFX);
         ShowLanguage(settings.LangType);
+        _nameField?.Refresh();
         base.Open(onClosed);
+    }
+
+    // The back key ends a name being typed rather than the settings.
+    protected override void Update()
+    {
+        if (_nameField is { IsEditing: true }) return;
+        base.Update();
+    }
+
+    protected override void OnLanguageChanged()
+    {
+        SettingManager settings = SettingManager.Instance;
+        _bgmSwitch?.ShowState(settings.IsOnSoundBGM);
+        _sfxSwitch?.ShowState(settings.IsOnSoundSFX);
+        _nameField?.Refresh();
+        if (_versionText != null) _versionText.text = BuildManager.Instance.GetVersion();
     }
 
     /// <summary>The language buttons: the choice is stored and its table loaded; labels change when it is in.</summary>

@@ -12,8 +12,6 @@ namespace Cindervault.Game;
 /// </summary>
 public sealed class UISwitch : Behaviour
 {
-    public const string TEXT_ON = "ON";
-    public const string TEXT_OFF = "OFF";
     public const float MOVE_SECONDS = 0.1f;
 
     [EditorField] internal Toggle? _switchToggle;
@@ -56,7 +54,13 @@ public sealed class UISwitch : Behaviour
         Tween.MoveLocalX(knob, isOn ? -_toggleObjectPosX : _toggleObjectPosX, MOVE_SECONDS);
         if (_statusText == null) return;
         Tween.MoveLocalX(_statusText.transform, isOn ? _textObjectPosX : -_textObjectPosX, MOVE_SECONDS);
-        _statusText.text = isOn ? TEXT_ON : TEXT_OFF;
+        ShowState(isOn);
+    }
+
+    /// <summary>Writes ON or OFF in the player's language; the settings call it again when the language changes.</summary>
+    public void ShowState(bool isOn)
+    {
+        if (_statusText != null) _statusText.text = GameText.Get(isOn ? LocalizationTextKey.SWITCH_ON : LocalizationTextKey.SWITCH_OFF);
     }
 
     private void OnButtonClick() => _switchToggle!.isOn = !_switchToggle.isOn;

@@ -13,6 +13,8 @@ public sealed class UILevelupPopupCtrl : UIBasePopupCtrl
     [EditorField] internal Label? _levelText;
     [EditorField] internal UIRewardItem[] _uiRewardItems = Array.Empty<UIRewardItem>();
 
+    private RewardInfo? _reward;
+
     /// <summary>Opened without a level: the profile's current one.</summary>
     public override void Open(Action? onClosed) => Open(UserInfo.Data?.Level ?? 1, onClosed);
 
@@ -22,8 +24,14 @@ public sealed class UILevelupPopupCtrl : UIBasePopupCtrl
         if (_levelText != null) _levelText.text = SystemUtil.GetCommaText(level);
         RewardInfo reward = DataManager.Instance.GetLevelUpRewardInfo(level);
         DataManager.Instance.ClaimReward(reward);
+        _reward = reward;
         UIRewardItem.Fill(_uiRewardItems, reward);
         base.Open(onClosed);
+    }
+
+    protected override void OnLanguageChanged()
+    {
+        if (_reward != null) UIRewardItem.Fill(_uiRewardItems, _reward);
     }
 
     /// <summary>

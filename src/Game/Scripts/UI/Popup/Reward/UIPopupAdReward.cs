@@ -17,11 +17,18 @@ public sealed class UIPopupAdReward : UIBasePopupCtrl
 
     public UIBuyButton? BuyButton => _uIBuyButton;
 
+    protected override void OnLanguageChanged() => ShowTexts();
+
+    private void ShowTexts()
+    {
+        if (_buffNameText != null) _buffNameText.text = GlobalBuffManager.Instance.GetBuffName(_globalBuffType);
+    }
+
     public override void Open(Action? onClosed)
     {
         GlobalBuffManager buffs = GlobalBuffManager.Instance;
         _globalBuffType = buffs.GetRandomBuffType();
-        if (_buffNameText != null) _buffNameText.text = buffs.GetBuffName(_globalBuffType);
+        ShowTexts();
         if (_uIBuyButton == null)
         {
             _uIBuyButton = GetComponentInChildren<UIBuyButton>(includeInactive: true);

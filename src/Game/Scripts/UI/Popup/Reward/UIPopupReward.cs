@@ -19,6 +19,11 @@ public sealed class UIPopupReward : UIBasePopupCtrl
         base.Open(onClosed);
     }
 
+    protected override void OnLanguageChanged()
+    {
+        if (_rewardInfo != null) UIRewardItem.Fill(_uiRewardItems, _rewardInfo);
+    }
+
     /// <summary>
     /// The claim button: closes and pays. A press the close refuses (the popup still opening, or already
     /// closing) pays nothing, so the reward is paid once per opening.
