@@ -4,9 +4,9 @@ using Cindervault.Engine.Core;
 namespace Cindervault.Engine.Text;
 
 /// <summary>
-/// Places decoded text into lines inside a box: explicit line breaks, word wrapping (after spaces,
-/// and between East Asian characters, which need no spaces; a word longer than the box breaks
-/// between characters), alignment of each line and of the block, and line spacing. Spaces and line
+/// Places decoded text into lines inside a box: explicit line breaks, word wrapping where
+/// <see cref="LineBreakRules"/> allows a break (a word longer than the box breaks between
+/// characters), alignment of each line and of the block, and line spacing. Spaces and line
 /// breaks take room but produce no glyphs. Arrays are reused from one layout to the next.
 /// </summary>
 public sealed class TextLayout
@@ -168,11 +168,10 @@ public sealed class TextLayout
     private static float Advance(FontAsset font, int c, float size)
         => c == '\t' ? 4 * font.GetAdvance(' ', size) : font.Resolve(c).GetAdvance(c, size);
 
-    private static bool IsSpace(int c) => c == ' ' || c == '\t' || c == 0x3000;
+    private static bool IsSpace(int c) => LineBreakRules.IsSpace(c);
 
-    /// <summary>A line may end before <paramref name="i"/> after a space, or next to an East Asian character.</summary>
     private static bool CanBreakBefore(ReadOnlySpan<int> cps, int i, int lineStart)
-        => i > lineStart && (IsSpace(cps[i - 1]) || FontAsset.IsWide(cps[i - 1]) || FontAsset.IsWide(cps[i]));
+        => i > lineStart && LineBreakRules.CanBreakBetween(cps[i - 1], cps[i]);
 
     private static int LastBreak(ReadOnlySpan<int> cps, int i, int lineStart)
     {

@@ -9,14 +9,52 @@ public class LabelLayoutTests
     [InlineData("aaa bbb ccc", 80f, new[] { "aaabbb", "ccc" })]          // 7 glyphs = 77 px fit, the next word wraps
     [InlineData("aaa    bbb", 50f, new[] { "aaa", "bbb" })]              // spaces at the break vanish
     [InlineData("abcdefghij", 50f, new[] { "abcd", "efgh", "ij" })]      // a word wider than the box breaks between letters
-    [InlineData("가나다라마", 50f, new[] { "가나", "다라", "마" })]            // CJK breaks anywhere, 20 px each
-    [InlineData("ab 가나다", 70f, new[] { "ab가", "나다" })]              // 33 + 20 fits, one more does not
+    [InlineData("가나다라마", 50f, new[] { "가나", "다라", "마" })]            // a Korean word wider than the box breaks between letters
+    [InlineData("ab 가나다", 70f, new[] { "ab", "가나다" })]              // a Korean word that fits a line is never broken
+    [InlineData("대포를 하나 더 사요", 90f, new[] { "대포를", "하나더", "사요" })]  // Korean breaks at spaces (which draw no glyph), 20 px a syllable
+    [InlineData("箱を開けよう", 50f, new[] { "箱を", "開け", "よう" })]        // Japanese breaks between characters
+    [InlineData("次はショップへ", 100f, new[] { "次は", "ショップへ" })]     // a katakana word that fits is never broken
+    [InlineData("あいっう", 50f, new[] { "あ", "いっ", "う" })]            // no small kana starts a line
+    [InlineData("合成しよう。", 100f, new[] { "合成しよ", "う。" })]        // nor a full stop: the last kana goes down with it
+    [InlineData("ドラゴンレベル", 90f, new[] { "ドラゴン", "レベル" })]     // a katakana run wider than the box still breaks
+    [InlineData("「合成」する", 50f, new[] { "「合", "成」", "する" })]      // no opening bracket ends a line, no closing one starts it
     [InlineData("a\nb\n\nc", 1000f, new[] { "a", "b", "", "c" })]       // explicit breaks, empty line kept
     public void WrapsAtSpacesAndBetweenEastAsianCharacters(string text, float width, string[] expected)
     {
         TextLayout layout = LabelFixture.Make(text).GetLayout(new Vector2(width, 1000));
         Assert.Equal(expected, LabelFixture.Lines(layout));
         foreach (LayoutLine line in layout.lines) Assert.True(line.width <= width + 0.01f, $"line of {line.width} px in {width}");
+    }
+
+    // The Japanese line-break rules and the word rules, pair by pair: may a line end between the two?
+    [Theory]
+    [InlineData("ちょ", false)]   // small kana
+    [InlineData("シャ", false)]   // small katakana (and katakana run)
+    [InlineData("ドー", false)]   // long-vowel mark
+    [InlineData("すー", false)]
+    [InlineData("う。", false)]   // closing punctuation
+    [InlineData("う、", false)]
+    [InlineData("う！", false)]
+    [InlineData("う!", false)]    // half-width too
+    [InlineData("ろ）", false)]
+    [InlineData("だ」", false)]
+    [InlineData("「だ", false)]   // opening bracket at a line end
+    [InlineData("（だ", false)]
+    [InlineData("時々", false)]   // iteration mark
+    [InlineData("ワイ", false)]   // inside a katakana word
+    [InlineData("ンを", true)]    // katakana followed by kana
+    [InlineData("。次", true)]    // after a full stop
+    [InlineData("大砲", true)]    // between kanji
+    [InlineData("をa", true)]     // between kana and Latin
+    [InlineData("ab", false)]     // inside a Latin word
+    [InlineData("a ", false)]     // never before a space: the break comes after it
+    [InlineData(" a", true)]
+    [InlineData("대포", false)]   // inside a Korean word
+    [InlineData("포!", false)]
+    public void LineBreakRulesTable(string pair, bool canBreak)
+    {
+        int[] cps = pair.EnumerateRunes().Select(r => r.Value).ToArray();
+        Assert.Equal(canBreak, LineBreakRules.CanBreakBetween(cps[0], cps[1]));
     }
 
     [Fact]

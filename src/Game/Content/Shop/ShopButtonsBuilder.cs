@@ -26,7 +26,7 @@ public static class ShopButtonsBuilder
         Label shopText = shop.GetComponentInChildren<Label>()!;
         shopText.fontSize = 46f;
         shopText.color = UiPalette.CREAM;
-        PopupWidgets.Localize(shopText, LocalizationTextKey.LOBBY_THEME_BUTTON_SHOP);
+        PopupWidgets.LocalizedCaption(shopText, LocalizationTextKey.LOBBY_THEME_BUTTON_SHOP);
         shop.onClick.AddListener(manager.OnCannonShop);
 
         Image frame = UIFactory.CreateImage(HOT_BUY_NAME, parent, new Vector2(560f, 132f), new Color(0f, 0f, 0f, 0.4f), GameSprites.Get(ArtNames.PANEL_INNER));
