@@ -80,12 +80,12 @@ public static class LabelSurvey
         return local?.LocalizationTextKeyString;
     }
 
-    // The status bar's name label, once it shows a name rather than its placeholder.
+    // The status bar's name label, once it shows a name the player chose (until then it shows the table's word for "Player").
     private static HashSet<Label> PlayerNameLabels()
     {
         var labels = new HashSet<Label>();
         foreach (UIUserStatusBar bar in EngineObject.FindObjectsByType<UIUserStatusBar>())
-            if (bar._usernameText != null && bar._usernameText.text != UIUserStatusBar.USER_NAME) labels.Add(bar._usernameText);
+            if (bar._usernameText != null && PlayerName.IsSet) labels.Add(bar._usernameText);
         return labels;
     }
 
