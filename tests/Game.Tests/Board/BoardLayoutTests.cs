@@ -116,7 +116,7 @@ public class BoardLayoutTests
             var user = new UserInfo(data.DbDataInfo.UserInitInfo, data.DbDataInfo.HuntAreaLevelInfoList[0].id);
             user.AddCannon(4, 0, -1, Vector3.Zero);
             user.AddCannon(2, 3, -1, Vector3.Zero);
-            user.AddCannon(2, 3, GameConstants.PROPERTY_HERO_SLOT_INDEX, new Vector3(2.5f, 3f, 0f)); // sent into battle
+            user.AddCannon(2, 3, GameConstants.PROPERTY_HERO_SLOT_INDEX, new Vector3(-2.5f, 3f, 0f)); // sent into battle
             user.AddCannon(6, 3, -1, Vector3.Zero);    // a second record naming slot 3: the first one wins
             user.AddCannon(3, 9, -1, Vector3.Zero);    // a locked slot
             File.WriteAllBytes(Path.Combine(r.folder, "user.save"), UserInfoStream.Write(user));
@@ -130,12 +130,12 @@ public class BoardLayoutTests
         Assert.Equal(UIMergeCannonSlot.UIMergeSlotStatus.SUMMON, rig.Slot(3).SlotStatus);
         BaseHeroCtrl soldier = Assert.IsType<BaseHeroCtrl>(fighter.HeroBaseCtrl);
         Assert.True(soldier.gameObject.activeSelf);
-        Assert.Equal(2.5f, soldier.transform.position.X, 2);
+        Assert.Equal(-2.5f, soldier.transform.position.X, 2);
         Assert.True(rig.Slot(1).IsEmpty);
 
         UserCannonInfo battle = rig.user.CannonInfoList.Single(r => r.Level == 2);
         Assert.Equal(GameConstants.PROPERTY_HERO_SLOT_INDEX, battle.BaseSlotIndex);
-        Assert.Equal(2.5f, battle.SummonPointX);
+        Assert.Equal(-2.5f, battle.SummonPointX);
         Assert.Equal(4, rig.user.CannonInfoList.Count);
         Assert.Contains(rig.user.CannonInfoList, r => r.Level == 3 && r.MergeSlotIndex == 9);
         Assert.Contains(rig.user.CannonInfoList, r => r.Level == 6 && r.MergeSlotIndex == 3);

@@ -25,7 +25,9 @@ public class FigureAllocationTests
         Assert.All(soldiers, s => Assert.True(s.IsPlaying()));
         Assert.True(AllocatedOver(rig) < FRAMES, "sweeping");
 
-        // Up and far to the right: inside every detect angle, beyond every range; soldiers wait, the hero walks.
+        // Up and far to the right: inside every detect angle, beyond every range; soldiers wait, the hero walks
+        // (from the line's left end, so it is still walking when the frames are counted).
+        hero.transform.position = new Vector3(-4.5f, hero.transform.position.Y, hero.transform.position.Z);
         TestDragons.Hover(new Vector3(16f, 20f, 0f), radius: 2.5f);
         Assert.True(rig.Game.RunUntil(() => hero.HeroAniStatue == HeroAniStatue.MOVE, 2), "the hero sets off");
         Assert.True(AllocatedOver(rig) < FRAMES, "waiting and walking");

@@ -69,6 +69,9 @@ public sealed class BaseHeroCtrl : Behaviour
 
     public bool IsPlaying() => _isPlaying;
 
+    /// <summary>Fighting, or on its way in from the portal.</summary>
+    public bool IsInBattle => _isPlaying || _isSummoning;
+
     /// <summary>A soldier whose stats are the player's own hero level (above 1): it came from a strong token.</summary>
     public bool IsStrongCannon()
     {
@@ -241,12 +244,25 @@ public sealed class BaseHeroCtrl : Behaviour
         _heroAniStatue = HeroAniStatue.IDLE;
     }
 
-    /// <summary>Every frame of the walk: forward by the stats' move speed.</summary>
+    /// <summary>Every frame of the walk: forward by the stats' move speed, never past the ends of the hero line.</summary>
     public void OnMoveUpdate(AnimatorStateInfo stateInfo)
     {
         if (_heroBaseInfo == null) return;
-        transform.position += transform.forward * (_heroBaseInfo.moveSpeed * Time.deltaTime);
+        Vector3 next = transform.position + transform.forward * (_heroBaseInfo.moveSpeed * Time.deltaTime);
+        (float min, float max) = HeroManager.Instance.GetLineRange(HERO_HALF_WIDTH);
+        transform.position = new Vector3(Math.Clamp(next.X, min, max), next.Y, next.Z);
     }
+
+    // The hero waits at an end of its line (the screen's edge, the skill gauge) for a dragon beyond it.
+    private bool IsAtLineEnd(float targetX)
+    {
+        (float min, float max) = HeroManager.Instance.GetLineRange(HERO_HALF_WIDTH);
+        float x = transform.position.X;
+        return targetX > x ? x >= max - 0.001f : x <= min + 0.001f;
+    }
+
+    /// <summary>Half the hero figure's width in world units, with the gift box above it.</summary>
+    public const float HERO_HALF_WIDTH = 0.6f;
 
     // The per-frame rule for a live target: attack it inside the detect angle and range; out of range the
     // hero walks and a soldier waits; outside the angle the figure lets it go.
@@ -260,7 +276,7 @@ public sealed class BaseHeroCtrl : Behaviour
         }
 
         if (MathF.Abs(targetPosition.X - transform.position.X) < _heroBaseInfo.detectRange) Attack(targetPosition);
-        else if (_heroType == HeroType.CANNON) Stop();
+        else if (_heroType == HeroType.CANNON || IsAtLineEnd(targetPosition.X)) Stop();
         else Move(targetPosition);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
 using Cindervault.Engine.Tweening;
+using Cindervault.Engine.UI;
 
 namespace Cindervault.Game;
 
@@ -15,6 +16,13 @@ public sealed class HeroManager : Behaviour
 {
     private const float TEXT_EFFECT_DELAY = 0.5f;
     private const float TEXT_EFFECT_HEIGHT = 1.8f;
+
+    /// <summary>World units between two figures standing on the hero line: a figure's width, so none covers another.</summary>
+    public const float FIGURE_SPACING = 0.8f;
+
+    // The line runs across the battlefield inside the screen's edges, and ends short of the skill gauge while it shows.
+    private const float LINE_HALF_WIDTH = 4.8f;
+    private const float GAUGE_CLEARANCE = 0.15f;
 
     // Cached with the runtime it was found in, so a fresh runtime (each test) finds its own.
     [ThreadStatic] private static InstanceCache<HeroManager> _instance;
@@ -109,6 +117,66 @@ public sealed class HeroManager : Behaviour
         baseHeroCtrl.transform.localPosition = Vector3.Zero;
         string key = heroType == HeroType.CANNON ? GameConstants.RESOURCEPOOL_PREFIX_HERO_SOLDIER : GameConstants.RESOURCEPOOL_PREFIX_HERO;
         ResourceManager.Instance.ReleaseResource(key, baseHeroCtrl.gameObject);
+    }
+
+    /// <summary>
+    /// The x range of the hero line for something <paramref name="halfWidth"/> world units wide about its centre: inside
+    /// the screen, and left of the skill gauge and its FREE button while they show, so nothing stands over them.
+    /// </summary>
+    public (float min, float max) GetLineRange(float halfWidth)
+    {
+        float min = -LINE_HALF_WIDTH + halfWidth, max = LINE_HALF_WIDTH - halfWidth;
+        UIGlobalSkillCtrl? gauge = UIManager.Instance.GlobalSkillControl;
+        if (gauge != null && gauge.gameObject.activeInHierarchy)
+        {
+            float left = CanvasSpace.ScreenToWorld(new Vector2(((RectTransform)gauge.transform).GetScreenBounds().x, 0f)).X;
+            max = MathF.Min(max, left - GAUGE_CLEARANCE - halfWidth);
+        }
+        return (min, MathF.Max(min, max));
+    }
+
+    /// <summary>
+    /// Where a soldier dropped at <paramref name="x"/> stands: there when no fighter is within <see cref="FIGURE_SPACING"/>,
+    /// else the nearest place beside the fighters that is free, inside <see cref="GetLineRange"/>.
+    /// </summary>
+    public float GetFreeSoldierX(float x)
+    {
+        (float min, float max) = GetLineRange(FIGURE_SPACING * 0.5f);
+        float wanted = Math.Clamp(x, min, max);
+        _fighterXs.Clear();
+        if (_heroBaseTrasform != null)
+        {
+            _heroBaseTrasform.gameObject.GetComponentsInChildren(_fighters);
+            for (int i = 0; i < _fighters.Count; i++)
+                if (_fighters[i].gameObject.activeInHierarchy && (_fighters[i] == _baseHeroCtrl || _fighters[i].IsInBattle)) _fighterXs.Add(_fighters[i].transform.position.X);
+            _fighters.Clear();
+        }
+        if (IsFree(wanted)) return wanted;
+        float best = wanted;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < _fighterXs.Count; i++)
+        {
+            foreach (float side in SIDES)
+            {
+                float candidate = _fighterXs[i] + side * FIGURE_SPACING;
+                if (candidate < min || candidate > max || !IsFree(candidate)) continue;
+                float distance = MathF.Abs(candidate - wanted);
+                if (distance < bestDistance) { best = candidate; bestDistance = distance; }
+            }
+        }
+        return best;
+    }
+
+    private static readonly float[] SIDES = { -1f, 1f };
+    private readonly List<BaseHeroCtrl> _fighters = new();
+    private readonly List<float> _fighterXs = new();
+
+    private bool IsFree(float x)
+    {
+        // A hair under the spacing, so a place found beside a fighter counts as free despite rounding.
+        for (int i = 0; i < _fighterXs.Count; i++)
+            if (MathF.Abs(_fighterXs[i] - x) < FIGURE_SPACING - 0.001f) return false;
+        return true;
     }
 
     /// <summary>The hero's world position; the manager's own before the hero is summoned.</summary>

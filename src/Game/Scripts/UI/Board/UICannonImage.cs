@@ -296,14 +296,17 @@ public sealed class UICannonImage : Behaviour
     }
 
     /// <summary>
-    /// Sends the cannon into battle at the point: a soldier carries it, the record gets the battle
-    /// marker and the x, the slot stays reserved, and the token waits where it is, invisible and inert.
+    /// Sends the cannon into battle at the point (moved aside to a free place when a fighter stands there): a
+    /// soldier carries it, the record gets the battle marker and that x, the slot stays reserved, and the token
+    /// waits where it is, invisible and inert.
     /// </summary>
     public void StartPortalToBattle(Vector3 point)
     {
         if (_cannonInfo == null || _cannonMergeSlot == null) return;
         _animator?.SetTrigger(ANI_TRIGGER_USE);
         if (_elementDragger != null) _elementDragger.enabled = false;
+        // Dropped where another fighter stands: the nearest free place beside it, and that is what is saved.
+        point = new Vector3(HeroManager.Instance.GetFreeSoldierX(point.X), point.Y, point.Z);
         _heroBaseCtrl = HeroManager.Instance.SummonHero(HeroType.CANNON);
         _heroBaseCtrl?.StartBattle(_cannonInfo, HeroType.CANNON, DataManager.Instance.GetCannonHeroInfo(_isStrong), point);
         UserInfo.Data?.AddCannon(Level, _cannonMergeSlot.Index, GameConstants.PROPERTY_HERO_SLOT_INDEX, point);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.UI;
 
 namespace Cindervault.Game;
 
@@ -31,14 +32,18 @@ public sealed class UIRewardBox : Behaviour
         Show(false);
     }
 
-    // After the figures have moved this frame (their walk runs in the animation step), so the box never trails a walking hero.
+    // After the figures have moved this frame (their walk runs in the animation step), so the box never trails a
+    // walking hero; it keeps inside the hero line's ends, clear of the skill gauge, whatever its size.
     protected override void LateUpdate()
     {
         MergeGameManager? game = MergeGameManager.Instance;
         if (game == null || game.GameStatus != MergeGameStatus.PLAY) return;
-        Vector3 hero = HeroManager.Instance.GetHeroPosition();
+        HeroManager heroes = HeroManager.Instance;
+        Vector3 hero = heroes.GetHeroPosition();
         Vector3 position = transform.position;
-        transform.position = new Vector3(hero.X, position.Y, position.Z);
+        float halfWidth = ((RectTransform)transform).rect.width * 0.5f / CanvasSpace.PIXELS_PER_UNIT;
+        (float min, float max) = heroes.GetLineRange(halfWidth);
+        transform.position = new Vector3(Math.Clamp(hero.X, min, max), position.Y, position.Z);
     }
 
     /// <summary>The box's button.</summary>
