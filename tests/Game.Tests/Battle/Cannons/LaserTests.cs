@@ -111,4 +111,35 @@ public sealed class LaserTests
         Assert.False(again.IsFire);
         Assert.False(again._laserObject!.activeSelf);
     }
+
+    [Theory]
+    [InlineData("put away")]
+    [InlineData("next shot")]
+    public void A_beam_stopped_mid_shot_ends_its_beam(string how)
+    {
+        using var rig = new CannonRig();
+        var laser = rig.Arm<LaserCannon>(LongBeam(rig), Vector3.Zero, new Vector3(0f, 5f, 0f));
+        RecordingDragon dragon = rig.Dragon(new Vector3(0f, 5f, 0f), level: 30);
+        laser.OneShot(rig.Hero(1));
+        rig.Run(0.3);
+        Assert.True(laser.IsFire);
+        Assert.Equal(1, laser.EffectDamageCount);
+
+        if (how == "put away") laser.gameObject.SetActive(false);
+        else laser.OneShot(rig.Hero(1));
+
+        Assert.False(laser.IsFire);
+        Assert.True(laser.IsFireEnable);
+        Assert.Equal(0, laser.EffectDamageCount);
+        Assert.DoesNotContain(EngineObject.FindObjectsByType<Engine.Animation.Animator>(), a => a.name.StartsWith("LaserBurn", StringComparison.Ordinal));
+
+        // The beam no longer hits: a dragon leaving and entering its line takes nothing until a new beam is on.
+        if (how == "put away") laser.gameObject.SetActive(true);
+        int hits = dragon.Hits.Count;
+        MoveTo(dragon, 4f);
+        rig.Step(2);
+        MoveTo(dragon, 0f);
+        rig.Step(2);
+        Assert.Equal(hits, dragon.Hits.Count);
+    }
 }

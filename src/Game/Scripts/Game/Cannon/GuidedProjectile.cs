@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Physics;
@@ -38,8 +37,8 @@ public class GuidedProjectile : BaseProjectile
     private BaseDragon? _targetDragon;
 
     private readonly DragonHits _searchHits = new();
-    private TaskHandle _searchTask;
-    private SearchSteps? _search;
+    private Routine? _search;
+    private WaitForSeconds? _searchWait;
 
     /// <summary>The dragon it homes on; null while thrown or searching.</summary>
     public BaseDragon? TargetDragon => _targetDragon;
@@ -70,11 +69,21 @@ public class GuidedProjectile : BaseProjectile
     /// <summary>After the optional wait, looks for the first dragon in play within the search radius; tries again every half second.</summary>
     private void StartSearch(WaitForSeconds? wait)
     {
-        // A task ends with its owner, so a projectile given back before the wait is over never searches.
-        StopTask(_searchTask);
-        _search ??= new SearchSteps(this);
-        _search.Begin(wait);
-        _searchTask = StartTask(_search);
+        // A task ends with its owner, so a projectile given back before the wait is over never searches. Made
+        // once per projectile and restarted at every throw or lost target, so a shot makes no task object.
+        _searchWait = wait;
+        _search ??= new Routine().Wait(SearchWait).Until(TryLockOn, SEARCH_INTERVAL);
+        _search.Run(this);
+    }
+
+    private WaitForSeconds? SearchWait() => _searchWait;
+
+    private bool TryLockOn()
+    {
+        BaseDragon? found = FindTarget();
+        if (found == null) return false;
+        OnDetectDragon(found);
+        return true;
     }
 
     private BaseDragon? FindTarget()
@@ -137,44 +146,5 @@ public class GuidedProjectile : BaseProjectile
     {
         _targetDragon = null;
         _isFire = false;
-    }
-
-    // The search as a task: the optional wait, then a look every half second until a dragon is found. One
-    // instance per projectile, restarted at every throw or lost target (the running one is stopped first),
-    // so a shot makes no task object.
-    private sealed class SearchSteps(GuidedProjectile owner) : IEnumerator
-    {
-        private WaitForSeconds? _wait;
-
-        public object? Current { get; private set; }
-
-        public void Begin(WaitForSeconds? wait)
-        {
-            _wait = wait;
-            Current = null;
-        }
-
-        public bool MoveNext()
-        {
-            if (_wait != null)
-            {
-                Current = _wait;
-                _wait = null;
-                return true;
-            }
-
-            BaseDragon? found = owner.FindTarget();
-            if (found != null)
-            {
-                Current = null;
-                owner.OnDetectDragon(found);
-                return false;
-            }
-
-            Current = SEARCH_INTERVAL;
-            return true;
-        }
-
-        public void Reset() => Begin(null);
     }
 }

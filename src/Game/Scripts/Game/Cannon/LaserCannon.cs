@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Cindervault.Engine.Animation;
 using Cindervault.Engine.Core;
@@ -27,8 +26,7 @@ public class LaserCannon : BaseCannon
 
     private bool _isSubscribed;
     private WaitForSeconds? _loopWait;
-    private TaskHandle _beamTask;
-    private BeamSteps? _beam;
+    private Routine? _beam;
 
     /// <summary>The beam is on and hits.</summary>
     public bool IsFire => _isFire;
@@ -70,13 +68,20 @@ public class LaserCannon : BaseCannon
     public override void OneShot(HeroBaseInfo heroInfo)
     {
         base.OneShot(heroInfo);
-        StopTask(_beamTask);
-        _beam ??= new BeamSteps(this);
-        _beam.Begin();
-        _beamTask = StartTask(_beam);
+        // A shot: the warm-up, the beam for the level's loop time, then the stop. Made once per cannon and
+        // restarted at every shot, so a shot makes no task object; the stop also runs when the shot is cut
+        // short with the beam on (the cannon put away or destroyed, the next shot).
+        _beam ??= new Routine().Wait(WARM_UP).Call(StartBeam).Wait(LoopWait).Finally(EndBeamIfOn);
+        _beam.Run(this);
     }
 
-    // The beam's parts of a shot, run by the beam's task after the warm-up and after the loop.
+    private WaitForSeconds? LoopWait() => _loopWait;
+
+    private void EndBeamIfOn()
+    {
+        if (_isFire) EndBeam();
+    }
+
     private void StartBeam()
     {
         if (_laserObject != null) _laserObject.SetActive(true);
@@ -91,7 +96,8 @@ public class LaserCannon : BaseCannon
         _collisionCtrl?.SetEnable(false);
         _isFire = false;
         _isFireEnable = true;
-        _animator?.SetTrigger(GameConstants.ANI_STOP_TRIGGER);
+        // A cannon being put away plays no stop: its animator starts over when the cannon is next shown.
+        if (_animator != null && _animator.isActiveAndEnabled) _animator.SetTrigger(GameConstants.ANI_STOP_TRIGGER);
         ClearEffectDamage();
     }
 
@@ -147,42 +153,5 @@ public class LaserCannon : BaseCannon
     {
         ClearEffectDamage();
         base.ReleaseCannon();
-    }
-
-    // A shot as a task: the warm-up, the beam for the level's loop time, then the stop. One instance per
-    // cannon, restarted at every shot (the running one is stopped first), so a shot makes no task object.
-    private sealed class BeamSteps(LaserCannon owner) : IEnumerator
-    {
-        private int _step;
-
-        public object? Current { get; private set; }
-
-        public void Begin()
-        {
-            _step = 0;
-            Current = null;
-        }
-
-        public bool MoveNext()
-        {
-            switch (_step++)
-            {
-                case 0:
-                    Current = WARM_UP;
-                    return true;
-                case 1:
-                    owner.StartBeam();
-                    Current = owner._loopWait;
-                    return true;
-                case 2:
-                    Current = null;
-                    owner.EndBeam();
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public void Reset() => Begin();
     }
 }

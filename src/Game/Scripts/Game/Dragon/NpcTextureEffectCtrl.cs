@@ -19,17 +19,19 @@ public sealed class NpcTextureEffectCtrl : Behaviour
     private Material? _rendererOriginMat;
     private Material? _curOriginMat;
     private Color _originColor;
-    private TaskHandle _flashTask;
     private MaterialColorTarget? _colorTarget;
 
     // A flash waits two halves of its duration; the few durations of the cannons share their waits.
     [ThreadStatic] private static Dictionary<float, WaitForSeconds>? _halfWaits;
-    private readonly FlashSteps _flash;
+    // The flash of a hit: to the damage colour in the first half of the duration, back in the second. Made
+    // with the body (when its pool makes it) and restarted at every hit, so no hit makes a task object.
+    private readonly Routine _flash;
+    private DamageEffectInfo? _flashInfo;
+    private WaitForSeconds? _flashHalf;
 
-    // Made with the body (when its pool makes it), so no hit makes one later.
     public NpcTextureEffectCtrl()
     {
-        _flash = new FlashSteps(this);
+        _flash = new Routine().Call(FlashIn).Wait(FlashHalf).Call(FlashOut).Wait(FlashHalf);
     }
 
     /// <summary>The body colour the flash returns to.</summary>
@@ -48,10 +50,25 @@ public sealed class NpcTextureEffectCtrl : Behaviour
     /// <summary>Starts a flash, replacing the running one; a colour tween the old flash started still runs to its end.</summary>
     public void SetDamage(DamageEffectInfo damageEffectInfo)
     {
-        if (_flashTask.isRunning) StopTask(_flashTask);
-        if (!isActiveAndEnabled) return;
-        _flash.Begin(damageEffectInfo);
-        _flashTask = StartTask(_flash);
+        _flash.Stop();
+        if (!isActiveAndEnabled || _bodyRenderer == null || _colorTarget == null) return;
+        _flashInfo = damageEffectInfo;
+        _flashHalf = HalfWait(damageEffectInfo.Duration * 0.5f);
+        _flash.Run(this);
+    }
+
+    private WaitForSeconds? FlashHalf() => _flashHalf;
+
+    private void FlashIn()
+    {
+        DamageEffectInfo info = _flashInfo!;
+        Tween.Color(this, _colorTarget!, info.DamageEndColor, _flashHalf!.seconds).SetFrom(info.DamageStartColor).SetEase(Ease.Linear);
+    }
+
+    private void FlashOut()
+    {
+        DamageEffectInfo info = _flashInfo!;
+        Tween.Color(this, _colorTarget!, _originColor, _flashHalf!.seconds).SetFrom(info.DamageEndColor).SetEase(Ease.Linear);
     }
 
     /// <summary>The body colour as it was when the body was made (a reused dragon starts with it).</summary>
@@ -84,44 +101,6 @@ public sealed class NpcTextureEffectCtrl : Behaviour
     {
         _curOriginMat = material;
         StartTask(SwapMaterial(material, duration, _rendererOriginMat));
-    }
-
-    // The flash of a hit: to the damage colour in the first half of the duration, back in the second. One
-    // instance per body, restarted at every hit (the running one is stopped first), so a hit makes no task object.
-    private sealed class FlashSteps(NpcTextureEffectCtrl owner) : IEnumerator
-    {
-        private DamageEffectInfo? _info;
-        private WaitForSeconds? _wait;
-        private int _step;
-
-        public object? Current => _wait;
-
-        public void Begin(DamageEffectInfo info)
-        {
-            _info = info;
-            _step = 0;
-        }
-
-        public bool MoveNext()
-        {
-            DamageEffectInfo? info = _info;
-            if (info == null || owner._bodyRenderer == null || owner._colorTarget == null) return false;
-            float half = info.Duration * 0.5f;
-            switch (_step++)
-            {
-                case 0:
-                    _wait = HalfWait(half);
-                    Tween.Color(owner, owner._colorTarget, info.DamageEndColor, half).SetFrom(info.DamageStartColor).SetEase(Ease.Linear);
-                    return true;
-                case 1:
-                    Tween.Color(owner, owner._colorTarget, owner._originColor, half).SetFrom(info.DamageEndColor).SetEase(Ease.Linear);
-                    return true;
-                default:
-                    return false;
-            }
-        }
-
-        public void Reset() => _step = 0;
     }
 
     private IEnumerator SwapMaterial(Material material, float duration, Material? returnMaterial)

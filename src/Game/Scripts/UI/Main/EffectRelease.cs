@@ -1,31 +1,35 @@
-using System.Collections;
 using Cindervault.Engine.Core;
 
 namespace Cindervault.Game;
 
 /// <summary>
 /// Gives a shown effect back to its pool later, without making anything per effect: the records are
-/// pooled per thread, each with its delayed-call delegate made once, and the task form is the record
-/// itself as the stepwise task. A record goes back to the free list when it has run, or when its task
-/// is stopped (the owner went away); a cancelled delayed call just leaves its record to the collector.
+/// pooled per thread, each with its delayed-call delegate and its routine made once. A record goes back
+/// to the free list when it has run, or when its routine is stopped (the owner went away); a cancelled
+/// delayed call just leaves its record to the collector.
 /// </summary>
-internal sealed class EffectRelease : IEnumerator, IDisposable
+internal sealed class EffectRelease
 {
     [ThreadStatic] private static Stack<EffectRelease>? _free;
 
     private readonly Action _releaseNow;
+    private readonly Routine _later;
     private WaitForSeconds? _wait;
     private string _key = string.Empty;
     private SceneObject? _effect;
-    private int _step;
 
-    private EffectRelease() => _releaseNow = ReleaseNow;
+    private EffectRelease()
+    {
+        _releaseNow = ReleaseNow;
+        _later = new Routine().Wait(Wait).Call(Release).Finally(Free);
+    }
 
     /// <summary>A delegate for a delayed call that releases <paramref name="effect"/> under <paramref name="key"/>.</summary>
     public static Action AsCall(string key, SceneObject effect) => Take(key, effect, null)._releaseNow;
 
-    /// <summary>A stepwise task that waits <paramref name="wait"/>, then releases <paramref name="effect"/> under <paramref name="key"/>.</summary>
-    public static IEnumerator AsTask(string key, SceneObject effect, WaitForSeconds wait) => Take(key, effect, wait);
+    /// <summary>A task of <paramref name="owner"/> that waits <paramref name="wait"/>, then releases <paramref name="effect"/> under <paramref name="key"/>.</summary>
+    public static void RunLater(Behaviour owner, string key, SceneObject effect, WaitForSeconds wait)
+        => Take(key, effect, wait)._later.Run(owner);
 
     private static EffectRelease Take(string key, SceneObject effect, WaitForSeconds? wait)
     {
@@ -34,33 +38,10 @@ internal sealed class EffectRelease : IEnumerator, IDisposable
         record._key = key;
         record._effect = effect;
         record._wait = wait;
-        record._step = 0;
         return record;
     }
 
-    public object? Current => _step == 1 ? _wait : null;
-
-    public bool MoveNext()
-    {
-        if (_step == 0)
-        {
-            _step = 1;
-            return true;
-        }
-
-        if (_step == 1)
-        {
-            _step = 2;
-            Release();
-        }
-
-        return false;
-    }
-
-    public void Reset() => _step = 0;
-
-    /// <summary>The scheduler disposes a task when it ends or is stopped; either way the record is free again.</summary>
-    public void Dispose() => Free();
+    private WaitForSeconds? Wait() => _wait;
 
     private void ReleaseNow()
     {

@@ -288,7 +288,7 @@ public sealed partial class UIManager : Behaviour
     private void ReleaseLater(string key, SceneObject effect, bool useTask)
     {
         // Pooled release records: effects are shown at every hit and kill, and must not allocate.
-        if (useTask) StartTask(EffectRelease.AsTask(key, effect, EFFECT_LIFE_WAIT));
+        if (useTask) EffectRelease.RunLater(this, key, effect, EFFECT_LIFE_WAIT);
         else Tween.Delay(EFFECT_LIFE_TIME, EffectRelease.AsCall(key, effect), this);
     }
 }
