@@ -65,7 +65,7 @@ public class BoardLayoutTests
         UIBasePopupCtrl firstMerge = UIPopupManager.Instance.LastOpenPopup!;
         rig.Seconds(1);
         Assert.Equal((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Token(1)._levelText!.text); // the cannon pictures carry no number: the token's label is the level
-        firstMerge.OnClose();
+        rig.TapClose(firstMerge);
         UILevelupPopupCtrl? levelUp = null;
         for (int i = 0; i < 600 && levelUp == null; i++)
         {
@@ -78,7 +78,7 @@ public class BoardLayoutTests
         Assert.Equal(6, rig.user.CannonSlotCount);
         Assert.False(rig.Slot(5).gameObject.activeSelf); // not before the popup has closed
         rig.Seconds(1);
-        levelUp!.OnClose();
+        rig.TapClose(levelUp!);
         rig.Seconds(1);
         Assert.True(rig.Slot(5).gameObject.activeSelf);
         Assert.True(rig.Slot(5).IsEmpty);

@@ -3,6 +3,8 @@ using Cindervault.Engine.Core;
 using Cindervault.Engine.UI;
 using Cindervault.Game.Content;
 
+using Cindervault.Game.Tests.Flow;
+
 namespace Cindervault.Game.Tests.Board;
 
 /// <summary>
@@ -123,6 +125,9 @@ public sealed class BoardRig : IDisposable
         runtime.Input.Enqueue(InputEvent.PointerUp(point));
         Frames(1);
     }
+
+    /// <summary>Taps the popup's close button (its "X", else its OK) as a player does.</summary>
+    public void TapClose(UIBasePopupCtrl popup) => PointerTap.On(runtime, PointerTap.CloseButton(popup).transform, DT);
 
     /// <summary>The profile's cannon records as (level, slot, base index), in slot order.</summary>
     public (int level, int slot, int baseIndex)[] Records()

@@ -212,7 +212,7 @@ public class TokenDragTests : IDisposable
         Assert.Equal(PopupType.FIRST_MERGE, popup.PopupType);
         Assert.Equal(4, _rig.user.LastCannonLevel);
         _rig.Seconds(1);
-        popup.OnClose();
+        _rig.TapClose(popup);
         _rig.Seconds(1);
         Assert.Equal(PopupStatus.CLOSED, popup.popupStatus);
 

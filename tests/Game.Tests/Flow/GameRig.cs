@@ -75,20 +75,9 @@ internal sealed class GameRig : IDisposable
     }
 
     /// <summary>A press and release at the centre of <paramref name="target"/>, as a finger would tap it.</summary>
-    public void Tap(Transform target)
-    {
-        Vector2 point = ScreenCentre(target);
-        Runtime.Input.Enqueue(InputEvent.PointerDown(point));
-        Step(1);
-        Runtime.Input.Enqueue(InputEvent.PointerUp(point));
-        Step(1);
-    }
+    public void Tap(Transform target) => PointerTap.On(Runtime, target, DT);
 
-    public static Vector2 ScreenCentre(Transform target)
-    {
-        Rect bounds = ((RectTransform)target).GetScreenBounds();
-        return new Vector2(bounds.x + bounds.width / 2f, bounds.y + bounds.height / 2f);
-    }
+    public static Vector2 ScreenCentre(Transform target) => PointerTap.ScreenCentre(target);
 
     public void Dispose()
     {

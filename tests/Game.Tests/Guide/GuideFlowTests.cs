@@ -191,7 +191,7 @@ public sealed class GuideFlowTests
         rig.Place(1, 1);
         rig.Drag(rig.Token(1), rig.Slot(0).transform);
         UIPopupFirstMerge popup = OpenPopup<UIPopupFirstMerge>(rig);
-        popup.OnClose();
+        rig.TapClose(popup);
         rig.Seconds(3);
         Assert.Empty(Shown());
     }

@@ -1,3 +1,4 @@
+using Cindervault.Game.Tests.Flow;
 using Cindervault.Engine.Animation;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.UI;
@@ -140,6 +141,7 @@ public sealed class HeroPopupsTests
         UICostumeItem bear = RowOf(popup.HeadItems!, HeroCostumeType.BEAR);
         Assert.Equal(PaymentType.REWARDAD, bear.BuyButton!.PaymentType);
 
+        PointerTap.ScrollIntoView(rig.runtime, bear.BuyButton.Button.transform, MainSceneRig.DT);
         rig.Click(bear.BuyButton.Button);
         rig.StepUntil(() => rig.User.IsOwnHeroCostume(HeroCostumeType.BEAR, HeroCostumePosition.HEAD), "the advert to pay for the costume");
         Assert.Equal(Look.OWNED, LookOf(bear));

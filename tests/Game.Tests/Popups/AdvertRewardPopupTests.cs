@@ -24,7 +24,7 @@ public class AdvertRewardPopupTests
     // Press the advert button and wait until the advert has closed.
     private static void WatchAdvert(PopupRig rig, UIBuyButton button)
     {
-        button.Button.Press();
+        rig.Tap(button.Button);
         rig.Seconds(1);
         Assert.True(rig.simulator.isShowing);
         rig.Seconds(7);
@@ -43,7 +43,7 @@ public class AdvertRewardPopupTests
         int diamonds = rig.user.Diamond;
 
         // the back key while the advert is up belongs to the advert, not to the popup beneath it
-        box.BuyButton!.Button.Press();
+        rig.Tap(box.BuyButton!.Button);
         rig.Seconds(2);
         rig.PressBack();
         rig.Seconds(6.3);
@@ -70,14 +70,14 @@ public class AdvertRewardPopupTests
         Assert.Equal("1/5", box._countText!.text);
         WatchAdvert(rig, box.BuyButton!);
         Assert.Equal("0/5", box._countText.text);
-        box.OnClose();
+        rig.TapClose(box);
         rig.Until(box, PopupStatus.CLOSED);
 
         Assert.Same(box, rig.Open<UIPopupDiamondBox>(PopupType.AD_DIAMOND_BOX));
         Assert.Equal("0/5", box._countText.text);
         Assert.False(box.BuyButton!.Interactable);
         Assert.True(box._buyButtonObject!.activeSelf);
-        box.OnClose();
+        rig.TapClose(box);
         rig.Until(box, PopupStatus.CLOSED);
 
         now = now.AddHours(2);
@@ -92,7 +92,7 @@ public class AdvertRewardPopupTests
         using var rig = new PopupRig(AdFillMode.NO_FILL);
         var box = rig.Open<UIPopupDiamondBox>(PopupType.AD_DIAMOND_BOX);
         int diamonds = rig.user.Diamond;
-        box.BuyButton!.Button.Press();
+        rig.Tap(box.BuyButton!.Button);
         rig.Seconds(1);
         var notice = Assert.IsType<UIPopupInstant>(rig.manager.LastOpenPopup);
         Assert.Equal("No AD Inventory", notice.Message);

@@ -12,7 +12,7 @@ public class InfoPopupTests : IDisposable
 
     private void Close(UIBasePopupCtrl popup)
     {
-        popup.OnClose();
+        _rig.TapClose(popup);
         _rig.Until(popup, PopupStatus.CLOSED);
     }
 
@@ -82,7 +82,7 @@ public class InfoPopupTests : IDisposable
         Assert.True(setting._bgmSwitch!.IsOn);
         Assert.Equal("ON", setting._bgmSwitch._statusText!.text);
 
-        setting._bgmSwitch._button!.Press();
+        _rig.Tap(setting._bgmSwitch._button!);
         Assert.False(SettingManager.Instance.IsOnSoundBGM);
         Assert.Equal(CommonConstants.INITEGER_FALSE, Preferences.GetInt(SettingManager.DATA_ISONSOUND_BGM, -1));
         Assert.Equal(0f, SoundManager.Instance.GetVolume(AudioType.BGM));
@@ -98,7 +98,7 @@ public class InfoPopupTests : IDisposable
         }
 
         // one press after several openings flips it once
-        setting._bgmSwitch._button.Press();
+        _rig.Tap(setting._bgmSwitch._button!);
         _rig.Seconds(0.2);
         Assert.True(setting._bgmSwitch.IsOn);
         Assert.True(SettingManager.Instance.IsOnSoundBGM);
@@ -121,7 +121,7 @@ public class InfoPopupTests : IDisposable
         float onKnob = knob.localPosition.X, onText = text.localPosition.X;
         Assert.True(onKnob < 0 && onText > 0);
 
-        bgm._button!.Press();
+        _rig.Tap(bgm._button!);
         _rig.Seconds(0.2);
         Assert.Equal(-onKnob, knob.localPosition.X, 3);
         Assert.Equal(-onText, text.localPosition.X, 3);
@@ -136,7 +136,7 @@ public class InfoPopupTests : IDisposable
         Label title = setting.GetComponentInChildren<LocalizationUIText>()!.Text!;
         Assert.Equal("Settings", title.text);
 
-        setting.GetComponentsInChildren<Button>().Single(b => b.name == "Lang_JP").Press();
+        _rig.Tap(setting.GetComponentsInChildren<Button>().Single(b => b.name == "Lang_JP"));
         _rig.UntilReal(() => title.text == "設定");
         Assert.Equal(LangType.JP, SettingManager.Instance.LangType);
         Assert.Equal((int)LangType.JP, Preferences.GetInt(SettingManager.DATA_LANG, -1));

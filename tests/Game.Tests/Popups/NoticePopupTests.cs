@@ -75,7 +75,7 @@ public class NoticePopupTests : IDisposable
         _rig.manager.OpenFirstHuntingDragon(DataManager.Instance.GetDragonInfoList()[0], null);
         var popup = Assert.IsType<UIPopupFirstDragonHuntingCtrl>(_rig.manager.LastOpenPopup);
         _rig.Until(popup, PopupStatus.OPENED);
-        popup.OnClose();
+        _rig.TapClose(popup);
         _rig.Until(popup, PopupStatus.CLOSED);
 
         // reopened before the first opening's 4 s are over: only its own wait may close it
@@ -100,7 +100,7 @@ public class NoticePopupTests : IDisposable
         Assert.Equal(prev.GetStateString(), popup._prevCannonStatText!.text);
         Assert.Equal(next.GetStateString(), popup._nextCannonStatText!.text);
         _rig.Until(popup, PopupStatus.OPENED);
-        popup.OnClose();
+        _rig.TapClose(popup);
         _rig.Until(popup, PopupStatus.CLOSED);
         Assert.True(closed);
     }

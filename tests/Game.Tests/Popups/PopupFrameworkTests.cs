@@ -25,7 +25,7 @@ public class PopupFrameworkTests : IDisposable
         Assert.Equal(1, _rig.Count("Dont Open Popup COMMON / totalCount : 1 "));
         Assert.Equal("Title", first._titleText!.text);
 
-        first.OnClose();
+        _rig.TapClose(first);
         Assert.Equal(PopupStatus.CLOSING, first.popupStatus);
         _rig.manager.OpenPopup(PopupType.COMMON, null);
         Assert.Equal(2, _rig.Count("Dont Open Popup COMMON / totalCount : 1 "));
@@ -68,7 +68,7 @@ public class PopupFrameworkTests : IDisposable
             _rig.manager.OpenPopup(PopupType.FIRST_MERGE, () => closedCalls++);
             UIBasePopupCtrl popup = _rig.manager.LastOpenPopup!;
             _rig.Until(popup, PopupStatus.OPENED);
-            popup.OnClose();
+            _rig.TapClose(popup);
             _rig.Until(popup, PopupStatus.CLOSED);
             _rig.Seconds(0.5);
             Assert.Equal(round, closedCalls);
@@ -108,12 +108,12 @@ public class PopupFrameworkTests : IDisposable
         Assert.Equal(2, _rig.manager.DimCount);
 
         _rig.Until(merge, PopupStatus.OPENED);
-        merge.OnClose();
+        _rig.TapClose(merge);
         _rig.Until(merge, PopupStatus.CLOSED);
         Assert.Equal(1, _rig.manager.DimCount);
         Assert.True(dim.activeSelf);
 
-        message.OnClose();
+        _rig.TapClose(message);
         _rig.Frames(3);
         Assert.True(dim.activeSelf); // still closing
         _rig.Until(message, PopupStatus.CLOSED);
@@ -192,7 +192,7 @@ public class PopupFrameworkTests : IDisposable
         Assert.Equal(dim, _rig.manager.DimCount);
 
         _rig.Until(message, PopupStatus.OPENED);
-        message.OnClose();
+        _rig.TapClose(message);
         _rig.Until(message, PopupStatus.CLOSED);
         Assert.Equal(0, _rig.manager.DimCount);
 
@@ -223,7 +223,7 @@ public class PopupFrameworkTests : IDisposable
         });
         UIBasePopupCtrl popup = _rig.manager.LastOpenPopup!;
         _rig.Until(popup, PopupStatus.OPENED);
-        popup.OnClose();
+        _rig.TapClose(popup);
         _rig.Until(popup, PopupStatus.CLOSED);
         Assert.True(reopened);
         Assert.Equal(1, _rig.Count("Dont Open Popup FIRST_MERGE / totalCount : 1 "));

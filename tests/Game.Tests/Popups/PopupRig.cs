@@ -1,5 +1,6 @@
 using Cindervault.Engine.Ads;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.UI;
 using Cindervault.Game.Tests.Shop;
 
 namespace Cindervault.Game.Tests.Popups;
@@ -69,13 +70,13 @@ public sealed class PopupRig : IDisposable
     }
 
     /// <summary>Presses the back key (Escape) for one frame and releases it.</summary>
-    public void PressBack()
-    {
-        runtime.Input.Enqueue(InputEvent.KeyDown(Key.Escape));
-        _main.Step();
-        runtime.Input.Enqueue(InputEvent.KeyUp(Key.Escape));
-        _main.Step();
-    }
+    public void PressBack() => _main.PressBack();
+
+    /// <summary>Taps the centre of a button on screen: a covered, hidden, disabled or unwired button does nothing.</summary>
+    public void Tap(Button button) => _main.Click(button);
+
+    /// <summary>Taps the popup's close button (its "X", else its OK).</summary>
+    public void TapClose(UIBasePopupCtrl popup) => _main.Click(Flow.PointerTap.CloseButton(popup));
 
     public int Count(string text) => _main.Count(text);
 

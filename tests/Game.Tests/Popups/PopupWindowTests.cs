@@ -27,7 +27,7 @@ public sealed class PopupWindowTests
             rig.UntilReal(() => LocalizationManager.Instance.IsInitailized());
 
             var setting = rig.Open<UIPopupSetting>(PopupType.SETTING);
-            setting._bgmSwitch!._button!.Press();
+            rig.Tap(setting._bgmSwitch!._button!);
             Shoot(rig, setting, "settings");
 
             // the same popup after choosing Japanese: the localized labels change language and font
@@ -64,7 +64,7 @@ public sealed class PopupWindowTests
             Shoot(rig, message, "message");
 
             var box = rig.Open<UIPopupDiamondBox>(PopupType.AD_DIAMOND_BOX);
-            box.BuyButton!.Button.Press();
+            rig.Tap(box.BuyButton!.Button);
             rig.Seconds(8.5);
             Shoot(rig, box, "diamond-box");
             Shoot(rig, rig.Open<UIPopupAdReward>(PopupType.AD_REWARD), "gift-offer");
@@ -89,7 +89,7 @@ public sealed class PopupWindowTests
     {
         rig.Seconds(0.5);
         Assert.True(RenderHost.SaveScreenshot(Shot(name)));
-        popup.OnClose();
+        rig.PressBack(); // every popup here closes on the back key; the reward popup has no close button, only its claim
         rig.Until(popup, PopupStatus.CLOSED);
     }
 }

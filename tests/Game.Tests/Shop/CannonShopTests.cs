@@ -177,7 +177,7 @@ public sealed class CannonShopTests
         Assert.False(GuideManager.IsGuided());
         UIPopupCannonShop shop = OpenShop(rig);
         Assert.Equal(1, rig.Count("targetCannonLevel : 1 // offset : 0"));
-        rig.Close(shop);
+        rig.CloseWithBack(shop); // the tutorial's first panel covers the frame's close button
 
         rig.ReachCannonLevel(12);
         shop = OpenShop(rig);

@@ -4,6 +4,8 @@ using Cindervault.Engine.Core;
 using Cindervault.Engine.UI;
 using Cindervault.Game.Content;
 
+using Cindervault.Game.Tests.Flow;
+
 namespace Cindervault.Game.Tests.Shop;
 
 /// <summary>
@@ -81,19 +83,31 @@ public sealed class MainSceneRig : IDisposable
         return popup;
     }
 
-    /// <summary>Presses the popup's close button and waits until it is back in the pool.</summary>
+    /// <summary>Taps the popup's close button (its "X", else its OK) and waits until it is back in the pool.</summary>
     public void Close(UIBasePopupCtrl popup)
     {
-        popup.OnClose();
+        Click(PointerTap.CloseButton(popup));
         StepUntil(() => popup.popupStatus == PopupStatus.CLOSED, popup.name + " to close");
     }
 
-    /// <summary>Clicks a button the way the pointer does (the same interactable and active checks).</summary>
-    public void Click(Button button)
+    /// <summary>Closes the popup with the back key (for moments when the tutorial's layer covers its buttons) and waits until it is back in the pool.</summary>
+    public void CloseWithBack(UIBasePopupCtrl popup)
     {
-        button.Press();
+        PressBack();
+        StepUntil(() => popup.popupStatus == PopupStatus.CLOSED, popup.name + " to close");
+    }
+
+    /// <summary>Presses the back key (Escape) for one frame and releases it.</summary>
+    public void PressBack()
+    {
+        runtime.Input.Enqueue(InputEvent.KeyDown(Key.Escape));
+        Step();
+        runtime.Input.Enqueue(InputEvent.KeyUp(Key.Escape));
         Step();
     }
+
+    /// <summary>Taps the centre of a button on screen: a covered, hidden, disabled or unwired button does nothing.</summary>
+    public void Click(Button button) => PointerTap.On(runtime, button.transform, DT);
 
     /// <summary>The messages of the instant notices on screen now.</summary>
     public List<string> Notices()
