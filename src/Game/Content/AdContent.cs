@@ -20,13 +20,14 @@ public static class AdContent
     public const string APP_ID_ANDROID = "cindervault-android~0001";
     public const string APP_ID_IOS = "cindervault-ios~0001";
 
-    /// <summary>The four rewarded names of the game and their release units.</summary>
+    /// <summary>The rewarded names of the game and their release units.</summary>
     private static readonly (string Name, string Unit)[] REWARD_UNITS =
     {
         (GameConstants.AD_UNIT_CANNONSHOP, "cindervault/reward/cannon-shop"),
         (GameConstants.AD_UNIT_GLOBALSKILL, "cindervault/reward/global-skill"),
         (GameConstants.AD_UNIT_HUNTAREA_OPEN, "cindervault/reward/hunt-area-open"),
         (GameConstants.AD_UNIT_DIAMOND_BOX, "cindervault/reward/diamond-box"),
+        (GameConstants.AD_UNIT_OFFLINE_EARNINGS, "cindervault/reward/offline-earnings"),
     };
 
     private static readonly admobTestUserInfo[] TEST_DEVICES =

@@ -29,12 +29,39 @@ public sealed class DesktopShotTests
         Assert.True(CountNear(path, 0, 150, WIDTH, 20, (255, 210, 80)) < 30, "the screen behind is dimmed");
     }
 
+    [WindowTheory]
+    [InlineData(LangType.EN)]
+    [InlineData(LangType.JP)]
+    public void The_welcome_back_popup_shows_the_time_away_and_the_gold(LangType lang)
+    {
+        string path = Shot("welcome-back-" + lang.ToString().ToLowerInvariant());
+        File.Delete(path);
+        WithWindow(rig =>
+        {
+            rig.Seconds(1);
+            UIPopupOfflineEarnings popup = Engine.Core.EngineObject.FindFirstObjectByType<UIPopupOfflineEarnings>()!;
+            Assert.Equal(PopupStatus.OPENED, popup.popupStatus);
+            string away = popup._awayText!.Text!.text;
+            Assert.True(away.Contains(lang == LangType.EN ? "3 h 12 min" : "3時間12分"), away);
+            Assert.True(RenderHost.SaveScreenshot(path));
+        }, beforeLoad: _ =>
+        {
+            Engine.Core.Preferences.SetInt(SettingManager.DATA_LANG, (int)lang);
+            SettingManager.Instance.InitLanguage(); // as the title scene does before the main one
+            Engine.Core.Preferences.SetString(OfflineEarningsManager.PREF_LAST_SEEN,
+                DateTime.UtcNow.AddMinutes(-192.2).ToString("o", System.Globalization.CultureInfo.InvariantCulture));
+            Engine.Core.Preferences.SetFloat(OfflineEarningsManager.PREF_GOLD_PER_SECOND, 7.5f);
+        });
+        TestPictures.AssertPopupDrawn(path, WIDTH);
+        Assert.True(CountNear(path, 0, HEIGHT / 2 - 200, WIDTH, 200, (255, 210, 80)) > 300, "the gold amount and the coin are drawn in gold");
+    }
+
     /// <summary>The shipped main screen in a real window, with the shipped fonts.</summary>
-    internal static void WithWindow(Action<BoardRig> act)
+    internal static void WithWindow(Action<BoardRig> act, Action<BoardRig>? beforeLoad = null)
     {
         FontAsset? previousFont = LabelCore.defaultFont;
         LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
-        using var rig = new BoardRig();
+        using var rig = new BoardRig(beforeLoad: beforeLoad);
         TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "desktop test");
         try
         {

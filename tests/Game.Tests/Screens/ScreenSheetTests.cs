@@ -24,6 +24,7 @@ public sealed class ScreenSheetTests
         ScreenNames.Of(PopupType.AD_DIAMOND_BOX), ScreenNames.Of(PopupType.LEVEL_UP), ScreenNames.Of(PopupType.FIRST_MERGE), ScreenNames.Of(PopupType.FIRST_HUNTING_DRAGON),
         ScreenNames.Of(PopupType.GUIDE_REWARD), ScreenNames.Of(PopupType.AD_REWARD), ScreenNames.GIFT_BOX, ScreenNames.ADVERT,
         ScreenNames.NOTICE + "-buy-complete", ScreenNames.NOTICE + "-no-blank-slot", ScreenNames.NOTICE + "-no-ad-inventory",
+        ScreenNames.Of(PopupType.OFFLINE_EARNINGS),
     ];
 
     public static TheoryData<LangType> Languages => new() { LangType.EN, LangType.KR, LangType.JP };

@@ -12,7 +12,8 @@ namespace Cindervault.Game.Automation;
 /// kind not caught yet brings its popup; the hot-buy on a full board
 /// says there is no free slot; a merge reaches the next player level; the shop buys a cannon and scrolls to
 /// its locked rows; each menu button opens its popup; the diamond box plays its advert, and again with no
-/// advert to show; the hunt areas open from their banner; and the gift box, when it comes, offers its advert and its buff.
+/// advert to show; the hunt areas open from their banner; the gift box, when it comes, offers its advert and its buff;
+/// and a long pause of the window ends in the welcome back.
 /// </summary>
 public sealed class LaterPlayStage : ScreenWalkStage
 {
@@ -45,6 +46,26 @@ public sealed class LaterPlayStage : ScreenWalkStage
         foreach (string? f in LeavePopups()) yield return f;
         foreach (string? f in OpenTakeAndLeave(UIManager.Instance.HuntAreaCtrl?.GetComponent<Button>(), PopupType.HUNT_AREA_LIST)) yield return f;
         foreach (string? f in GiftBox()) yield return f;
+        foreach (string? f in WelcomeBack()) yield return f;
+    }
+
+    /// <summary>Time away on the game's wall clock during a pause of the window, as a long break away from the desk.</summary>
+    public static readonly TimeSpan AWAY = new(3, 12, 0);
+
+    // A long pause: the window loses focus, the wall clock moves on while the game stands still, focus comes back.
+    private IEnumerable<string?> WelcomeBack()
+    {
+        string screen = ScreenNames.Of(PopupType.OFFLINE_EARNINGS);
+        foreach (string? f in LeavePopups()) yield return f;
+        OfflineEarningsManager? offline = OfflineEarningsManager.Instance;
+        if (offline == null) { progress.missed.Add(screen + ": no offline earnings in the main scene"); yield break; }
+        Runtime.Current.SetPaused(true);
+        yield return null;
+        DateTime back = offline.utcNow() + AWAY;
+        offline.utcNow = () => back;
+        Runtime.Current.SetPaused(false);
+        foreach (string? f in Until(() => HasTaken(screen), 5, screen + ": no welcome back after the pause")) yield return f;
+        foreach (string? f in Claim()) yield return f;
     }
 
     private IEnumerable<string?> FullBoard()

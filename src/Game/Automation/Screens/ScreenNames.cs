@@ -30,6 +30,7 @@ public static class ScreenNames
         PopupType.AD_DIAMOND_BOX => "diamond-box",
         PopupType.HERO_COSTUME => "costumes",
         PopupType.GUIDE_REWARD => "rewards",
+        PopupType.OFFLINE_EARNINGS => "welcome-back",
         _ => type.ToString().ToLowerInvariant(),
     };
 

@@ -40,6 +40,7 @@ public static class MainSceneBuilder
         game._ingameScreenY = HALF_HEIGHT;
         game._isIgnoreBalance = ignoreBalance;
         new SceneObject(nameof(DevConsoleCmd), managers.transform).AddComponent<DevConsoleCmd>();
+        new SceneObject(nameof(OfflineEarningsManager), managers.transform).AddComponent<OfflineEarningsManager>();
 
         MainScreen screen = MainScreenBuilder.Build(camera);
         BoardBuilder.Build(screen.screen, screen.manager);

@@ -11,5 +11,6 @@ public static class PopupContent
         NoticePopupsBuilder.Register(runtime);
         InfoPopupsBuilder.Register(runtime);
         RewardPopupsBuilder.Register(runtime);
+        OfflineEarningsPopupBuilder.Register(runtime);
     }
 }

@@ -65,17 +65,18 @@ public sealed class LocalizationUIText : Behaviour
     public void SetText(LocalizationTextKey localizationTextKey, string[]? args)
     {
         LocalizationManager manager = LocalizationManager.Instance;
+        string name = LocalizationTextKeyNames.Of(localizationTextKey);
+        // Kept before the table is there: the language's load, when it ends, writes this key with these values.
+        _localizationTextKeyString = name;
+        _textParams = args ?? Array.Empty<string>();
         if (!manager.IsInitailized()) return;
         _text ??= GetComponent<Label>();
-        string name = LocalizationTextKeyNames.Of(localizationTextKey);
-        _localizationTextKeyString = name;
         if (_text != null) _text.font = manager.GetFontAsset();
         if (!manager.TryGetText(localizationTextKey, out string text))
         {
             Fail(name);
             return;
         }
-        _textParams = args ?? Array.Empty<string>();
         for (int i = 0; i < _textParams.Length; i++) text = text.Replace("{" + i + "}", _textParams[i] ?? string.Empty, StringComparison.Ordinal);
         if (_text != null) _text.text = text;
     }

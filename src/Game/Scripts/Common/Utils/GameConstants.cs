@@ -32,6 +32,7 @@ public static class GameConstants
     public const string AD_UNIT_GLOBALSKILL = "AD_UNIT_GLOBALSKILL";
     public const string AD_UNIT_HUNTAREA_OPEN = "AD_UNIT_HUNTAREA_OPEN";
     public const string AD_UNIT_DIAMOND_BOX = "AD_UNIT_DIAMOND_BOX";
+    public const string AD_UNIT_OFFLINE_EARNINGS = "AD_UNIT_OFFLINE_EARNINGS";
     public const string DIAMOND_BOX_DATA_DATE_KEY = "DiamondBoxDateKey";
     public const string DIAMOND_BOX_DATA_COUNT_KEY = "DiamondBoxCountKey";
     public const string GUIDE_DATA_KEY = "GUIDE_DATA_KEY";

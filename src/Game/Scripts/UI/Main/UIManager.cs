@@ -180,7 +180,11 @@ public sealed partial class UIManager : Behaviour
         long amount = GetGoldAmount(cannonInfo, gold, GetHuntAreaGold(), IsGoldBuffRunning());
         UserInfo? profile = UserInfo.Data;
         if (profile == null) GameLog.Error("GetGoldProcess: no player profile, " + amount + " gold is lost");
-        else profile.AddGold(amount);
+        else
+        {
+            profile.AddGold(amount);
+            OfflineEarningsManager.Instance?.OnKillGold(amount);
+        }
         ShowTimedEffect(GameConstants.RESOURCEPOOL_PREFIX_UIGOLD_END, _pfGetGoldEnd, endPoint, useTask: true);
     }
 

@@ -19,4 +19,5 @@ public enum PopupType
     AD_DIAMOND_BOX = 13,
     HERO_COSTUME = 14,
     GUIDE_REWARD = 15,
+    OFFLINE_EARNINGS = 16,
 }

@@ -133,6 +133,15 @@ public sealed class UIPopupManager : Behaviour
         return true;
     }
 
+    /// <summary>"Welcome back" with the gold of the time away (paid by the caller).</summary>
+    public void OpenPopupOfflineEarnings(OfflinePayout payout, Action? onClosed)
+    {
+        UIPopupOfflineEarnings? popup = GetPopup<UIPopupOfflineEarnings>(PopupType.OFFLINE_EARNINGS);
+        if (popup == null) return;
+        popup.Open(payout, onClosed);
+        _lastOpenPopup = popup;
+    }
+
     /// <summary>Closes the popup opened last (the tutorial uses this); one that has closed already logs its refusal.</summary>
     public void CloseLastPopup()
     {
