@@ -53,7 +53,7 @@ public class RewardedAdFlowTests
     }
 
     [Fact]
-    public void InitPreloadsTheFourRewardedNamesUnderTheFacade()
+    public void InitPreloadsTheFiveRewardedNamesUnderTheFacade()
     {
         using var rig = new AdsRig();
         rig.Init();
@@ -64,10 +64,10 @@ public class RewardedAdFlowTests
         Assert.Equal(new[]
         {
             "rewardAdsRequest_AD_UNIT_CANNONSHOP", "rewardAdsRequest_AD_UNIT_GLOBALSKILL",
-            "rewardAdsRequest_AD_UNIT_HUNTAREA_OPEN", "rewardAdsRequest_AD_UNIT_DIAMOND_BOX",
+            "rewardAdsRequest_AD_UNIT_HUNTAREA_OPEN", "rewardAdsRequest_AD_UNIT_DIAMOND_BOX", "rewardAdsRequest_AD_UNIT_OFFLINE_EARNINGS",
         }, names);
         Assert.True(AdPlatform.isInitialized);
-        foreach (string name in new[] { GameConstants.AD_UNIT_CANNONSHOP, GameConstants.AD_UNIT_GLOBALSKILL, GameConstants.AD_UNIT_HUNTAREA_OPEN, GameConstants.AD_UNIT_DIAMOND_BOX })
+        foreach (string name in new[] { GameConstants.AD_UNIT_CANNONSHOP, GameConstants.AD_UNIT_GLOBALSKILL, GameConstants.AD_UNIT_HUNTAREA_OPEN, GameConstants.AD_UNIT_DIAMOND_BOX, GameConstants.AD_UNIT_OFFLINE_EARNINGS })
             Assert.Equal(1, rig.Count(" HandleRewardBasedVideoLoaded event received " + name));
     }
 
