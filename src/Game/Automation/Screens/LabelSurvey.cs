@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
@@ -27,7 +28,7 @@ public static class LabelSurvey
         {
             if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
             bool advert = canvas.name.StartsWith("Advert", StringComparison.Ordinal);
-            Visit(canvas.transform, canvas.transform, 1f, SCREEN, (label, path) =>
+            Visit(canvas.transform, canvas.transform, 1f, SCREEN, (label, path, clip) =>
             {
                 string text = label.text;
                 string source = players.Contains(label) ? ScreenLabel.SOURCE_PLAYER
@@ -35,13 +36,16 @@ public static class LabelSurvey
                     : sources.Find(text, StatedKey(label));
                 TextLayout layout = label.GetLayout();
                 string plain = TextSources.Plain(text);
-                found.Add(new ScreenLabel(screen, path, plain, source, layout.fits && !BreaksAWord(plain, layout), MissingGlyphs(layout)));
+                found.Add(new ScreenLabel(screen, path, plain, source, layout.fits && !BreaksAWord(plain, layout), MissingGlyphs(layout))
+                {
+                    textBounds = Rect.Intersect(TextBounds(label, layout), clip),
+                });
             });
         }
         return found;
     }
 
-    private static void Visit(Transform root, Transform node, float alpha, Rect clip, Action<Label, string> onLabel)
+    private static void Visit(Transform root, Transform node, float alpha, Rect clip, Action<Label, string, Rect> onLabel)
     {
         SceneObject go = node.gameObject;
         if (!go.activeSelf || !EngineObject.IsAlive(go)) return;
@@ -50,7 +54,7 @@ public static class LabelSurvey
         if (alpha <= 0f) return;
         if (go.GetComponent<Label>() is { enabled: true } label && label.text.Length > 0
             && label.color.a * label.tint.a * alpha > 0.02f && Rect.Intersect(label.rectTransform.GetScreenBounds(), clip) is { isEmpty: false })
-            onLabel(label, PathOf(root, node));
+            onLabel(label, PathOf(root, node), clip);
         if (go.GetComponent<RectMask>() is { enabled: true } mask)
         {
             clip = Rect.Intersect(clip, mask.rectTransform.GetScreenBounds());
@@ -126,6 +130,26 @@ public static class LabelSurvey
         if (c is >= 0xAC00 and <= 0xD7A3 or >= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F) return 2;
         if (c is >= 0x30A1 and <= 0x30FA or 0x30FC or >= 0x31F0 and <= 0x31FF or >= 0xFF66 and <= 0xFF9F) return 3;
         return char.IsLetterOrDigit((char)Math.Min(c, 0xFFFF)) && c < 0x2E80 ? 1 : 0;
+    }
+
+    // The laid-out lines' box, from the label's own pixels to the screen (labels are drawn upright).
+    private static Rect TextBounds(Label label, TextLayout layout)
+    {
+        ReadOnlySpan<LayoutLine> lines = layout.lines;
+        if (lines.Length == 0) return default;
+        float left = float.MaxValue, right = float.MinValue;
+        foreach (LayoutLine line in lines)
+        {
+            if (line.width <= 0) continue;
+            left = MathF.Min(left, line.x);
+            right = MathF.Max(right, line.x + line.width);
+        }
+        if (right <= left) return default;
+        Rect screen = label.rectTransform.GetScreenBounds();
+        Vector2 size = label.rectTransform.rect.size;
+        float sx = size.X > 0 ? screen.width / size.X : 1f, sy = size.Y > 0 ? screen.height / size.Y : 1f;
+        float top = lines[0].y, bottom = lines[^1].y + layout.lineHeight;
+        return new Rect(screen.x + left * sx, screen.y + top * sy, (right - left) * sx, (bottom - top) * sy);
     }
 
     private static string MissingGlyphs(TextLayout layout)

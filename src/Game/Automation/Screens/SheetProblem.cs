@@ -13,6 +13,8 @@ public enum SheetProblemKind
     DOES_NOT_FIT,
     /// <summary>Characters no font of the label's chain can draw.</summary>
     MISSING_GLYPH,
+    /// <summary>Two texts drawn over each other.</summary>
+    OVERLAPS,
 }
 
 /// <summary>One finding of a sheet: its kind, the first screen it was seen on, the label and the text (or what was missed), and on how many screens.</summary>
