@@ -133,11 +133,12 @@ public static class MainScreenBuilder
         Image frame = Place(UIFactory.CreateImage(name + "Frame", parent, new Vector2(220, 64), new Color(0f, 0f, 0f, 0.35f), GameSprites.Get(ArtNames.PANEL_INNER)), x, 0);
         Image icon = Place(UIFactory.CreateImage(name + "Icon", frame.transform, new Vector2(72, 72), Color.white, GameSprites.Get(art)), -100, 0);
         icon.preserveAspect = true;
-        amount = Place(UIFactory.CreateLabel(name + "Text", frame.transform, new Vector2(170, 56), "0", 40f, TextAnchor.MIDDLE_RIGHT), 14, 0);
+        // The number has the room between the icon's right edge and the frame's: it never runs into the icon.
+        amount = Place(UIFactory.CreateLabel(name + "Text", frame.transform, new Vector2(156, 56), "0", 40f, TextAnchor.MIDDLE_RIGHT), 22, 0);
         // One line, shrinking for the longest amounts ("999,890T") rather than wrapping under the icon.
         amount.wordWrap = false;
         amount.autoSize = true;
-        amount.minSize = 24f;
+        amount.minSize = 20f;
         amount.maxSize = 40f;
         amount.color = color;
         return icon;

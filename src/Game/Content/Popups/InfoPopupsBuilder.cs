@@ -109,7 +109,8 @@ public static class InfoPopupsBuilder
         Button setting = PopupWidgets.LocalizedButton("SettingButton", content, new Vector2(380f, 120f), new Vector2(-200f, -450f),
             ArtNames.BUTTON_TEAL, LocalizationTextKey.OPTION_TITLE, "Settings");
         setting.onClick.Bind<UIPopupCareer>(popup, p => p.OnSetting());
-        Button ranking = PopupWidgets.Button("RankingButton", content, new Vector2(380f, 120f), new Vector2(200f, -450f), ArtNames.BUTTON_GREY, "Ranking");
+        Button ranking = PopupWidgets.LocalizedButton("RankingButton", content, new Vector2(380f, 120f), new Vector2(200f, -450f), ArtNames.BUTTON_GREY,
+            LocalizationTextKey.CAREER_RANKING, "Ranking");
         ranking.onClick.Bind<UIPopupCareer>(popup, p => p.OnRanking());
         ranking.interactable = false;
 
@@ -136,13 +137,13 @@ public static class InfoPopupsBuilder
         PopupWidgets.LocalizedCaption(PopupWidgets.Text("NameHint", content, new Vector2(760f, 50f), new Vector2(0f, 482f), "Tap to change, Enter to keep", 28f,
             PopupWidgets.MUTED), LocalizationTextKey.OPTION_NAME_HINT);
 
-        PopupWidgets.Inset("SoundCard", content, new Vector2(820f, 300f), new Vector2(0f, 300f));
-        PopupWidgets.Localized("BgmCaption", content, new Vector2(440f, 80f), new Vector2(-160f, 370f), LocalizationTextKey.OPTION_BGM,
+        PopupWidgets.Inset("SoundCard", content, new Vector2(820f, 280f), new Vector2(0f, 285f));
+        PopupWidgets.Localized("BgmCaption", content, new Vector2(440f, 80f), new Vector2(-160f, 350f), LocalizationTextKey.OPTION_BGM,
             "Music", 44f, UiPalette.CREAM, TextAnchor.MIDDLE_LEFT);
-        popup._bgmSwitch = CreateSwitch("BgmSwitch", content, new Vector2(250f, 370f));
-        PopupWidgets.Localized("SfxCaption", content, new Vector2(440f, 80f), new Vector2(-160f, 230f), LocalizationTextKey.OPTION_SFX,
+        popup._bgmSwitch = CreateSwitch("BgmSwitch", content, new Vector2(250f, 350f));
+        PopupWidgets.Localized("SfxCaption", content, new Vector2(440f, 80f), new Vector2(-160f, 220f), LocalizationTextKey.OPTION_SFX,
             "Sound", 44f, UiPalette.CREAM, TextAnchor.MIDDLE_LEFT);
-        popup._sfxSwitch = CreateSwitch("SfxSwitch", content, new Vector2(250f, 230f));
+        popup._sfxSwitch = CreateSwitch("SfxSwitch", content, new Vector2(250f, 220f));
 
         PopupWidgets.Inset("LanguageCard", content, new Vector2(820f, 300f), new Vector2(0f, -40f));
         PopupWidgets.Localized("LanguageCaption", content, new Vector2(760f, 70f), new Vector2(0f, 50f), LocalizationTextKey.OPTION_LAN_TITLE,

@@ -102,13 +102,14 @@ public static class NoticePopupsBuilder
         return popup;
     }
 
-    // One column of the stat table: six lines at one fixed size, so the columns' lines stay level.
+    // One column of the stat table: six lines at one fixed size, so the columns' lines stay level. The texts end
+    // with a line break, which lays out as a seventh, empty line: the box holds it, its top stays where it was.
     private static Label StatColumn(string name, Transform content, Vector2 position, float width, string text, Color color, TextAnchor alignment)
     {
-        Label label = PopupWidgets.Text(name, content, new Vector2(width, 340f), position, text, 36f, color, alignment);
+        Label label = PopupWidgets.Text(name, content, new Vector2(width, 400f), position - new Vector2(0f, 30f), text, 32f, color, alignment);
         label.autoSize = false;
         label.wordWrap = false;
-        label.lineSpacing = 1.3f;
+        label.lineSpacing = 1.46f;
         return label;
     }
 

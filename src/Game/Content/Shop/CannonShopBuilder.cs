@@ -83,7 +83,7 @@ public static class CannonShopBuilder
         desc.color = STAT;
         desc.lineSpacing = 0.88f;
         desc.autoSize = true;
-        desc.minSize = 18f;
+        desc.minSize = 16f;
         desc.maxSize = 24f;
         desc.rectTransform.anchoredPosition = new Vector2(-28f, -42f);
 

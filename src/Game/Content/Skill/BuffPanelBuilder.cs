@@ -8,21 +8,22 @@ using Cindervault.Game.Art;
 namespace Cindervault.Game.Content;
 
 /// <summary>
-/// The buff indicators down the right edge under the status bar (one per buff type, icon, name and whole
-/// seconds left), the banner that announces a gained buff across the battlefield, and the buff manager
+/// The buff indicators in a row at the right edge under the hunt-area panel (one per buff type, icon, name and
+/// whole seconds left; the row clears the panel and the skill button below it), the banner that announces a gained buff across the battlefield, and the buff manager
 /// linked to both. Indicators stay active when hidden: their "disappear" state fades them out.
 /// </summary>
 public static class BuffPanelBuilder
 {
     public const float INDICATOR_SIZE = 132f;
-    public const float INDICATOR_TOP = 168f;
-    public const float INDICATOR_GAP = 34f;
+    /// <summary>From the screen's top to the row's top: below the hunt-area panel, which ends at 275.</summary>
+    public const float INDICATOR_TOP = 292f;
+    public const float INDICATOR_GAP = 12f;
 
     private const string BODY = "Body";
 
     public static GlobalBuffManager Build(Transform hud)
     {
-        RectTransform column = UIFactory.CreateRect("GlobalBuffs", hud, new Vector2(INDICATOR_SIZE, 3 * (INDICATOR_SIZE + INDICATOR_GAP)));
+        RectTransform column = UIFactory.CreateRect("GlobalBuffs", hud, new Vector2(3 * INDICATOR_SIZE + 2 * INDICATOR_GAP, INDICATOR_SIZE));
         column.SetLayout(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), column.sizeDelta, new Vector2(-16, -INDICATOR_TOP));
 
         var icons = new Sprite?[ArtNames.BUFF_TYPES];
@@ -31,7 +32,7 @@ public static class BuffPanelBuilder
         for (int type = 0; type < ArtNames.BUFF_TYPES; type++)
         {
             icons[type] = GameSprites.Get(ArtNames.BuffIcon(type));
-            indicators[type] = BuildIndicator(column, (GlobalBuffType)type, icons[type]!, controller, -type * (INDICATOR_SIZE + INDICATOR_GAP));
+            indicators[type] = BuildIndicator(column, (GlobalBuffType)type, icons[type]!, controller, INDICATOR_SIZE / 2f + type * (INDICATOR_SIZE + INDICATOR_GAP));
         }
 
         GlobalBuffManager manager = column.gameObject.AddComponent<GlobalBuffManager>();
@@ -41,10 +42,10 @@ public static class BuffPanelBuilder
         return manager;
     }
 
-    private static UIGlobalBuff BuildIndicator(Transform column, GlobalBuffType type, Sprite icon, AnimatorController controller, float y)
+    private static UIGlobalBuff BuildIndicator(Transform column, GlobalBuffType type, Sprite icon, AnimatorController controller, float x)
     {
         RectTransform root = UIFactory.CreateRect(type.ToString() + "Indicator", column, new Vector2(INDICATOR_SIZE, INDICATOR_SIZE));
-        root.SetLayout(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), root.sizeDelta, new Vector2(0, y));
+        root.SetLayout(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f, 1), root.sizeDelta, new Vector2(x, 0));
         RectTransform body = UIFactory.CreateRect(BODY, root, new Vector2(INDICATOR_SIZE, INDICATOR_SIZE));
         body.gameObject.AddComponent<CanvasGroup>();
         Image back = UIFactory.CreateImage("Back", body, new Vector2(INDICATOR_SIZE, INDICATOR_SIZE), new Color(0.08f, 0.1f, 0.22f, 0.85f), GameSprites.Get(ArtNames.PANEL_INNER));
@@ -53,16 +54,16 @@ public static class BuffPanelBuilder
         picture.preserveAspect = true;
         picture.raycastTarget = false;
         picture.rectTransform.anchoredPosition = new Vector2(0, 22);
-        Label time = UIFactory.CreateLabel("RemainTime", body, new Vector2(INDICATOR_SIZE, 40), "", 34f);
+        Label time = UIFactory.CreateLabel("RemainTime", body, new Vector2(INDICATOR_SIZE, 44), "", 34f);
         time.color = UiPalette.GOLD;
         time.rectTransform.anchoredPosition = new Vector2(0, -30);
-        Label name = UIFactory.CreateLabel("Name", body, new Vector2(INDICATOR_SIZE + 60, 26), "", 20f);
+        Label name = UIFactory.CreateLabel("Name", body, new Vector2(INDICATOR_SIZE + INDICATOR_GAP - 4, 26), "", 20f);
         name.color = UiPalette.CREAM;
         name.wordWrap = false;
         name.autoSize = true;
         name.minSize = 12f;
         name.maxSize = 20f;
-        name.rectTransform.anchoredPosition = new Vector2(-30, -INDICATOR_SIZE / 2f - 14f);
+        name.rectTransform.anchoredPosition = new Vector2(0, -INDICATOR_SIZE / 2f - 14f);
 
         root.gameObject.AddComponent<Animator>().runtimeAnimatorController = controller;
         UIGlobalBuff indicator = root.gameObject.AddComponent<UIGlobalBuff>();

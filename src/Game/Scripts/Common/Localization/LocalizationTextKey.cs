@@ -378,4 +378,5 @@ public enum LocalizationTextKey
     HUD_CRITICAL = 372,
     HUNTAREA_BANNER_BONUS_GOLD = 373,
     CANNON_NAME_TWO_LINES = 374,
+    CAREER_RANKING = 375,
 }

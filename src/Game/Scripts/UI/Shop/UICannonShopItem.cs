@@ -115,6 +115,7 @@ public sealed class UICannonShopItem : Behaviour
         if (_buyButton == null) return;
         _buyButton.SetInfo(paymentType, price, true, GameConstants.AD_UNIT_CANNONSHOP, _onBuyComplete);
         _lockObject?.SetActive(false);
+        _cannonDescText?.gameObject.SetActive(true);
         _buyButton.Interactable = true;
         _buyButton.gameObject.SetActive(true);
     }
@@ -128,6 +129,8 @@ public sealed class UICannonShopItem : Behaviour
             if (_unlockCannonLevelText != null) _unlockCannonLevelText.text = LevelText(unlock.Level);
         }
         _lockObject?.SetActive(true);
+        // The veil's caption takes the stats' place: a locked row says what opens it, not what it does.
+        _cannonDescText?.gameObject.SetActive(false);
         if (_buyButton != null)
         {
             _buyButton.Interactable = false;
