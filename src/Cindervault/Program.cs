@@ -44,6 +44,9 @@ static int RunGame(GameOptions options)
     MainSceneBuilder.ignoreBalance = options.IgnoreBalance;
 
     Runtime runtime = Runtime.CreateFresh();
+    // The pictures come from the profile's kept atlas, or are drawn on the other cores, while fonts and data load.
+    _ = GameSprites.WarmUpAsync(Path.Combine(runtime.persistentDataPath, GameSprites.CACHE_FOLDER));
+    _ = SqlDataManager.WarmUpAsync();
     GameLog.OpenFile(runtime.persistentDataPath);
     GameLog.CaptureEngineLog();
     if (folderLock.UnlockedReason != null) GameLog.Warning("the data folder " + dataFolder + " could not be locked (" + folderLock.UnlockedReason + "); playing without the lock");

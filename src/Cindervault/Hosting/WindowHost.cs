@@ -46,6 +46,7 @@ internal static class WindowHost
         if (options.Window == null) desktop?.Restore(); // a size asked for on the command line wins over the remembered one
         var input = new RaylibInput();
         FrameReport? report = FrameReport.FromEnvironment(Console.Out);
+        var compaction = new StartupCompaction();
         int exitCode = 0;
         int fps = Application.targetFrameRate;
         try
@@ -59,6 +60,7 @@ internal static class WindowHost
                 runtime.Step(paused ? 0 : Raylib.GetFrameTime());
                 report?.Presented(runtime);
                 desktop?.HandleKeys(runtime.Input);
+                compaction.AfterFrame();
 
                 if (options.ScreenshotPath != null && runtime.Clock.time >= (options.ScreenshotAt ?? 0))
                 {

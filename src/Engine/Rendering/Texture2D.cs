@@ -7,12 +7,19 @@ namespace Cindervault.Engine.Rendering;
 /// backend, screenshots of art and re-uploads all have them) and, once a window exists, a GPU copy
 /// owned by the Raylib backend. Uploads happen lazily on the main thread the first time a texture is
 /// drawn; call <see cref="Apply"/> after changing <see cref="image"/> so the GPU copy is refreshed.
+/// A texture whose pixels can be read again from where they came from (<see cref="ReloadPixelsFrom"/>)
+/// lets the backend drop its CPU copy once uploaded; <see cref="image"/> then reads them back on demand.
 /// </summary>
 public sealed class Texture2D
 {
+    private PixelImage? _image;
+    private Func<PixelImage>? _reload;
+
     public Texture2D(PixelImage image, string name = "", TextureFilter filterMode = TextureFilter.BILINEAR)
     {
-        this.image = image ?? throw new ArgumentNullException(nameof(image));
+        _image = image ?? throw new ArgumentNullException(nameof(image));
+        width = image.Width;
+        height = image.Height;
         this.name = name;
         this.filterMode = filterMode;
     }
@@ -20,10 +27,37 @@ public sealed class Texture2D
     public string name { get; set; }
 
     /// <summary>The CPU pixels, top row first. Changing them has no visible effect until <see cref="Apply"/>.</summary>
-    public PixelImage image { get; }
+    public PixelImage image => _image ??= Reload();
 
-    public int width => image.Width;
-    public int height => image.Height;
+    public int width { get; }
+    public int height { get; }
+
+    /// <summary>True while the CPU pixels are in memory.</summary>
+    public bool hasPixels => _image != null;
+
+    /// <summary>
+    /// Says where the pixels can be read again, so the CPU copy may be let go once the GPU has it (at once when it
+    /// already has). May be called from another thread than the one drawing.
+    /// </summary>
+    public void ReloadPixelsFrom(Func<PixelImage> reload)
+    {
+        _reload = reload;
+        if (isUploaded) ReleasePixels();
+    }
+
+    /// <summary>Lets the CPU pixels go if they can be read again; called by a backend after an upload.</summary>
+    internal void ReleasePixels()
+    {
+        if (_reload != null) _image = null;
+    }
+
+    private PixelImage Reload()
+    {
+        PixelImage image = _reload!();
+        if (image.Width != width || image.Height != height)
+            throw new InvalidOperationException($"{this}: its pixels were read back as {image.Width}×{image.Height}.");
+        return image;
+    }
 
     /// <summary>Read at upload time; change it before the texture is first drawn.</summary>
     public TextureFilter filterMode { get; set; }

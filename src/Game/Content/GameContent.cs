@@ -21,6 +21,7 @@ public static class GameContent
         if (!resources.Contains(BuildManager.BUILDINFO_DATA_PATH))
             resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData(VERSION, isDevBuild: false));
         GameSprites.RegisterAll(runtime);
+        foreach (string problem in GameSprites.TakeCacheProblems()) GameLog.Warning(problem);
         AdContent.Register(runtime);
         PopupContent.Register(runtime);
         SkillTemplates.Register(runtime);

@@ -90,12 +90,19 @@ public sealed class AtlasPacker
         foreach ((int index, int page, int x, int y) in placements)
         {
             (string name, PixelImage image, NinePatch? nine) = _items[index];
+            entries[name] = new AtlasEntry(name, page, new PixelRect(x, y, image.Width, image.Height), nine);
+        }
+        // Each picture writes only its own rectangle and the extruded ring around it, which the gap keeps apart
+        // from every neighbour's: the pictures can be copied onto the pages side by side.
+        Parallel.ForEach(placements, placement =>
+        {
+            (int index, int page, int x, int y) = placement;
+            PixelImage image = _items[index].Image;
             PixelImage target = pages[page];
             target.CopyRegion(image, new PixelRect(0, 0, image.Width, image.Height), x, y);
             BleedIntoTransparent(target, new PixelRect(x, y, image.Width, image.Height));
             ExtrudeEdges(target, new PixelRect(x, y, image.Width, image.Height), Extrude);
-            entries[name] = new AtlasEntry(name, page, new PixelRect(x, y, image.Width, image.Height), nine);
-        }
+        });
         return new AtlasResult(pages, entries);
     }
 

@@ -271,6 +271,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         {
             fixed (byte* p = pixels) Raylib_cs.Raylib.UpdateTexture(AsRl(texture), p);
             texture.gpuVersion = texture.contentVersion;
+            texture.ReleasePixels();
             return AsRl(texture);
         }
         RlTexture tex;
@@ -284,6 +285,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         texture.gpuId = tex.Id;
         texture.gpuVersion = texture.contentVersion;
         _uploaded.Add(texture);
+        texture.ReleasePixels();
         return tex;
     }
 

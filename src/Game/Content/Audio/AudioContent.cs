@@ -40,6 +40,15 @@ public static class AudioContent
         return dataBase;
     }
 
+    /// <summary>True once this process's clips are rendered (or read from the cache).</summary>
+    public static bool IsRendered
+    {
+        get
+        {
+            lock (GATE) return _rendering is { IsCompleted: true };
+        }
+    }
+
     /// <summary>A new, filled database over the shared clips, in key order; <paramref name="cacheDir"/> is used only by the first rendering of the process.</summary>
     public static AudioDataBase Build(string? cacheDir)
     {

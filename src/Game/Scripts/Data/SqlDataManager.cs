@@ -45,6 +45,16 @@ public sealed partial class SqlDataManager
         _streamingAssetsPath = streamingAssetsPath;
     }
 
+    /// <summary>
+    /// Loads the SQLite engine and opens a throw-away in-memory database on a worker, so the start-up's real read
+    /// does not also pay for loading the native library and the provider.
+    /// </summary>
+    public static Task WarmUpAsync() => Task.Run(() =>
+    {
+        using var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+    });
+
     /// <summary>The reader of the shipped database in the runtime's streaming-assets folder.</summary>
     public static SqlDataManager Instance => _instance ??= new SqlDataManager(null);
 
