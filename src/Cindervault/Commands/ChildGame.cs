@@ -18,17 +18,7 @@ internal static class ChildGame
 {
     public static ChildRun Run(IReadOnlyList<string> args, TimeSpan timeout)
     {
-        var info = new ProcessStartInfo
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        string self = Environment.ProcessPath ?? throw new InvalidOperationException("The program's own path is unknown.");
-        info.FileName = self;
-        // Started as "dotnet Cindervault.dll": start the same assembly again.
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(ChildGame).Assembly.Location);
-        foreach (string a in args) info.ArgumentList.Add(a);
+        ProcessStartInfo info = SelfProcess.StartInfo(args);
         info.Environment[FrameReport.ENVIRONMENT_VARIABLE] = "1";
 
         var figures = new Dictionary<string, double>(StringComparer.Ordinal);

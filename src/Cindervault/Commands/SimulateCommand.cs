@@ -18,13 +18,28 @@ public static class SimulateCommand
     {
         var hours = new Option<double>("--hours") { Description = "Game hours to play", Required = true };
         var output = new Option<string>("--out") { Description = "Folder for progress.csv, progress.png and milestones.csv", Required = true };
-        var seed = new Option<int>("--seed") { Description = "Fixes every random draw", DefaultValueFactory = _ => 1 };
-        var command = new Command("simulate", "Let the bot play from a fresh profile and record the player's progress") { hours, output, seed };
-        command.SetAction(result => Run(result.GetValue(hours), result.GetValue(output)!, result.GetValue(seed), Console.Out, Console.Error));
+        var seed = new Option<int?>("--seed") { Description = "Fixes every random draw (default 1)" };
+        var seeds = new Option<string?>("--seeds") { Description = "A range of seeds such as 1-16: one simulation per seed, in parallel processes, and the spread of every figure" };
+        var jobs = new Option<int>("--jobs") { Description = "Simulations run at once with --seeds", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var command = new Command("simulate", "Let the bot play from a fresh profile and record the player's progress") { hours, output, seed, seeds, jobs };
+        command.SetAction(result => Dispatch(result.GetValue(hours), result.GetValue(output)!, result.GetValue(seed), result.GetValue(seeds), result.GetValue(jobs), Console.Out, Console.Error));
         return command;
     }
 
-    public static int Run(double hours, string outDir, int seed, TextWriter output, TextWriter error)
+    private static int Dispatch(double hours, string outDir, int? seed, string? seeds, int jobs, TextWriter output, TextWriter error)
+    {
+        if (seeds == null) return Run(hours, outDir, seed ?? 1, output, error);
+        int[]? range = SeedSweep.ParseRange(seeds, out string? problem);
+        if (range == null || seed != null || jobs < 1)
+        {
+            error.WriteLine("cindervault: " + (problem ?? (seed != null ? "--seed and --seeds cannot be used together" : "--jobs must be at least 1")));
+            return CommandLine.EXIT_USAGE;
+        }
+        return Prepare(hours, outDir, error) ?? SeedSweep.Run(hours, outDir, range, jobs, output, error);
+    }
+
+    // The hours and the results folder, checked (and the folder made) before anything runs; null when both are usable.
+    private static int? Prepare(double hours, string outDir, TextWriter error)
     {
         if (!(hours > 0) || hours > 1000)
         {
@@ -40,6 +55,12 @@ public static class SimulateCommand
             error.WriteLine($"cindervault: cannot use '{outDir}' for the results: {e.Message}");
             return CommandLine.EXIT_USAGE;
         }
+        return null;
+    }
+
+    public static int Run(double hours, string outDir, int seed, TextWriter output, TextWriter error)
+    {
+        if (Prepare(hours, outDir, error) is int refused) return refused;
 
         GameLog.writeToConsole = false; // the game's log still goes to its file; the console shows progress
         var simulation = new BalanceSimulation();

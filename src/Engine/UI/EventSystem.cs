@@ -42,6 +42,14 @@ public sealed class EventSystem : IRuntimeSystem
     /// <summary>Pixels the pointer must travel from the press before a drag begins.</summary>
     public float dragThreshold { get; set; } = 10f;
 
+    /// <summary>
+    /// True (the default): in frames without pointer input the pointer is tested again, so UI moving under a still
+    /// pointer takes the hover. Only hover follows from it (enter and exit, a control's highlight); presses, releases,
+    /// drags and the wheel always test where they happen. A run where nobody sees the highlights (the balance
+    /// simulation) turns it off and saves a hit-test of every canvas each frame.
+    /// </summary>
+    public bool followsStillPointer { get; set; } = true;
+
     /// <summary>The live pointer state (read-only for callers).</summary>
     public PointerEventData pointer => _data;
 
@@ -89,7 +97,7 @@ public sealed class EventSystem : IRuntimeSystem
         }
         FlushMove();
         // A still pointer still sees the UI change under it (a popup opening, a list gliding).
-        if (!pointerEvent && _hasPointer) UpdateHover(Raycast(_data.position));
+        if (!pointerEvent && _hasPointer && followsStillPointer) UpdateHover(Raycast(_data.position));
     }
 
     /// <summary>The topmost raycast target at a screen point, or null.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.UI;
 using Cindervault.Game.Content;
 
 namespace Cindervault.Game.Automation;
@@ -52,6 +53,8 @@ public sealed class BalanceSimulation
             runtime.drawEnabled = false;
             runtime.Random.InitState(seed);
             EventPool.Clear();
+            // The bot only presses, drags and releases, and nothing sees a hover highlight here.
+            runtime.GetSystem<EventSystem>().followsStillPointer = false;
             GameContent.Boot(runtime);
             runtime.Scenes.LoadScene(TitleSceneBuilder.SCENE_NAME);
             _bot = PlayerBot.Create();

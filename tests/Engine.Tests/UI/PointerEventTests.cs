@@ -228,6 +228,23 @@ public class PointerEventTests
         Assert.Equal(new[] { "button.Enter", "button.Exit", "popup.Enter", "button.Enter" }, _log);
     }
 
+    // Without following the still pointer only the hover lags: the press still lands on what is there now.
+    [Fact]
+    public void WithoutFollowingTheStillPointerUiAppearingUnderItGetsThePressButNoHover()
+    {
+        _rig.runtime.GetSystem<EventSystem>().followsStillPointer = false;
+        Target("button", _rig.root, 0, 0, 200, 200);
+        _rig.Move(UiRig.Screen(0, 0));
+        _rig.Step();
+        Target("popup", _rig.root, 0, 0, 600, 600);
+        _rig.Step();
+        Assert.Equal(new[] { "button.Enter" }, _log);
+
+        _rig.Click(UiRig.Screen(0, 0));
+        Assert.Contains("popup.Click", _log);
+        Assert.DoesNotContain("button.Click", _log);
+    }
+
     [Fact]
     public void SteadyPointerTrafficAllocatesNothing()
     {
