@@ -115,7 +115,8 @@ public static class BenchCommand
             Metric("rss_mb_after_play", play.rssAfterMb, "MB");
             Metric("peak_rss_mb_play", play.peakMb, "MB");
             lines.Add(string.Create(CultureInfo.InvariantCulture,
-                $"# play: the bot on a fresh profile in the 540 × 960 window for {settings.playSeconds} s of game time; {play.playFrames} frames of play, the first of them {play.firstPlayFrameMs:0.#} ms"));
+                $"# play: the bot on a fresh profile in the 540 × 960 window for {settings.playSeconds} s of game time; {play.playFrames} frames of play, the first of them (the one that loads the scene) {play.firstPlayFrameMs:0.#} ms; {play.hitches} of the others over 33 ms"));
+            foreach (string hitch in play.hitchLines) lines.Add("#   " + hitch);
         }
         else Note("window start-up and play figures not measured: " + noWindow);
 

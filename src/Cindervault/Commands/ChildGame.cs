@@ -5,7 +5,7 @@ using Cindervault.Hosting;
 namespace Cindervault.Commands;
 
 /// <summary>What one child run of the game told the bench: when its first frame was shown and its closing figures.</summary>
-internal sealed record ChildRun(int exitCode, double firstFrameMs, IReadOnlyDictionary<string, double> figures, string errorTail)
+internal sealed record ChildRun(int exitCode, double firstFrameMs, IReadOnlyDictionary<string, double> figures, string errorTail, IReadOnlyList<string> hitches)
 {
     public double Figure(string name) => figures.TryGetValue(name, out double v) ? v : double.NaN;
 }
@@ -23,12 +23,15 @@ internal static class ChildGame
 
         var figures = new Dictionary<string, double>(StringComparer.Ordinal);
         var errors = new Queue<string>();
+        var hitches = new List<string>();
         double firstFrame = double.NaN;
         var clock = Stopwatch.StartNew();
         using var process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) =>
         {
-            if (e.Data == null || !e.Data.StartsWith("report ", StringComparison.Ordinal)) return;
+            if (e.Data == null) return;
+            if (e.Data.StartsWith("hitch ", StringComparison.Ordinal)) lock (figures) hitches.Add(e.Data);
+            if (!e.Data.StartsWith("report ", StringComparison.Ordinal)) return;
             string[] parts = e.Data.Split(' ');
             lock (figures)
             {
@@ -56,7 +59,7 @@ internal static class ChildGame
         process.WaitForExit(); // drains the redirected streams
         lock (figures)
         {
-            return new ChildRun(process.ExitCode, firstFrame, figures, string.Join(" | ", errors));
+            return new ChildRun(process.ExitCode, firstFrame, figures, string.Join(" | ", errors), hitches);
         }
     }
 }

@@ -13,7 +13,7 @@ internal sealed class StartupBench(string dataDir, Action<string> note)
 
     public sealed record StartupResult(Spread raw, Spread warm, Spread fresh, Spread warmRatio, Spread freshRatio, Spread peakWarm, Spread peakFresh, Spread peakRaw);
 
-    public sealed record PlayResult(double firstPlayFrameMs, int hitches, double longestMs, double rssAfterMb, double peakMb, int playFrames);
+    public sealed record PlayResult(double firstPlayFrameMs, int hitches, double longestMs, double rssAfterMb, double peakMb, int playFrames, IReadOnlyList<string> hitchLines);
 
     public StartupResult MeasureStartup(int rounds)
     {
@@ -47,7 +47,7 @@ internal sealed class StartupBench(string dataDir, Action<string> note)
         ChildRun run = Checked(ChildGame.Run(["--data-dir", profile, "--bot", "--seed", "1", "--seconds", Invariant(seconds)],
             TimeSpan.FromSeconds(seconds * 3 + 60)), "bot play");
         return new PlayResult(run.Figure("first_play_frame_ms"), (int)run.Figure("hitches_over_33ms"), run.Figure("longest_play_frame_ms"),
-            run.Figure("rss_mb"), run.Figure("peak_rss_mb"), (int)run.Figure("play_frames"));
+            run.Figure("rss_mb"), run.Figure("peak_rss_mb"), (int)run.Figure("play_frames"), run.hitches);
     }
 
     private static ChildRun Start(string profile) => ChildGame.Run(["--data-dir", profile, "--seconds", "0.1"], START_TIMEOUT);

@@ -8,8 +8,8 @@ namespace Cindervault.Hosting;
 /// What the bench reads from a game it starts as a child process: with the environment variable
 /// <see cref="ENVIRONMENT_VARIABLE"/> set, the window host prints "report first_frame" on standard output
 /// the moment its first frame has been presented (the parent times that line), and at the end the length
-/// of the first frame of play (the first frame presented with the main scene loaded, from the present before it), how many frames from then on
-/// took longer than <see cref="HITCH_MS"/>, the longest of them and the memory in use. Without the
+/// of the first frame of play (the first frame presented with the main scene loaded, from the present before it), how many frames after it
+/// took longer than <see cref="HITCH_MS"/> (each also as a "hitch at" line), the longest of them and the memory in use. Without the
 /// variable nothing is measured or printed.
 /// </summary>
 internal sealed class FrameReport
@@ -45,8 +45,17 @@ internal sealed class FrameReport
             return;
         }
         if (_playFrames == 0 && runtime.Scenes.activeScene.name != PLAY_SCENE) return;
-        if (_playFrames++ == 0) _firstPlayFrameMs = ms;
-        if (ms > HITCH_MS) _hitches++;
+        // The frame that loads the play scene is the first frame of play; the pacing counts the frames after it.
+        if (_playFrames++ == 0)
+        {
+            _firstPlayFrameMs = ms;
+            return;
+        }
+        if (ms > HITCH_MS)
+        {
+            _hitches++;
+            _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"hitch at {runtime.Clock.time:0.00} s of game time: {ms:0.#} ms"));
+        }
         _longestPlayFrameMs = Math.Max(_longestPlayFrameMs, ms);
     }
 

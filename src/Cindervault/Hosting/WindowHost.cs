@@ -3,7 +3,9 @@ using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
 using Cindervault.Engine.Rendering.Drawing;
 using Cindervault.Engine.Rendering.Raylib;
+using Cindervault.Engine.Text;
 using Cindervault.Game.Art;
+using Cindervault.Game.Content;
 using Raylib_cs;
 
 namespace Cindervault.Hosting;
@@ -41,6 +43,7 @@ internal static class WindowHost
         var backend = new RaylibRenderBackend();
         backend.Initialize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         RenderHost.Attach(backend);
+        Preload(backend);
 
         DesktopWindow? desktop = options.ScreenshotPath == null ? new DesktopWindow(new RaylibWindowPlatform()) : null;
         if (options.Window == null) desktop?.Restore(); // a size asked for on the command line wins over the remembered one
@@ -93,6 +96,17 @@ internal static class WindowHost
             Raylib.SetWindowIcon(icon);
             Raylib.UnloadImage(icon);
         }
+    }
+
+    // Done while the first frame is made, so play never waits for an upload or a glyph page: every page of the
+    // game's pictures and the glyphs of every text the string tables asked for.
+    private static void Preload(RaylibRenderBackend backend)
+    {
+        if (GameSprites.IsBuilt)
+        {
+            foreach (Cindervault.Engine.Rendering.Texture2D page in GameSprites.Atlas.pages) backend.Upload(page);
+        }
+        if (LabelCore.defaultFont is FontAsset font) backend.Preload(font);
     }
 
     private static bool SaveScreenshot(string path)
