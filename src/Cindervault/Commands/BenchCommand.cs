@@ -120,8 +120,6 @@ public static class BenchCommand
         }
         else Note("window start-up and play figures not measured: " + noWindow);
 
-        double speed = SimulationSpeed(settings.simHours, Path.Combine(dataDir, "simulation"));
-        Metric("sim_speed_x", speed, "x");
 
         BattleBenchResult logic = BattleBench.RunLogic(frames);
         Metric("logic_ms_median", logic.medianMs, "ms");
@@ -150,6 +148,9 @@ public static class BenchCommand
             lines.Add("# " + stress);
         }
 
+        // Last: the simulation's runtime would otherwise leave its pools and caches to the measured scenarios.
+        double speed = SimulationSpeed(settings.simHours, Path.Combine(dataDir, "simulation"));
+        Metric("sim_speed_x", speed, "x");
         using (Process self = Process.GetCurrentProcess()) Metric("peak_rss_mb", self.PeakWorkingSet64 / (1024.0 * 1024.0), "MB");
 
         lines.Add("# " + logic.scenario);

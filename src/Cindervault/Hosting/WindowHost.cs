@@ -3,7 +3,6 @@ using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
 using Cindervault.Engine.Rendering.Drawing;
 using Cindervault.Engine.Rendering.Raylib;
-using Cindervault.Engine.Text;
 using Cindervault.Game.Art;
 using Cindervault.Game.Content;
 using Raylib_cs;
@@ -31,9 +30,10 @@ internal static class WindowHost
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         WindowSize size = WindowSize.Of(options.Window);
+        // The icon is drawn on a worker while the window opens and set once the first frame is up.
+        Task<byte[]>? icon = Task.Run(() => PngEncoder.Encode(AppIcon.Draw()));
         Raylib.InitWindow(size.width, size.height, TITLE);
         Raylib.SetExitKey(KeyboardKey.Null);
-        SetIcon();
         Raylib.SetWindowMinSize(WindowSize.MIN_WIDTH, WindowSize.MIN_HEIGHT);
         Raylib.SetTargetFPS(Application.targetFrameRate);
 
@@ -43,13 +43,13 @@ internal static class WindowHost
         var backend = new RaylibRenderBackend();
         backend.Initialize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         RenderHost.Attach(backend);
-        Preload(backend);
 
         DesktopWindow? desktop = options.ScreenshotPath == null ? new DesktopWindow(new RaylibWindowPlatform()) : null;
         if (options.Window == null) desktop?.Restore(); // a size asked for on the command line wins over the remembered one
         var input = new RaylibInput();
         FrameReport? report = FrameReport.FromEnvironment(Console.Out);
         var compaction = new StartupCompaction();
+        var uploads = new PageUploads(backend, GameSprites.IsBuilt ? GameSprites.Atlas.pages : []);
         int exitCode = 0;
         int fps = Application.targetFrameRate;
         try
@@ -63,6 +63,12 @@ internal static class WindowHost
                 runtime.Step(paused ? 0 : Raylib.GetFrameTime());
                 report?.Presented(runtime);
                 desktop?.HandleKeys(runtime.Input);
+                if (icon != null)
+                {
+                    SetIcon(icon.GetAwaiter().GetResult());
+                    icon = null;
+                }
+                uploads.AfterFrame();
                 compaction.AfterFrame();
 
                 if (options.ScreenshotPath != null && runtime.Clock.time >= (options.ScreenshotAt ?? 0))
@@ -86,9 +92,8 @@ internal static class WindowHost
     }
 
     // The window's icon is the game's own picture; raylib copies the pixels, so the image is freed at once.
-    private static unsafe void SetIcon()
+    private static unsafe void SetIcon(byte[] png)
     {
-        byte[] png = PngEncoder.Encode(AppIcon.Draw());
         fixed (byte* bytes = png)
         fixed (byte* type = ".png\0"u8)
         {
@@ -96,17 +101,6 @@ internal static class WindowHost
             Raylib.SetWindowIcon(icon);
             Raylib.UnloadImage(icon);
         }
-    }
-
-    // Done while the first frame is made, so play never waits for an upload or a glyph page: every page of the
-    // game's pictures and the glyphs of every text the string tables asked for.
-    private static void Preload(RaylibRenderBackend backend)
-    {
-        if (GameSprites.IsBuilt)
-        {
-            foreach (Cindervault.Engine.Rendering.Texture2D page in GameSprites.Atlas.pages) backend.Upload(page);
-        }
-        if (LabelCore.defaultFont is FontAsset font) backend.Preload(font);
     }
 
     private static bool SaveScreenshot(string path)
