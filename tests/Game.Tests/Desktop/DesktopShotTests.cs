@@ -56,6 +56,36 @@ public sealed class DesktopShotTests
         Assert.True(CountNear(path, 0, HEIGHT / 2 - 200, WIDTH, 200, (255, 210, 80)) > 300, "the gold amount and the coin are drawn in gold");
     }
 
+    [WindowFact]
+    public void Merge_all_shows_its_lock_then_its_button_and_merges_the_board()
+    {
+        string locked = Shot("merge-all-locked"), before = Shot("merge-all-before"), after = Shot("merge-all");
+        foreach (string path in new[] { locked, before, after }) File.Delete(path);
+        WithWindow(rig =>
+        {
+            int[] levels = { 1, 1, 2, 2, 2 };
+            for (int i = 0; i < levels.Length; i++) rig.Place(levels[i], i);
+            rig.Seconds(0.5);
+            Assert.True(RenderHost.SaveScreenshot(locked));
+            CannonInfo big = DataManager.Instance.GetCannonInfo(20);
+            while (rig.user.Level < UIMergeAllButton.UNLOCK_LEVEL) rig.user.AddExpAndIsLevelUp(big);
+            while (rig.user.CannonSlotCount < 10) rig.user.AddCannonSlot();
+            rig.board.UpdateSlot();
+            rig.Place(4, 5);
+            rig.Place(4, 6);
+            rig.Place(7, 7);
+            rig.Seconds(0.5);
+            Assert.True(RenderHost.SaveScreenshot(before));
+            rig.runtime.Input.Enqueue(Engine.Core.InputEvent.KeyDown(Engine.Core.Key.M));
+            rig.Seconds(0.3);
+            Assert.True(RenderHost.SaveScreenshot(after));
+        });
+        // The button at the right edge (window pixels are half the layout's): dark under its lock, bright teal once open.
+        var button = (x: 430, y: 292, width: 90, height: 36);
+        Assert.True(MeanLuma(locked, button) + 60 < MeanLuma(before, button), "the lock covers the button until level five");
+        Assert.True(MeanLuma(after, (40, 600, 200, 40)) != MeanLuma(before, (40, 600, 200, 40)), "the first row changes as its pairs merge");
+    }
+
     /// <summary>The shipped main screen in a real window, with the shipped fonts.</summary>
     internal static void WithWindow(Action<BoardRig> act, Action<BoardRig>? beforeLoad = null)
     {
@@ -71,6 +101,27 @@ public sealed class DesktopShotTests
         {
             window.Dispose();
             LabelCore.defaultFont = previousFont;
+        }
+    }
+
+    /// <summary>The mean brightness (0–255) of a region of the picture.</summary>
+    internal static double MeanLuma(string path, (int x, int y, int width, int height) region)
+    {
+        Raylib_cs.Image image = Rl.LoadImage(path);
+        try
+        {
+            double sum = 0;
+            for (int y = region.y; y < region.y + region.height; y++)
+            for (int x = region.x; x < region.x + region.width; x++)
+            {
+                Raylib_cs.Color c = Rl.GetImageColor(image, x, y);
+                sum += 0.299 * c.R + 0.587 * c.G + 0.114 * c.B;
+            }
+            return sum / (region.width * region.height);
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
         }
     }
 

@@ -45,6 +45,7 @@ public static class MainSceneBuilder
         MainScreen screen = MainScreenBuilder.Build(camera);
         BoardBuilder.Build(screen.screen, screen.manager);
         ShopButtonsBuilder.Build(screen.screen, screen.manager, screen.shortcuts);
+        MergeAllButtonBuilder.Build(screen.screen, screen.shortcuts);
         HuntAreaListBuilder.BuildPanel(screen.hud, screen.manager);
         PopupFrameBuilder.BuildPopupManager(screen.popups);
         GiftBoxBuilder.Build(screen.screen, screen.manager);

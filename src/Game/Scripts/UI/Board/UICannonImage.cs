@@ -184,7 +184,8 @@ public sealed class UICannonImage : Behaviour
 
     // The target is judged again at release by level alone: a slot that filled up during the drag
     // merges when the levels match and sends the token home otherwise. Two maximum-level tokens never merge.
-    private void MergeInto(UIMergeCannonSlot target)
+    // Merge all moves each pair's token onto its partner's slot through here as well.
+    internal void MergeInto(UIMergeCannonSlot target)
     {
         if (_cannonInfo == null || DataManager.Instance.IsMaxLevelCannon(Level) || target.CannonLevel != Level)
         {

@@ -241,6 +241,63 @@ public sealed class UIMergeManager : Behaviour
         for (int i = 0; i < slots.Count; i++) slots[i].SetGlobalBuffEffect(isShow);
     }
 
+    /// <summary>
+    /// Merges every equal pair of resting tokens, lowest level first: in each level the tokens pair up in slot
+    /// order and the later one moves onto the earlier one's slot, as a drag would merge it (animation, reveal,
+    /// experience, the first-merge popup). A result waits for its reveal, so it merges at the next press, not in
+    /// this one. Nothing merges while a token is held. Returns the merges made.
+    /// </summary>
+    public int MergeAllPairs()
+    {
+        List<UIMergeCannonSlot>? slots = _uIMergeCannonSlotList;
+        if (slots == null || IsTokenHeld) return 0;
+        DataManager data = DataManager.Instance;
+        int merges = 0;
+        for (int level = 1; !data.IsMaxLevelCannon(level); level++)
+        {
+            int waiting = -1;
+            for (int i = 0; i < slots.Count; i++)
+            {
+                UICannonImage? token = Mergeable(slots[i], level);
+                if (token == null) continue;
+                if (waiting < 0)
+                {
+                    waiting = i;
+                    continue;
+                }
+                token.MergeInto(slots[waiting]);
+                merges++;
+                waiting = -1;
+            }
+        }
+        return merges;
+    }
+
+    /// <summary>Whether merge all has something to do now: two equal resting tokens and none held.</summary>
+    public bool CanMergeAll()
+    {
+        List<UIMergeCannonSlot>? slots = _uIMergeCannonSlotList;
+        if (slots == null || IsTokenHeld) return false;
+        DataManager data = DataManager.Instance;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            UICannonImage? token = Mergeable(slots[i], -1);
+            if (token == null || data.IsMaxLevelCannon(token.Level)) continue;
+            for (int j = i + 1; j < slots.Count; j++)
+                if (Mergeable(slots[j], token.Level) != null) return true;
+        }
+        return false;
+    }
+
+    // A token resting on an open slot, ready to be picked up, of the level (any level for -1).
+    private static UICannonImage? Mergeable(UIMergeCannonSlot slot, int level)
+    {
+        if (slot.IsLock || slot.SlotStatus != UIMergeCannonSlot.UIMergeSlotStatus.CANNON || !slot.gameObject.activeInHierarchy) return null;
+        UICannonImage? token = slot.CannonImage;
+        if (token == null || !token.IsDragEnable || token.IsRevealPending || token.IsDrag) return null;
+        return level < 0 || token.Level == level ? token : null;
+    }
+
     /// <summary>Whether exactly <paramref name="wantCount"/> open, occupied slots have the status; the tutorial waits on it.</summary>
     public bool IsCountMergeSlotForGuide(int wantCount, UIMergeCannonSlot.UIMergeSlotStatus uIMergeSlotStatus)
     {
