@@ -53,6 +53,7 @@ internal static class CommandLine
         root.Subcommands.Add(Commands.SimulateCommand.Create());
         root.Subcommands.Add(Commands.BenchCommand.Create());
         root.Subcommands.Add(Commands.ScreensCommand.Create());
+        root.Subcommands.Add(Commands.IconCommand.Create());
         root.SetAction(result => runGame(ReadOptions(result)));
         return root;
     }

@@ -80,6 +80,20 @@ public class OfflineEarningsTests
     }
 
     [Fact]
+    public void After_a_crash_the_time_away_runs_from_the_last_autosave_not_from_the_last_quit()
+    {
+        using var rig = new BoardRig(beforeLoad: _ =>
+        {
+            Automation.LaterPlayProfile.Write();             // the profile an autosave wrote ten minutes ago
+            RememberRate(DateTime.UtcNow.AddHours(-5), 2f); // the last clean quit
+            File.SetLastWriteTimeUtc(DataManager.SaveFilePath, DateTime.UtcNow.AddMinutes(-10));
+        });
+        rig.Seconds(0.6);
+        long gold = OpenPopup().Payout.gold;
+        Assert.InRange(gold, 2 * 600, 2 * 660);
+    }
+
+    [Fact]
     public void The_bot_claims_the_welcome_back_as_a_player_would()
     {
         using var rig = new BoardRig(beforeLoad: _ => RememberRate(DateTime.UtcNow.AddHours(-3), 2f));

@@ -36,12 +36,12 @@ public static class MergeAllButtonBuilder
         padlock.raycastTarget = false;
         padlock.rectTransform.anchoredPosition = new Vector2(-52f, 0f);
         Label level = PopupWidgets.Text("LockLevel", lockCover.transform, new Vector2(110f, 56f), new Vector2(34f, 0f), "Lv." + UIMergeAllButton.UNLOCK_LEVEL, 32f, UiPalette.GOLD);
-        PopupWidgets.Localize(level, LocalizationTextKey.COMMON_LEVEL_FORMAT)
-            .SetText(LocalizationTextKey.COMMON_LEVEL_FORMAT, [UIMergeAllButton.UNLOCK_LEVEL.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        LocalizationUIText levelText = PopupWidgets.Localize(level, LocalizationTextKey.COMMON_LEVEL_FORMAT);
 
         UIMergeAllButton mergeAll = button.gameObject.AddComponent<UIMergeAllButton>();
         mergeAll._button = button;
         mergeAll._lockObject = lockCover.gameObject;
+        mergeAll._lockLevelText = levelText;
         button.onClick.Bind<UIMergeAllButton>(mergeAll, m => m.OnMergeAll());
         shortcuts.Bind(Key.M, button);
         return mergeAll;

@@ -5,10 +5,12 @@ namespace Cindervault.Game;
 
 /// <summary>
 /// Offline earnings in the main scene: measures the board's kill gold per second while the player fights
-/// (<see cref="KillGoldMeter"/>), remembers it and the last-seen time in preferences whenever the profile is
-/// written (pause and quit, so a crash rolls both back to the same moment), and welcomes the player back
-/// with the gold of the time away, once at the start of play after the tutorial and again on each return
-/// from a pause. The gold is paid when the popup opens, so a popup left unanswered loses nothing; its advert pays it once more.
+/// (<see cref="KillGoldMeter"/>), remembers it and the last-seen time in preferences at pause and quit, and
+/// welcomes the player back with the gold of the time away, once at the start of play after the tutorial and
+/// again on each return from a pause. At the start the time away runs from the later of the remembered moment
+/// and the save file's last write: after a crash the profile is the last autosave's, and the play lost since
+/// is paid as time away rather than the whole time since the last clean quit. The gold is paid when the popup
+/// opens, so a popup left unanswered loses nothing; its advert pays it once more.
 /// </summary>
 public sealed class OfflineEarningsManager : Behaviour
 {
@@ -19,6 +21,7 @@ public sealed class OfflineEarningsManager : Behaviour
 
     private readonly KillGoldMeter _meter = new();
     private bool _welcomed;
+    private DateTime? _savedAt;
 
     /// <summary>The main scene's manager; null outside it.</summary>
     public static OfflineEarningsManager? Instance => EngineObject.IsAlive(_instance) ? _instance : null;
@@ -34,7 +37,13 @@ public sealed class OfflineEarningsManager : Behaviour
 
     internal KillGoldMeter meter => _meter;
 
-    protected override void Awake() => _instance = this;
+    // Before the start-up reads the profile and its saver writes it again.
+    protected override void Awake()
+    {
+        _instance = this;
+        string save = DataManager.SaveFilePath;
+        if (File.Exists(save)) _savedAt = File.GetLastWriteTimeUtc(save);
+    }
 
     protected override void OnDestroy()
     {
@@ -49,7 +58,7 @@ public sealed class OfflineEarningsManager : Behaviour
         if (!_welcomed && !LocalizationManager.Instance.IsLoading)
         {
             _welcomed = true;
-            Welcome();
+            Welcome(Latest(ReadLastSeen(), _savedAt));
         }
         _meter.Advance(Time.deltaTime);
     }
@@ -64,7 +73,7 @@ public sealed class OfflineEarningsManager : Behaviour
     {
         if (!_welcomed) return;
         if (paused) Remember();
-        else if (IsInPlay()) Welcome();
+        else if (IsInPlay()) Welcome(ReadLastSeen());
     }
 
     protected override void OnApplicationQuit()
@@ -80,11 +89,10 @@ public sealed class OfflineEarningsManager : Behaviour
         Preferences.Save();
     }
 
-    /// <summary>Pays the time since the remembered last-seen time and opens the popup; the last-seen time becomes now either way.</summary>
-    private void Welcome()
+    /// <summary>Pays the time since <paramref name="lastSeen"/> and opens the popup; the last-seen time becomes now either way.</summary>
+    private void Welcome(DateTime? lastSeen)
     {
         DateTime now = utcNow();
-        DateTime? lastSeen = ReadLastSeen();
         Preferences.SetString(PREF_LAST_SEEN, now.ToString("o", CultureInfo.InvariantCulture));
         if (lastSeen == null) return;
         OfflinePayout payout = OfflineEarnings.Compute(lastSeen.Value, now, goldPerSecond);
@@ -95,6 +103,8 @@ public sealed class OfflineEarningsManager : Behaviour
             + payout.counted.TotalMinutes.ToString("0", CultureInfo.InvariantCulture) + " min away");
         UIPopupManager.Instance.OpenPopupOfflineEarnings(payout, null);
     }
+
+    private static DateTime? Latest(DateTime? a, DateTime? b) => a == null ? b : b == null || a >= b ? a : b;
 
     private static DateTime? ReadLastSeen()
     {

@@ -14,8 +14,13 @@ public sealed class UIMergeAllButton : Behaviour
 
     [EditorField] internal Button? _button;
     [EditorField] internal SceneObject? _lockObject;
+    [EditorField] internal LocalizationUIText? _lockLevelText;
 
     public bool IsUnlocked => UserInfo.Data is { } user && user.Level >= UNLOCK_LEVEL;
+
+    // The lock's "Lv.5" in the player's level format; the label keeps the number for later language changes.
+    protected override void Start()
+        => _lockLevelText?.SetText(LocalizationTextKey.COMMON_LEVEL_FORMAT, [UNLOCK_LEVEL.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
 
     protected override void Update()
     {
