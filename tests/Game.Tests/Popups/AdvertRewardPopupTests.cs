@@ -1,4 +1,5 @@
 using Cindervault.Engine.Ads;
+using Cindervault.Engine.UI;
 
 namespace Cindervault.Game.Tests.Popups;
 
@@ -125,5 +126,23 @@ public class AdvertRewardPopupTests
         Assert.True(buffs.GetBuffRemainTime(offer.BuffType) > 25f);
         Assert.NotEqual(PopupStatus.OPENED, offer.popupStatus);
         rig.Until(offer, PopupStatus.CLOSED);
+    }
+
+    [Theory]
+    [InlineData(LangType.EN)]
+    [InlineData(LangType.JP)]
+    public void TheGiftBoxOfferSaysHowManySecondsItsBuffLasts(LangType lang)
+    {
+        using var rig = new PopupRig();
+        SettingManager.Instance.SetLangType(lang);
+        rig.UntilReal(() => LocalizationManager.Instance.LoadedLangType == lang && !LocalizationManager.Instance.IsLoading);
+
+        var offer = rig.Open<UIPopupAdReward>(PopupType.AD_REWARD);
+
+        // The seconds are given to the template's caption and reach the popup made from it.
+        Label duration = offer.GetComponentsInChildren<Label>().Single(l => l.name == "BuffCaption");
+        string seconds = GameConstants.GLOBAL_BUFF_ATTACKPOWER_UP_TIME.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(LocalizationManager.Instance.GetText(LocalizationTextKey.GIFT_BUFF_DURATION).Replace("{0}", seconds), duration.text);
+        Assert.DoesNotContain("{0}", duration.text);
     }
 }

@@ -36,19 +36,20 @@ public class ScreenSheetProblemTests
             Label("Screen/ShopButton/Text", default, "ショップ", "SHOP", fits: false),
             Label("Hud/Name", default, "유저 ☃", ScreenLabel.SOURCE_PLAYER, missing: "☃"),
             Label("Title/Logo", default, "CINDERVAULT", ScreenLabel.SOURCE_ENGLISH),
+            Label("Popups/Gift/BuffCaption", default, "{0}秒間", "GIFT_BUFF_DURATION"),
         ];
 
         List<SheetProblem> kr = ScreenSheet.FindProblems(LangType.KR, labels, ["gift-box: the gift box did not come"]);
         List<SheetProblem> en = ScreenSheet.FindProblems(LangType.EN, labels, []);
 
         Assert.Equal(
-            [SheetProblemKind.MISSED, SheetProblemKind.ENGLISH, SheetProblemKind.DOES_NOT_FIT, SheetProblemKind.MISSING_GLYPH, SheetProblemKind.ENGLISH],
+            [SheetProblemKind.MISSED, SheetProblemKind.ENGLISH, SheetProblemKind.DOES_NOT_FIT, SheetProblemKind.MISSING_GLYPH, SheetProblemKind.ENGLISH, SheetProblemKind.PLACEHOLDER],
             kr.Select(p => p.kind));
         Assert.Equal(3, kr[1].screens);
         Assert.Equal("shop", kr[1].screen);
         Assert.All(kr, p => Assert.True(p.isFailure));
         // In the English game English is no fault, only a note that the text is not in the table.
-        Assert.Equal([SheetProblemKind.NOT_FROM_TABLE, SheetProblemKind.DOES_NOT_FIT, SheetProblemKind.MISSING_GLYPH, SheetProblemKind.NOT_FROM_TABLE], en.Select(p => p.kind));
-        Assert.Equal([false, true, true, false], en.Select(p => p.isFailure));
+        Assert.Equal([SheetProblemKind.NOT_FROM_TABLE, SheetProblemKind.DOES_NOT_FIT, SheetProblemKind.MISSING_GLYPH, SheetProblemKind.NOT_FROM_TABLE, SheetProblemKind.PLACEHOLDER], en.Select(p => p.kind));
+        Assert.Equal([false, true, true, false, true], en.Select(p => p.isFailure));
     }
 }

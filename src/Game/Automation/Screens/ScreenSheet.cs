@@ -7,7 +7,7 @@ namespace Cindervault.Game.Automation;
 /// The sheet a walk through the screens leaves for localisers and reviewers: texts.tsv (one row per visible label
 /// of each screen: screen, label, text, source, fits) and the findings (English in the Korean and Japanese game,
 /// text outside the tables, text that does not fit, characters without a glyph, texts of one group drawn over
-/// each other, screens not reached).
+/// each other, placeholders shown as they stand, screens not reached).
 /// </summary>
 public static class ScreenSheet
 {
@@ -34,6 +34,7 @@ public static class ScreenSheet
             else if (l.isUntranslated && lang == LangType.EN) Add(SheetProblemKind.NOT_FROM_TABLE, l, l.text);
             if (!l.fits) Add(SheetProblemKind.DOES_NOT_FIT, l, l.text);
             if (l.missingGlyphs.Length > 0) Add(SheetProblemKind.MISSING_GLYPH, l, l.missingGlyphs + " in " + l.text);
+            if (TextSources.HasPlaceholder(l.text)) Add(SheetProblemKind.PLACEHOLDER, l, l.text);
         }
         foreach (IGrouping<string, ScreenLabel> screen in labels.GroupBy(l => l.screen))
         {

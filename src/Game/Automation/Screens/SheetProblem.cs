@@ -15,6 +15,8 @@ public enum SheetProblemKind
     MISSING_GLYPH,
     /// <summary>Two texts drawn over each other.</summary>
     OVERLAPS,
+    /// <summary>A numbered placeholder ("{0}") shown as it stands: the text's value was never given.</summary>
+    PLACEHOLDER,
 }
 
 /// <summary>One finding of a sheet: its kind, the first screen it was seen on, the label and the text (or what was missed), and on how many screens.</summary>

@@ -72,6 +72,9 @@ public sealed partial class TextSources
         return string.Join("+", sources);
     }
 
+    /// <summary>True when the text shows a numbered placeholder ("{0}") as it stands.</summary>
+    public static bool HasPlaceholder(string text) => Placeholder().IsMatch(text);
+
     /// <summary>The text without colour tags, as the label core draws it.</summary>
     public static string Plain(string text) => ColourTag().Replace(text, string.Empty);
 

@@ -15,7 +15,8 @@ public sealed class LocalizationUIText : Behaviour
     [EditorField] internal string _localizationTextKeyString = string.Empty;
     [EditorField] internal Label? _text;
 
-    private string[] _textParams = Array.Empty<string>();
+    // An editor value, so that a template's fixed values ("{0} seconds") reach the copies made from it.
+    [EditorField] private string[] _textParams = Array.Empty<string>();
     private ActionParams? _onChangeLang;
 
     public LangType LangType { get => _langType; set => _langType = value; }
