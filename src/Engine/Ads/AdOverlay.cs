@@ -24,15 +24,17 @@ internal sealed class AdOverlay
 
     private readonly Label? _countdown;
     private readonly bool _rewarded;
+    private readonly string _rewardEarned = string.Empty;
     private int _shownSeconds = -1;
 
     public SceneObject root { get; }
 
-    private AdOverlay(SceneObject root, Label? countdown, bool rewarded)
+    private AdOverlay(SceneObject root, Label? countdown, bool rewarded, string rewardEarned = "")
     {
         this.root = root;
         _countdown = countdown;
         _rewarded = rewarded;
+        _rewardEarned = rewardEarned;
     }
 
     public static AdOverlay CreateFullScreen(AdSimulator simulator, bool rewarded)
@@ -49,7 +51,7 @@ internal sealed class AdOverlay
         Place(body.transform, new Vector2(0.5f), new Vector2(900f, 1300f), Vector2.Zero);
         body.gameObject.AddComponent<Button>().onClick.AddListener(simulator.ClickAdvertOnScreen);
 
-        Label title = AddLabel("Title", body.transform, "Advertisement", 80f);
+        Label title = AddLabel("Title", body.transform, simulator.settings.titleText, 80f);
         Place(title.transform, new Vector2(0.5f, 1f), new Vector2(860f, 160f), new Vector2(0f, -140f));
 
         Label countdown = AddLabel("Countdown", body.transform, string.Empty, 160f);
@@ -61,12 +63,12 @@ internal sealed class AdOverlay
         Label x = AddLabel("X", close.transform, "X", 88f);
         ((RectTransform)x.transform).Stretch();
 
-        var overlay = new AdOverlay(canvas.gameObject, countdown, rewarded);
+        var overlay = new AdOverlay(canvas.gameObject, countdown, rewarded, simulator.settings.rewardEarnedText);
         overlay.SetRemaining(simulator.settings.adSeconds);
         return overlay;
     }
 
-    public static AdOverlay CreateBanner(BannerView banner)
+    public static AdOverlay CreateBanner(AdSimulator simulator, BannerView banner)
     {
         Canvas canvas = Canvas.Create("AdvertBanner_" + banner.unitId, BANNER_SORT_ORDER);
         EngineObject.DontDestroyOnLoad(canvas.gameObject);
@@ -86,7 +88,7 @@ internal sealed class AdOverlay
         var rt = (RectTransform)strip.transform;
         rt.SetLayout(anchor, anchor, anchor, size, Vector2.Zero);
         strip.gameObject.AddComponent<Button>().onClick.AddListener(banner.Click);
-        Label label = AddLabel("Title", strip.transform, "Advertisement", Math.Max(12f, size.Y * 0.45f));
+        Label label = AddLabel("Title", strip.transform, simulator.settings.titleText, Math.Max(12f, size.Y * 0.45f));
         ((RectTransform)label.transform).Stretch();
         return new AdOverlay(canvas.gameObject, null, false);
     }
@@ -99,7 +101,7 @@ internal sealed class AdOverlay
         if (whole == _shownSeconds) return;
         _shownSeconds = whole;
         _countdown.text = whole > 0 ? whole.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : _rewarded ? "Reward earned" : string.Empty;
+            : _rewarded ? _rewardEarned : string.Empty;
     }
 
     public void Destroy()

@@ -155,7 +155,7 @@ public sealed class AdSimulator : IRuntimeSystem, IDisposable
     internal void RefreshBanner(BannerView banner)
     {
         bool has = _bannerStrips.TryGetValue(banner, out AdOverlay? strip);
-        if (banner.isVisible && !has) _bannerStrips[banner] = AdOverlay.CreateBanner(banner);
+        if (banner.isVisible && !has) _bannerStrips[banner] = AdOverlay.CreateBanner(this, banner);
         else if (!banner.isVisible && has)
         {
             strip!.Destroy();

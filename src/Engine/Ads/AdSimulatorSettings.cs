@@ -26,6 +26,12 @@ public sealed class AdSimulatorSettings
 
     public string rewardType { get; set; } = "Reward";
 
+    /// <summary>The word the stand-in shows on an advert; a game sets it in its player's language.</summary>
+    public string titleText { get; set; } = "Advertisement";
+
+    /// <summary>Shown on a rewarded advert once its countdown has ended.</summary>
+    public string rewardEarnedText { get; set; } = "Reward earned";
+
     public double rewardAmount { get; set; } = 1;
 
     public AdSimulatorSettings Clone() => (AdSimulatorSettings)MemberwiseClone();

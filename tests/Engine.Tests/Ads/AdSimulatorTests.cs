@@ -240,6 +240,8 @@ public class AdSimulatorTests
         buttonRect.gameObject.AddComponent<Button>().onClick.AddListener(() => gameClicks++);
         RewardedAdvert ad = LoadRewarded();
         Seconds(1);
+        _sim.settings.titleText = "광고";
+        _sim.settings.rewardEarnedText = "보상 획득";
         _rec.Call(ad.Show);
         Seconds(0.5);
 
@@ -247,7 +249,7 @@ public class AdSimulatorTests
         Assert.Same(overlay, EventSystem.current.canvases[^1]);
         var texts = new List<string>();
         foreach (Label l in overlay.gameObject.GetComponentsInChildren<Label>()) texts.Add(l.text);
-        Assert.Equal(new[] { "Advertisement", "5", "X" }, texts);
+        Assert.Equal(new[] { "광고", "5", "X" }, texts);
 
         Vector2 corner = new(20f, 1900f);
         _runtime.Input.Enqueue(InputEvent.PointerDown(corner));
@@ -259,7 +261,9 @@ public class AdSimulatorTests
         Assert.Equal(0, gameClicks);
         Assert.False(escapeSeen);
 
-        Seconds(10);
+        Seconds(4.6);
+        Assert.Equal("보상 획득", overlay.gameObject.GetComponentsInChildren<Label>()[1].text);
+        Seconds(5.4);
         _runtime.Input.Enqueue(InputEvent.PointerDown(corner));
         _runtime.Input.Enqueue(InputEvent.PointerUp(corner));
         Seconds(0.1);

@@ -41,6 +41,7 @@ public sealed class LanguageSwitchTests : IDisposable
         Assert.Equal("灰の草原", banner._nameText.text);
         Assert.Equal("ドラゴンレベル 1～7\nボーナスゴールド 7", banner._descText.text);
         Assert.Equal(("プレイヤー", "無料", "攻撃力×2"), (bar._usernameText.text, freeSkill.text, buffName.text));
+        Assert.Equal(("広告", "報酬獲得"), (Engine.Ads.AdSimulator.Current.settings.titleText, Engine.Ads.AdSimulator.Current.settings.rewardEarnedText));
         Assert.Equal(("オン", "言語"), (setting._bgmSwitch!._statusText!.text,
             setting.GetComponentsInChildren<Label>().Single(l => l.name == "LanguageCaption").text));
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cindervault.Engine.Ads;
 using Cindervault.Engine.Core;
 
 namespace Cindervault.Game;
@@ -110,5 +111,12 @@ public sealed class SettingManager : Behaviour
         LocalizationManager.Instance.LoadLocalizationItem(langType, OnLangLoaded);
     }
 
-    private static void OnLangLoaded() => EventPool.Send(EventNames.ON_CHANGE_LANG_TYPE, EventPool.NoArgs);
+    // The advert stand-in draws its own words; they follow the language like every label.
+    private static void OnLangLoaded()
+    {
+        AdSimulatorSettings ads = AdSimulator.Current.settings;
+        ads.titleText = GameText.Get(LocalizationTextKey.AD_TITLE);
+        ads.rewardEarnedText = GameText.Get(LocalizationTextKey.AD_REWARD_EARNED);
+        EventPool.Send(EventNames.ON_CHANGE_LANG_TYPE, EventPool.NoArgs);
+    }
 }
