@@ -128,11 +128,16 @@ public sealed class LocalizationManager : Behaviour
     }
 
     // Labels without a font of their own (texts written at run time: names, numbers, notices) follow the
-    // language's font chain too, so Japanese text is drawn in the Japanese design.
+    // language's font chain too, so Japanese text is drawn in the Japanese design. Only a default that is one of
+    // the languages' chains is replaced: a host (or a test) that set another default keeps it.
     private void UseLanguageFont(LangType langType)
     {
         FontAsset? font = GetFontAsset(langType);
-        if (font != null) LabelCore.defaultFont = font;
+        FontAsset? current = LabelCore.defaultFont;
+        if (font == null || current == null || ReferenceEquals(font, current)) return;
+        if (ReferenceEquals(current, GetFontAsset(LangType.EN)) || ReferenceEquals(current, GetFontAsset(LangType.KR))
+            || ReferenceEquals(current, GetFontAsset(LangType.JP)))
+            LabelCore.defaultFont = font;
     }
 
     // A font draws only the characters it was asked for (the window rasterises those, and again once
