@@ -30,6 +30,7 @@ public class FigureAllocationTests
         hero.transform.position = new Vector3(-4.5f, hero.transform.position.Y, hero.transform.position.Z);
         TestDragons.Hover(new Vector3(16f, 20f, 0f), radius: 2.5f);
         Assert.True(rig.Game.RunUntil(() => hero.HeroAniStatue == HeroAniStatue.MOVE, 2), "the hero sets off");
+        rig.Game.Step(30); // the first footsteps make the one-shot holders that the later ones reuse
         Assert.True(AllocatedOver(rig) < FRAMES, "waiting and walking");
         Assert.Equal(HeroAniStatue.MOVE, hero.HeroAniStatue);
     }

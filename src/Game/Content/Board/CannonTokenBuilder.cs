@@ -128,12 +128,14 @@ public static class CannonTokenBuilder
         merge.AddTrack("Cannon02", TrackProperty.PositionOffset).Key(0f, new Vector3(MERGE_SPREAD, 0f, 0f)).Key(meet, Vector3.Zero);
         merge.AddTrack("CannonNew", TrackProperty.ChildActive).Key(0f, false).Key(meet, true);
         merge.AddTrack("CannonNew", TrackProperty.Scale).Key(meet, new Vector3(0.5f, 0.5f, 1f)).Key(MERGE_SECONDS, new Vector3(1.2f, 1.2f, 1f));
+        AnimationSoundEvent.Attach(merge, AudioDataKey.UI_SLOT_MERGE, 0.5f);
         merge.AddTransition(idle).SetExitTime(1f);
         layer.defaultState = idle;
 
         UIMergeAnimation animation = rect.gameObject.AddComponent<UIMergeAnimation>();
         Animator animator = rect.gameObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = controller;
+        rect.gameObject.AddComponent<AnimationSoundPlayer>();
         animation._cannonImage01 = left;
         animation._cannonImage02 = right;
         animation._cannonNewImage = result;

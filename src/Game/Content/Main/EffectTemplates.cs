@@ -53,8 +53,8 @@ public static class EffectTemplates
         return root;
     }
 
-    /// <summary>A short text that pops up and drifts upwards, optionally over a picture.</summary>
-    public static SceneObject Text(string name, LocalizationTextKey key, string text, Color color, string? backArt)
+    /// <summary>A short text that pops up and drifts upwards, optionally over a picture and with a sound as it pops.</summary>
+    public static SceneObject Text(string name, LocalizationTextKey key, string text, Color color, string? backArt, AudioDataKey? sound = null)
     {
         SceneObject root = SceneObject.CreateTemplate<RectTransform>(name);
         RectTransform body = UIFactory.CreateRect("Body", root.transform, new Vector2(420, 120));
@@ -67,7 +67,13 @@ public static class EffectTemplates
         Label label = UIFactory.CreateLabel("Text", body, new Vector2(420, 100), text, 56f);
         label.color = color;
         PopupWidgets.LocalizedCaption(label, key);
-        root.AddComponent<Animator>().runtimeAnimatorController = RiseAndFade(name, "Body", 90f);
+        AnimatorController controller = RiseAndFade(name, "Body", 90f);
+        if (sound is AudioDataKey moment)
+        {
+            AnimationSoundEvent.Attach(controller.baseLayer.defaultState!, moment, 0f);
+            root.AddComponent<AnimationSoundPlayer>();
+        }
+        root.AddComponent<Animator>().runtimeAnimatorController = controller;
         return root;
     }
 

@@ -51,7 +51,7 @@ public static class MainScreenBuilder
         manager._pfEffectMoveToExp = EffectTemplates.Orb();
         manager._pfEffectMoveToExpEnd = EffectTemplates.Burst("ExpEnd", ArtNames.EXP_ORB, UiPalette.TEAL);
         manager._pfCriticalDamageEffect = EffectTemplates.Text("CriticalEffect", LocalizationTextKey.HUD_CRITICAL, "CRITICAL!", UiPalette.EMBER, ArtNames.CRITICAL);
-        manager._pfHeroLevelUpEffect = EffectTemplates.Text("HeroLevelUpEffect", LocalizationTextKey.HUD_LEVEL_UP, "LEVEL UP!", UiPalette.GOLD, null);
+        manager._pfHeroLevelUpEffect = EffectTemplates.Text("HeroLevelUpEffect", LocalizationTextKey.HUD_LEVEL_UP, "LEVEL UP!", UiPalette.GOLD, null, AudioDataKey.UI_HERO_LEVELUP);
         manager._pfHeroCannonChangeEffect = EffectTemplates.Text("HeroCannonChangeEffect", LocalizationTextKey.HUD_NEW_CANNON, "NEW CANNON!", UiPalette.TEAL, null);
         manager._pfGlobalBuffEffect = EffectTemplates.NumberEffect();
         WireMenu(menu, manager);

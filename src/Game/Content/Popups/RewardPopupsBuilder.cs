@@ -32,7 +32,7 @@ public static class RewardPopupsBuilder
     public static UILevelupPopupCtrl CreateLevelUp()
     {
         PopupFrame<UILevelupPopupCtrl> frame = PopupFrameBuilder.CreateFrame<UILevelupPopupCtrl>(nameof(UILevelupPopupCtrl), PopupType.LEVEL_UP,
-            new PopupFrameOptions { title = "LEVEL UP!", titleKey = LocalizationTextKey.POPUP_TITLE_LEVEL_UP, size = new Vector2(900f, 1340f), isEnableDuplicate = true });
+            new PopupFrameOptions { title = "LEVEL UP!", titleKey = LocalizationTextKey.POPUP_TITLE_LEVEL_UP, size = new Vector2(900f, 1340f), isEnableDuplicate = true, openSfxKey = nameof(AudioDataKey.UI_LEVEL_UP) });
         UILevelupPopupCtrl popup = frame.popup;
         frame.title.color = UiPalette.GOLD;
         Transform content = frame.content;

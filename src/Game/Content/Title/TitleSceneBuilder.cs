@@ -76,6 +76,8 @@ public static class TitleSceneBuilder
         CanvasGroup group = image.gameObject.AddComponent<CanvasGroup>();
         UIImageScreenCtrl screen = image.gameObject.AddComponent<UIImageScreenCtrl>();
         screen._canvasGroup = group;
+        screen._showSfxKey = nameof(AudioDataKey.UI_LOADING_FUN);
+        screen._closeSfxKey = nameof(AudioDataKey.UI_LOADING_FUN2);
         Label loading = UIFactory.CreateLabel("Loading", image.transform, new Vector2(800, 100), "Loading...", 56f);
         loading.color = Ember;
         PopupWidgets.LocalizedCaption(loading, LocalizationTextKey.INTRO_TITLE_LOADING);

@@ -128,6 +128,7 @@ public static class HeroTemplates
         body = new SceneObject(POSE, bodyObject.transform).transform;
         Animator animator = bodyObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = FigureController.Value;
+        bodyObject.AddComponent<AnimationSoundPlayer>();
         ctrl._animator = animator;
         HeroBodyFacing facing = root.AddComponent<HeroBodyFacing>();
         facing._body = bodyObject.transform;
@@ -243,6 +244,8 @@ public static class HeroTemplates
         move.AddTrack(POSE, TrackProperty.PositionOffset).Key(0f, Vector3.Zero).Key(0.1f, new Vector3(0f, 0.06f, 0f)).Key(0.2f, Vector3.Zero)
             .Key(0.3f, new Vector3(0f, 0.06f, 0f)).Key(0.4f, Vector3.Zero);
         Report(move, "move", 0f);
+        AnimationSoundEvent.Attach(move, AudioDataKey.CHAR_FOOTSTEP, 0f);
+        AnimationSoundEvent.Attach(move, AudioDataKey.CHAR_FOOTSTEP, 0.5f);
 
         AnimatorState attack = AttackPose(layer, STATE_ATTACK, new Vector3(1.08f, 0.9f, 1f), new Vector3(0f, -0.04f, 0f));
         AnimatorState dynamic = AttackPose(layer, STATE_ATTACK_DYNAMIC, new Vector3(0.92f, 1.1f, 1f), new Vector3(0f, 0.1f, 0f));

@@ -5,10 +5,12 @@ using Cindervault.Engine.UI;
 
 namespace Cindervault.Game;
 
-/// <summary>A full-screen image that fades in and out as one group; the scene loader's cover.</summary>
+/// <summary>A full-screen image that fades in and out as one group, with a sound each way; the scene loader's cover.</summary>
 public sealed class UIImageScreenCtrl : Behaviour
 {
     [EditorField] internal CanvasGroup? _canvasGroup;
+    [EditorField] internal string _showSfxKey = string.Empty;
+    [EditorField] internal string _closeSfxKey = string.Empty;
 
     /// <summary>Alpha 0, active, fade to 1 over <paramref name="time"/>; ends after that time.</summary>
     public IEnumerator Show(float time)
@@ -16,6 +18,7 @@ public sealed class UIImageScreenCtrl : Behaviour
         CanvasGroup group = _canvasGroup!;
         group.alpha = 0f;
         gameObject.SetActive(true);
+        SoundManager.Instance.PlayUISoundInstance(_showSfxKey);
         Tween.Value(group, 0f, 1f, time, v => group.alpha = v);
         yield return new WaitForSeconds(time);
     }
@@ -24,6 +27,7 @@ public sealed class UIImageScreenCtrl : Behaviour
     public IEnumerator Close(float time)
     {
         CanvasGroup group = _canvasGroup!;
+        SoundManager.Instance.PlayUISoundInstance(_closeSfxKey);
         Tween.Value(group, 1f, 0f, time, v => group.alpha = v);
         yield return new WaitForSeconds(time);
         gameObject.SetActive(false);
