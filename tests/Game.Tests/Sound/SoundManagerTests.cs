@@ -92,7 +92,7 @@ public class SoundManagerTests
 
         Assert.Equal((blend, spatialize, priority, loop), (source.spatialBlend, source.spatialize, source.priority, source.loop));
         Assert.Equal(volume, source.volume, 5);
-        Assert.Equal((2f, 40f, AudioRolloffMode.Logarithmic, false), (source.minDistance, source.maxDistance, source.rolloffMode, source.playOnAwake));
+        Assert.Equal((10f, 40f, AudioRolloffMode.Logarithmic, false), (source.minDistance, source.maxDistance, source.rolloffMode, source.playOnAwake));
         Assert.True(source.isPlaying && source.enabled && !source.mute);
     }
 

@@ -26,7 +26,10 @@ public sealed class SoundManager : Behaviour
     [EditorField] public int priority3D = 128;
     [EditorField] public int priority2D = 10;
     [EditorField] public int priorityBGM = 5;
-    [EditorField] public float minDistance = 2f;
+    // The listener rides on the camera 10 units in front of the battle plane, so no sound of the battle is nearer
+    // than 10: from 2 units on, the distance fade put every battle sound at a fifth of an interface sound or less.
+    // Full level up to the plane, a gentle fall for points far out to the sides.
+    [EditorField] public float minDistance = 10f;
     [EditorField] public float maxDistance = 40f;
 
     /// <summary>Global volumes indexed by <see cref="AudioType"/>.</summary>
