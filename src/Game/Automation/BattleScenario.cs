@@ -48,7 +48,7 @@ public static class BattleScenario
         // nothing lives past 2.5 s of it; one spawn task (one dragon per interval below half the
         // maximum) cannot refill that. More spawn tasks of the area's own share its count and keep the maximum.
         HuntArea hunt = manager.HuntArea!;
-        for (int i = 1; i < SPAWN_TASKS; i++) hunt.StartHunt();
+        while (hunt.SpawnTaskCount < SPAWN_TASKS) hunt.StartHunt();
 
         UIMergeManager board = UIMergeManager.Instance;
         while (user.CannonSlotCount < SOLDIER_LEVELS.Length) user.AddCannonSlot();

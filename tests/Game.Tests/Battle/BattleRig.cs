@@ -36,9 +36,14 @@ internal sealed class BattleRig : IDisposable
     public void Run(double seconds) => _game.Run(seconds);
     public bool RunUntil(Func<bool> condition, double seconds) => _game.RunUntil(condition, seconds);
 
-    /// <summary>Makes the area current through the hunt area's own switch and waits for the switch to end.</summary>
+    /// <summary>
+    /// Makes the area current through the hunt area's own switch and waits for the switch to end. The spawning
+    /// of play stops first, so the area hunts with the one spawn task whose rhythm these tests read (a switch
+    /// keeps as many tasks as ran before it).
+    /// </summary>
     public void Enter(HuntAreaInfo area)
     {
+        HuntArea.StopHunt();
         TaskHandle task = HuntArea.StartTask(HuntArea.SwitchArea(area));
         if (!RunUntil(() => !task.isRunning, 5)) throw new InvalidOperationException("the area switch did not end");
     }

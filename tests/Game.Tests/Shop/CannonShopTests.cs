@@ -1,5 +1,6 @@
 using Cindervault.Engine.Ads;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.UI;
 
 namespace Cindervault.Game.Tests.Shop;
 
@@ -156,7 +157,7 @@ public sealed class CannonShopTests
     }
 
     [Fact]
-    public void Reopened_shop_scrolls_to_the_rows_below_the_best_level()
+    public void Reopened_shop_scrolls_to_the_best_row_the_player_can_buy()
     {
         using var rig = new MainSceneRig();
         UIPopupCannonShop shop = OpenShop(rig);
@@ -164,10 +165,12 @@ public sealed class CannonShopTests
         rig.ReachCannonLevel(12);
         shop = OpenShop(rig);
 
-        float height = shop.ScrollRect!.content!.rect.height;
-        Assert.True(height > 40 * 250f);
-        Assert.Equal(1f - 6 * UIPopupCannonShop.ROW_PITCH / height, shop.ScrollRect.verticalNormalizedPosition, 3);
-        Assert.Equal(1, rig.Count("targetCannonLevel : 7 // offset : " + (6 * UIPopupCannonShop.ROW_PITCH).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        int best = Enumerable.Range(1, 12).Last(level => level == 1 || rig.User.IsCannonShopType(level) != CannonShopType.LOCK);
+        float view = ((RectTransform)shop.ScrollRect!.transform).rect.height;
+        float range = shop.ScrollRect.content!.rect.height - view;
+        float offset = (best - 0.5f) * UIPopupCannonShop.ROW_PITCH - view * 0.5f;
+        Assert.Equal(1f - offset / range, shop.ScrollRect.verticalNormalizedPosition, 3);
+        Assert.Equal(1, rig.Count("targetCannonLevel : " + best + " // offset : " + offset.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     [Fact]

@@ -187,6 +187,8 @@ public sealed partial class UserInfo
             "RemoveCannon level : {0}, mergeSlotIndex : {1}, null: {2}", level, mergeSlotIndex, record != null ? "True" : "False"));
         if (record != null) _cannonInfoList.Remove(record);
         GameLog.Debug("RemoveCannon remain count :" + _cannonInfoList.Count.ToString(CultureInfo.InvariantCulture));
+        // A sale or a merge changes what the next-cannon bar counts as much as a new cannon does.
+        if (record != null) EventPool.Send(EventNames.ON_ADDED_CANNON_SLOT, EventPool.NoArgs);
     }
 
     public void AddCannonSlot()

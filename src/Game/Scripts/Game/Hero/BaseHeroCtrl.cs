@@ -262,7 +262,7 @@ public sealed class BaseHeroCtrl : Behaviour
     }
 
     /// <summary>Half the hero figure's width in world units, with the gift box above it.</summary>
-    public const float HERO_HALF_WIDTH = 0.6f;
+    public const float HERO_HALF_WIDTH = 0.65f;
 
     // The per-frame rule for a live target: attack it inside the detect angle and range; out of range the
     // hero walks and a soldier waits; outside the angle the figure lets it go.

@@ -78,7 +78,10 @@ public sealed class HeroManager : Behaviour
         }
 
         DataManager data = DataManager.Instance;
-        _baseHeroCtrl.StartBattle(data.GetCannonInfo(profile.LastCannonLevel), HeroType.USER_HERO, data.GetUserHeroInfo(), transform.position);
+        CannonInfo best = data.GetCannonInfo(profile.LastCannonLevel);
+        // Started again with the cannon it already fights with, the hero would fly in anew: it blinks out for nothing.
+        if (!isCannonChange && _baseHeroCtrl.IsInBattle && _baseHeroCtrl.CannonInfo == best) return;
+        _baseHeroCtrl.StartBattle(best, HeroType.USER_HERO, data.GetUserHeroInfo(), transform.position);
         if (!isCannonChange) return;
         _showCannonChangeEffect ??= () => UIManager.Instance.ShowHeroCannonChangeEffect(AboveHero());
         Tween.Delay(TEXT_EFFECT_DELAY, _showCannonChangeEffect, this);

@@ -59,12 +59,14 @@ public sealed class HuntArea : Behaviour
     /// <summary>
     /// Stepwise task: makes the area current and hunts in it. The old area's music stops, its spawning
     /// stops, its dragons go back to the pool at once (no death, no reward), the background scene is
-    /// replaced, and spawning starts again from a count of 0.
+    /// replaced, and spawning starts again from a count of 0 with as many spawn tasks as ran before (at least one).
     /// </summary>
     public IEnumerator SetInfo(HuntAreaInfo huntAreaInfo)
     {
         if (_huntAreaInfo != null && SoundManager.Instance.TryGetAudioDataKey(_huntAreaInfo.bgmKey, out AudioDataKey oldBgm))
             SoundManager.Instance.StopBgm(oldBgm);
+        // Normal play runs two spawn tasks (the set-up's and the play start's); a switch keeps the refill rate.
+        int spawnTasks = Math.Max(1, SpawnTaskCount);
         StopHunt();
         for (int i = 0; i < _liveDragonList.Count; i++)
         {
@@ -79,7 +81,7 @@ public sealed class HuntArea : Behaviour
         _huntAreaInfo = huntAreaInfo;
         NameDragons(huntAreaInfo);
         yield return LoadScene();
-        StartHunt();
+        for (int i = 0; i < spawnTasks; i++) StartHunt();
     }
 
     /// <summary>Stepwise task: <see cref="SetInfo"/> for the area the player moves to; ends when it ends.</summary>
@@ -119,6 +121,18 @@ public sealed class HuntArea : Behaviour
         if (SoundManager.Instance.TryGetAudioDataKey(area.bgmKey, out AudioDataKey bgm)) SoundManager.Instance.PlayBgm(bgm);
         else GameLog.Warning("NOT FOUND KEY : " + area.bgmKey);
         if (_bgScene != null) SceneManager.SetActiveScene(_bgScene);
+    }
+
+    /// <summary>Spawn tasks running now.</summary>
+    public int SpawnTaskCount
+    {
+        get
+        {
+            int running = 0;
+            for (int i = 0; i < _spawnTasks.Count; i++)
+                if (_spawnTasks[i].isRunning) running++;
+            return running;
+        }
     }
 
     /// <summary>Allows spawning and starts one more spawn task; the tasks share the count, so the maximum holds.</summary>

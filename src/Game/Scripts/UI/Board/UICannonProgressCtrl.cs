@@ -7,7 +7,7 @@ namespace Cindervault.Game;
 /// <summary>
 /// The bar above the board that shows how close the player is to the next cannon level: the best
 /// cannon, the progress and the next cannon (or the MAX mark at the last level). It refreshes
-/// itself whenever a cannon lands on the board, while it is enabled.
+/// itself whenever a cannon lands on the board or leaves it (sold, merged), while it is enabled.
 /// </summary>
 public sealed class UICannonProgressCtrl : Behaviour
 {

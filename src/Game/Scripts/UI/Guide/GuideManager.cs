@@ -149,7 +149,15 @@ public sealed class GuideManager : Behaviour
         Tween.Delay(BUY_CANNON_DELAY, ShowBuyCannon, this);
     }
 
-    private void ShowBuyCannon() => ShowGuide(GuideType.BUY_CANNON, OnBuyCannonClick);
+    // The pointer on the buy button of the row the purchase takes (the hot-buy cannon's), not on a locked row.
+    private void ShowBuyCannon()
+    {
+        ShowGuide(GuideType.BUY_CANNON, OnBuyCannonClick);
+        if (UIPopupManager.Instance.LastOpenPopup is not UIPopupCannonShop { Items: { } rows }) return;
+        int level = UserInfo.Data?.GetHotBuyCannonInfo().Level ?? 1;
+        UIBuyButton? buy = level - 1 < rows.Count ? rows[level - 1].BuyButton : null;
+        if (buy != null) Find(GuideType.BUY_CANNON)?.PointAt(buy.transform.position);
+    }
 
     // The second purchase also goes through the hot-buy button, so it is the same cannon at the same price rule.
     private void OnBuyCannonClick() => UIManager.Instance.HotBuyCannon(OnBuyCannonCompleted);

@@ -53,4 +53,12 @@ public sealed class UIGuideCtrl : Behaviour
     public void OnGuideClick() => _onGuideClick?.Invoke();
 
     public void Show(bool isShow) => gameObject.SetActive(isShow);
+
+    /// <summary>Moves the pointer (and the dim's hole) onto a world point: a control whose place is known only once it shows.</summary>
+    public void PointAt(Vector3 world)
+    {
+        if (_animator == null) return;
+        _animator.transform.position = new Vector3(world.X, world.Y, _animator.transform.position.Z);
+        RepositionCircleDim();
+    }
 }

@@ -94,15 +94,26 @@ public sealed class UIPopupCannonShop : UIBasePopupCtrl
         row.SetItem(cannonInfo);
     }
 
+    // The best row the player can buy (gold, diamonds or an advert) in the middle of the view, the locked ones
+    // above the best below it. The scroll range is the content less the view, so the row lands where it is aimed.
     private void Reposition()
     {
         if (_scrollRect == null || _scrollRect.content == null) return;
-        int lastCannonLevel = UserInfo.Data?.LastCannonLevel ?? 1;
-        int targetCannonLevel = Math.Max(lastCannonLevel - REPOSITION_LEVEL_OFFSET, 1);
-        float offset = (targetCannonLevel - 1) * ROW_PITCH;
+        int targetCannonLevel = BestBuyableLevel();
+        float view = ((RectTransform)_scrollRect.transform).rect.height;
+        float range = _scrollRect.content.rect.height - view;
+        float offset = Math.Clamp((targetCannonLevel - 0.5f) * ROW_PITCH - view * 0.5f, 0f, Math.Max(range, 0f));
         GameLog.Debug("targetCannonLevel : " + targetCannonLevel.ToString(CultureInfo.InvariantCulture)
             + " // offset : " + offset.ToString(CultureInfo.InvariantCulture));
-        float contentHeight = _scrollRect.content.rect.height;
-        _scrollRect.verticalNormalizedPosition = contentHeight > 0f ? 1f - offset / contentHeight : 1f;
+        _scrollRect.verticalNormalizedPosition = range > 0f ? 1f - offset / range : 1f;
+    }
+
+    private static int BestBuyableLevel()
+    {
+        UserInfo? profile = UserInfo.Data;
+        if (profile == null) return 1;
+        for (int level = profile.LastCannonLevel; level > 1; level--)
+            if (profile.IsCannonShopType(level) != CannonShopType.LOCK) return level;
+        return 1;
     }
 }
