@@ -38,7 +38,7 @@ public sealed class SeedSweepTests : IDisposable
     [Fact]
     public void ASweepRunsEverySeedAndSummarisesEachFigure()
     {
-        using GameProcess game = GameProcess.Run(["simulate", "--hours", "0.01", "--out", _folder, "--seeds", "1-2", "--jobs", "2"]);
+        using GameProcess game = GameProcess.Run(["simulate", "--hours", "0.02", "--out", _folder, "--seeds", "1-2", "--jobs", "2"]);
 
         Assert.True(game.ExitCode == 0, string.Join('\n', game.ErrorLines));
         foreach (int seed in new[] { 1, 2 })

@@ -203,6 +203,8 @@ public sealed class CannonShopTests
         UIBuyButton buy = Row(shop, 5).BuyButton!;
         long gold = rig.User.Gold;
 
+        // The list opens on the best row the player can buy; the advert row five levels down is wheeled into view.
+        Flow.PointerTap.ScrollIntoView(rig.runtime, buy.Button.transform, MainSceneRig.DT);
         rig.Click(buy.Button);
         if (mode == AdFillMode.FILL)
         {

@@ -27,6 +27,9 @@ public sealed class UIHuntAreaCtrl : Behaviour
 
     public void SetInfo()
     {
+        // A language table that finishes loading before the profile does (it loads on a worker) asks too
+        // early: the start-up fills the panel once the profile is there.
+        if (DataManager.Instance.UserInfo == null) return;
         HuntAreaInfo? area = DataManager.Instance.GetCurrentHuntAreaInfo();
         if (area == null)
         {
