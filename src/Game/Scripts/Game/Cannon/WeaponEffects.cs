@@ -12,8 +12,11 @@ internal static class WeaponEffects
 {
     public const string RESOURCEPOOL_PREFIX_EFFECT = "effect_";
 
-    // Pool keys by template name, so taking and giving back builds no text.
+    // Pool keys by template name, so taking and giving back builds no text. They belong to the resource
+    // manager they were set up on: a later runtime's manager (the bench's next scenario, the next test) sets
+    // up its own idle limits, or every burst beyond the default ten would be destroyed and made again.
     [ThreadStatic] private static Dictionary<string, string>? _keys;
+    [ThreadStatic] private static ResourceManager? _keysFor;
 
     /// <summary>An effect of the template, active at the pose under the parent (the scene root when null).</summary>
     public static SceneObject Take(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent)
@@ -44,13 +47,20 @@ internal static class WeaponEffects
 
     private static string KeyOf(string name)
     {
+        ResourceManager resources = ResourceManager.Instance;
         Dictionary<string, string> keys = _keys ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!ReferenceEquals(_keysFor, resources))
+        {
+            keys.Clear();
+            _keysFor = resources;
+        }
+
         if (!keys.TryGetValue(name, out string? key))
         {
             key = RESOURCEPOOL_PREFIX_EFFECT + name;
             keys.Add(name, key);
             // Zones and explosions come in bursts far above the usual ten idle objects of a key.
-            ResourceManager.Instance.SetMaxIdle(key, ResourceManager.MAX_IDLE_BURST_KEY);
+            resources.SetMaxIdle(key, ResourceManager.MAX_IDLE_BURST_KEY);
         }
 
         return key;
