@@ -58,4 +58,51 @@ public sealed class LevelUpQueueTests
         Assert.Equal(slots + 2, rig.user.CannonSlotCount);
         Assert.True(rig.Slot(slots + 1).gameObject.activeSelf, "both slots the levels gave are open on the board");
     }
+
+    private static UILevelupPopupCtrl? WaitForLevelUpPopup(BoardRig rig, double seconds)
+    {
+        for (int i = 0; i < seconds / BoardRig.DT; i++)
+        {
+            if (UIPopupManager.Instance.LastOpenPopup is UILevelupPopupCtrl { popupStatus: PopupStatus.OPENED } open) return open;
+            rig.Frames(1);
+        }
+        return null;
+    }
+
+    [Fact]
+    public void A_level_gained_just_before_a_quit_opens_and_pays_at_the_next_start_and_only_there()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "cv-levelup-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            long gold;
+            using (var first = new BoardRig(folder: folder))
+            {
+                first.board.AddExp(DataManager.Instance.GetCannonInfo(20));
+                first.Frames(2); // the bar is still filling: no popup yet, the reward unpaid
+                Assert.Equal((2, 0), (first.user.Level, UIPopupManager.Instance.GetOpenCount(PopupType.LEVEL_UP)));
+                gold = first.user.Gold;
+                first.runtime.Quit();
+            }
+
+            using (var second = new BoardRig(folder: folder))
+            {
+                UILevelupPopupCtrl? popup = WaitForLevelUpPopup(second, 5);
+                Assert.True(popup != null, "the level gained before the quit opens its popup");
+                Assert.Equal("2", popup!._levelText!.text);
+                Assert.Equal(gold + 200, second.user.Gold);
+                popup.OnClose();
+                second.Seconds(1);
+                second.runtime.Quit();
+            }
+
+            using var third = new BoardRig(folder: folder);
+            Assert.Null(WaitForLevelUpPopup(third, 3));
+            Assert.Equal(gold + 200, third.user.Gold);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -62,10 +62,13 @@ public sealed class WaitingBoxesTests
         {
             DropBoxRecord[] before = [new(DropCannonItemType.SHOP, 3)];
             DropBoxRecord[] after = [new(DropCannonItemType.SHOP, 3), new(DropCannonItemType.AUTO, 5)];
-            File.WriteAllBytes(path, WaitingBoxesFile.Encode(WaitingBoxesFile.Fingerprint("new"u8), after, WaitingBoxesFile.Fingerprint("old"u8), before));
+            File.WriteAllBytes(path, WaitingRewardsFile.Encode(WaitingRewardsFile.Fingerprint("new"u8), new WaitingRewards(after, [4, 5]),
+                WaitingRewardsFile.Fingerprint("old"u8), new WaitingRewards(before, [4])));
 
-            DropBoxRecord[] read = WaitingBoxesFile.Read(path, WaitingBoxesFile.Fingerprint(System.Text.Encoding.UTF8.GetBytes(save)));
+            WaitingRewards waiting = WaitingRewardsFile.Read(path, WaitingRewardsFile.Fingerprint(System.Text.Encoding.UTF8.GetBytes(save)));
+            DropBoxRecord[] read = waiting.Boxes;
             Assert.True(levels.SequenceEqual(read.Select(b => b.Level)), name + ": " + string.Join(",", read));
+            Assert.Equal(levels.Length == 1 ? [4] : new[] { 4, 5 }, waiting.LevelUps);
         }
         finally
         {
@@ -82,10 +85,10 @@ public sealed class WaitingBoxesTests
         {
             using Runtime runtime = Runtime.CreateFresh();
             runtime.persistentDataPath = folder;
-            string path = Path.Combine(folder, WaitingBoxesFile.FILE_NAME);
+            string path = Path.Combine(folder, WaitingRewardsFile.FILE_NAME);
             File.WriteAllText(path, "{\"current\": {\"profile\": ");
-            Assert.Empty(WaitingBoxesFile.Read(path, "AB"));
-            Assert.Single(Directory.GetFiles(folder, WaitingBoxesFile.FILE_NAME + ".damaged*"));
+            Assert.Same(WaitingRewards.None, WaitingRewardsFile.Read(path, "AB"));
+            Assert.Single(Directory.GetFiles(folder, WaitingRewardsFile.FILE_NAME + ".damaged*"));
         }
         finally
         {

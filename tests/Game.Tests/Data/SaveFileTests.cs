@@ -177,6 +177,6 @@ public class SaveFileTests
         kit.FinishTutorial();
         kit.Runtime.Quit();
         Assert.Equal(1, ObjectUtil.FromByteArray<UserInfo>(File.ReadAllBytes(kit.SavePath))!.Level);
-        Assert.Equal(new[] { "dropboxes.json", "preferences.json", "user.save" }, kit.FilesInFolder());
+        Assert.Equal(new[] { "preferences.json", "user.save", "waiting.json" }, kit.FilesInFolder());
     }
 }

@@ -8,7 +8,7 @@ namespace Cindervault.Game;
 /// <summary>
 /// Owns the master-data store and the player profile for the life of the main scene: loads or
 /// creates the profile at start-up, answers the game's look-ups, builds and pays rewards, counts
-/// the daily diamond boxes, and writes the profile with the waiting drop boxes beside it: every 30 s of
+/// the daily diamond boxes, and writes the profile with the waiting rewards beside it: every 30 s of
 /// play, soon after each change worth keeping, and when the application is paused or quits; but only
 /// once the tutorial is complete, whose end writes the profile before its flag.
 /// </summary>
@@ -21,8 +21,9 @@ public sealed class DataManager : Behaviour
 
     private UserInfo? _userInfo;
     private ProfileSaver? _saver;
-    private DropBoxRecord[] _restoredDropBoxes = Array.Empty<DropBoxRecord>();
+    private WaitingRewards _restored = WaitingRewards.None;
     private Action? _requestSave;
+    private Action<List<DropBoxRecord>, List<int>>? _collectWaiting;
 
     /// <summary>The store, set by the scene's content; an instance made on demand loads the registered one.</summary>
     [EditorField] private MasterData? _masterData;
@@ -50,10 +51,10 @@ public sealed class DataManager : Behaviour
 
     public static string SaveFilePath => Application.persistentDataPath + saveFileName;
 
-    public static string DropBoxesFilePath => Path.Combine(Application.persistentDataPath, WaitingBoxesFile.FILE_NAME);
+    public static string WaitingFilePath => Path.Combine(Application.persistentDataPath, WaitingRewardsFile.FILE_NAME);
 
-    /// <summary>The drop boxes that were waiting when the saved profile was written; the board queues them again.</summary>
-    public DropBoxRecord[] RestoredDropBoxes => _restoredDropBoxes;
+    /// <summary>The drop boxes and level-ups that were waiting when the saved profile was written; the board queues them again.</summary>
+    public WaitingRewards Restored => _restored;
 
     /// <summary>The writer of the profile; null until the initialise task has run.</summary>
     internal ProfileSaver? Saver => _saver;
@@ -81,7 +82,7 @@ public sealed class DataManager : Behaviour
     {
         GameLog.Debug("SaveFilePath :" + SaveFilePath);
         _userInfo = null;
-        _restoredDropBoxes = Array.Empty<DropBoxRecord>();
+        _restored = WaitingRewards.None;
         string? savedFingerprint = null;
         if (File.Exists(SaveFilePath))
         {
@@ -96,7 +97,7 @@ public sealed class DataManager : Behaviour
             }
 
             savedFingerprint = _userInfo == null ? null : Fingerprint(SaveFilePath);
-            if (savedFingerprint != null) _restoredDropBoxes = WaitingBoxesFile.Read(DropBoxesFilePath, savedFingerprint);
+            if (savedFingerprint != null) _restored = WaitingRewardsFile.Read(WaitingFilePath, savedFingerprint);
         }
 
         if (_userInfo == null || _userInfo.Level == 0)
@@ -104,10 +105,11 @@ public sealed class DataManager : Behaviour
             GameLog.Debug("user save file NEW !!!!!");
             _userInfo = CreateNewUserInfo();
             savedFingerprint = null;
-            _restoredDropBoxes = Array.Empty<DropBoxRecord>();
+            _restored = WaitingRewards.None;
         }
 
-        _saver = new ProfileSaver(SaveFilePath, DropBoxesFilePath, savedFingerprint, _restoredDropBoxes);
+        _saver?.Dispose();
+        _saver = new ProfileSaver(SaveFilePath, WaitingFilePath, _collectWaiting ??= CollectWaiting, savedFingerprint, _restored);
 
         MasterData.JoinRows();
         yield return null;
@@ -241,7 +243,7 @@ public sealed class DataManager : Behaviour
     {
         GameLog.Debug("SaveFile !!!!!!!!!!!!!!!!");
         if (_userInfo == null || _saver == null || !GuideManager.IsGuided()) return;
-        _saver.SaveNow(_userInfo, UIDropCannon.FindLive());
+        _saver.SaveNow(_userInfo);
     }
 
     /// <summary>Asks for a write soon (at most one per second); the profile calls it after a change worth keeping.</summary>
@@ -249,7 +251,7 @@ public sealed class DataManager : Behaviour
 
     /// <summary>The tutorial's end: the profile that earned the flag is written before the flag is; false when it could not be.</summary>
     internal bool SaveForTutorialEnd()
-        => _userInfo != null && _saver != null && _saver.SaveNow(_userInfo, UIDropCannon.FindLive());
+        => _userInfo != null && _saver != null && _saver.SaveNow(_userInfo);
 
     protected override void Awake()
     {
@@ -260,12 +262,20 @@ public sealed class DataManager : Behaviour
     protected override void OnDestroy()
     {
         if (UserInfoFeedback.requestSave == _requestSave) UserInfoFeedback.requestSave = null;
+        _saver?.Dispose();
     }
 
     protected override void Update()
     {
         if (_userInfo == null || _saver == null || !GuideManager.IsGuided()) return;
-        _saver.Tick(Time.unscaledDeltaTime, _userInfo, UIDropCannon.FindLive());
+        _saver.Tick(Time.unscaledDeltaTime, _userInfo);
+    }
+
+    // What the board holds for the player beyond the profile: the boxes in the drop queue, the level-ups not yet shown.
+    private static void CollectWaiting(List<DropBoxRecord> boxes, List<int> levelUps)
+    {
+        UIDropCannon.FindLive()?.CopyWaiting(boxes);
+        UIMergeManager.FindLive()?.LevelUps.CopyPending(levelUps);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -284,7 +294,7 @@ public sealed class DataManager : Behaviour
     {
         try
         {
-            return WaitingBoxesFile.Fingerprint(File.ReadAllBytes(path));
+            return WaitingRewardsFile.Fingerprint(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -4,33 +4,46 @@ using Cindervault.Engine.Core;
 namespace Cindervault.Game;
 
 /// <summary>
-/// Writes the profile and the waiting drop boxes while the game plays: every <see cref="AUTOSAVE_SECONDS"/>
+/// Writes the profile and the waiting rewards beside it while the game plays: every <see cref="AUTOSAVE_SECONDS"/>
 /// of play, and soon after each moment a player would hate to lose (<see cref="Request"/>), never more than
 /// once per <see cref="MIN_SECONDS_BETWEEN_WRITES"/>. The frame only copies the profile into a second one
 /// kept for the purpose (no allocation once its lists have grown); encoding and the atomic writes run on
-/// a pool thread. A pause or quit writes on the calling thread, after any write in flight.
+/// a writer thread of its own, which waits between writes and ends after <see cref="WRITER_IDLE_SECONDS"/>
+/// without one (steady play writes every 30 s, so it is made once). A pool thread would not do: the pool
+/// retires idle threads and makes new ones from the thread that queues the work, here the frame's. A pause
+/// or quit writes on the calling thread, after any write in flight.
 /// </summary>
-public sealed class ProfileSaver : IThreadPoolWorkItem
+public sealed class ProfileSaver : IDisposable
 {
     public const float AUTOSAVE_SECONDS = 30f;
     public const float MIN_SECONDS_BETWEEN_WRITES = 1f;
+    public const int WRITER_IDLE_SECONDS = 120;
 
     /// <summary>The debug line of each write started in play, followed by the play time.</summary>
     public const string AUTOSAVE_LOG = "autosave: writing the profile at play time";
 
     private readonly string _savePath;
-    private readonly string _boxesPath;
+    private readonly string _waitingPath;
+    private readonly Action<List<DropBoxRecord>, List<int>> _collectWaiting;
 
     // The frame's copy, read by the writer between the copy and the end of its write, and by nobody else.
     private readonly UserInfo _copy = UserInfo.CreateCopyTarget();
     private readonly List<UserCannonInfo> _spareCannons = new();
     private readonly List<UserHuntAreaInfo> _spareAreas = new();
     private readonly List<DropBoxRecord> _boxes = new();
+    private readonly List<int> _levelUps = new();
     private readonly ManualResetEventSlim _idle = new(initialState: true);
+
+    // The writer thread: alive while it waits for work or writes; guarded by the gate.
+    private readonly object _gate = new();
+    private readonly ThreadStart _writeLoop;
+    private bool _writerAlive;
+    private bool _workDue;
+    private bool _disposed;
 
     // What is on disk now: the writer's own, set after each whole write.
     private string? _savedFingerprint;
-    private DropBoxRecord[]? _savedBoxes;
+    private WaitingRewards? _savedWaiting;
 
     private volatile string? _failure;
     private int _writeCount;
@@ -38,14 +51,18 @@ public sealed class ProfileSaver : IThreadPoolWorkItem
     private float _sinceAutosave;
     private bool _requested;
 
+    /// <param name="collectWaiting">Adds the waiting boxes and level-ups, oldest first, to the lists: called on the frame's thread.</param>
     /// <param name="savedFingerprint">The fingerprint of the save read at start-up, null when there was none.</param>
-    /// <param name="savedBoxes">The boxes restored with it.</param>
-    public ProfileSaver(string savePath, string boxesPath, string? savedFingerprint, DropBoxRecord[] savedBoxes)
+    /// <param name="savedWaiting">The waiting rewards restored with it.</param>
+    public ProfileSaver(string savePath, string waitingPath, Action<List<DropBoxRecord>, List<int>> collectWaiting,
+        string? savedFingerprint, WaitingRewards savedWaiting)
     {
         _savePath = savePath;
-        _boxesPath = boxesPath;
+        _waitingPath = waitingPath;
+        _collectWaiting = collectWaiting;
         _savedFingerprint = savedFingerprint;
-        _savedBoxes = savedFingerprint == null ? null : savedBoxes;
+        _savedWaiting = savedFingerprint == null ? null : savedWaiting;
+        _writeLoop = WriteLoop;
     }
 
     /// <summary>Whole writes finished (or failed) so far.</summary>
@@ -55,53 +72,103 @@ public sealed class ProfileSaver : IThreadPoolWorkItem
     public void Request() => _requested = true;
 
     /// <summary>Run every frame of play: starts the due write on a pool thread and reports a failed one.</summary>
-    public void Tick(float deltaTime, UserInfo profile, UIDropCannon? drops)
+    public void Tick(float deltaTime, UserInfo profile)
     {
         ReportFailure();
         _sinceWrite += deltaTime;
         _sinceAutosave += deltaTime;
         if (_sinceAutosave >= AUTOSAVE_SECONDS) _requested = true;
         if (!_requested || _sinceWrite < MIN_SECONDS_BETWEEN_WRITES || !_idle.IsSet) return;
-        TakeCopy(profile, drops);
-        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
-        // A development run says when: the killed-process checks read it. A player's build builds no text here.
-        if (GameLog.IsEnabled(LogLevel.DEBUG))
+        TakeCopy(profile);
+        HandToWriter();
+        // A development run says when (the killed-process checks read it); a player's build, whatever its log
+        // threshold, builds no text here.
+        if (BuildManager.Instance.IsDevBuild() && GameLog.IsEnabled(LogLevel.DEBUG))
             GameLog.Debug(string.Create(CultureInfo.InvariantCulture, $"{AUTOSAVE_LOG} {Time.unscaledTime:F2} s"));
     }
 
     /// <summary>Writes now on this thread, after any write in flight; false when it failed (the log says why).</summary>
-    public bool SaveNow(UserInfo profile, UIDropCannon? drops)
+    public bool SaveNow(UserInfo profile)
     {
         _idle.Wait();
         ReportFailure();
-        TakeCopy(profile, drops);
+        TakeCopy(profile);
         Execute();
         return !ReportFailure();
     }
 
-    private void TakeCopy(UserInfo profile, UIDropCannon? drops)
+    private void TakeCopy(UserInfo profile)
     {
         profile.CopyTo(_copy, _spareCannons, _spareAreas);
         _boxes.Clear();
-        drops?.CopyWaiting(_boxes);
+        _levelUps.Clear();
+        _collectWaiting(_boxes, _levelUps);
         _requested = false;
         _sinceWrite = 0f;
         _sinceAutosave = 0f;
         _idle.Reset();
     }
 
-    /// <summary>The write itself: the boxes paired with the new save and the one on disk, then the save.</summary>
-    public void Execute()
+    /// <summary>Ends the writer thread once it has finished the write in hand.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _disposed = true;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    private void HandToWriter()
+    {
+        lock (_gate)
+        {
+            _workDue = true;
+            if (_writerAlive)
+            {
+                Monitor.Pulse(_gate);
+                return;
+            }
+
+            _writerAlive = true;
+            new Thread(_writeLoop) { IsBackground = true, Name = "profile writer" }.Start();
+        }
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            lock (_gate)
+            {
+                while (!_workDue)
+                {
+                    if (_disposed || !Monitor.Wait(_gate, TimeSpan.FromSeconds(WRITER_IDLE_SECONDS)) && !_workDue)
+                    {
+                        _writerAlive = false;
+                        return;
+                    }
+                }
+
+                _workDue = false;
+            }
+
+            Execute();
+        }
+    }
+
+    /// <summary>The write itself: the waiting rewards paired with the new save and with the one on disk, then the save.</summary>
+    private void Execute()
     {
         try
         {
             byte[] save = UserInfoStream.Write(_copy);
-            string fingerprint = WaitingBoxesFile.Fingerprint(save);
-            DropBoxRecord[] boxes = _boxes.ToArray();
-            AtomicFile.WriteAllBytes(_boxesPath, WaitingBoxesFile.Encode(fingerprint, boxes, _savedFingerprint, _savedBoxes));
+            string fingerprint = WaitingRewardsFile.Fingerprint(save);
+            var waiting = new WaitingRewards(_boxes.ToArray(), _levelUps.ToArray());
+            AtomicFile.WriteAllBytes(_waitingPath, WaitingRewardsFile.Encode(fingerprint, waiting, _savedFingerprint, _savedWaiting));
             AtomicFile.WriteAllBytes(_savePath, save);
             _savedFingerprint = fingerprint;
-            _savedBoxes = boxes;
+            _savedWaiting = waiting;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

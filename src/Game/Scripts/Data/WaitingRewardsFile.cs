@@ -5,15 +5,16 @@ using Cindervault.Engine.Core;
 namespace Cindervault.Game;
 
 /// <summary>
-/// The drop boxes still waiting for a slot, kept in a file beside the save so that the save keeps its format.
-/// Boxes and profile are two files, so each list is stored with the fingerprint of the save it belongs to:
-/// the boxes are written first, with the new save's fingerprint and, beside it, the list that belongs to the
-/// save still on disk. Whichever save a crash leaves, the boxes read are the ones that go with it: a box
-/// bought is never lost while its price stays paid, and a box that has landed is never given twice.
+/// The waiting rewards (drop boxes still to land, level-up popups still to open) in a file beside the save,
+/// so that the save keeps its format. Rewards and profile are two files, so each list is stored with the
+/// fingerprint of the save it belongs to: this file is written first, with the new save's fingerprint and,
+/// beside it, the lists that belong to the save still on disk. Whichever save a crash leaves, the rewards
+/// read are the ones that go with it: a box bought is never lost while its price stays paid, a level's
+/// reward is paid once, and a box that has landed is never given twice.
 /// </summary>
-public static class WaitingBoxesFile
+public static class WaitingRewardsFile
 {
-    public const string FILE_NAME = "dropboxes.json";
+    public const string FILE_NAME = "waiting.json";
 
     private sealed class Box
     {
@@ -25,6 +26,7 @@ public static class WaitingBoxesFile
     {
         public string profile { get; set; } = "";
         public List<Box> boxes { get; set; } = new();
+        public List<int> levelUps { get; set; } = new();
     }
 
     private sealed class FileModel
@@ -33,25 +35,25 @@ public static class WaitingBoxesFile
         public Entry? previous { get; set; }
     }
 
-    /// <summary>The fingerprint of a save's bytes that pairs a list of boxes with it.</summary>
+    /// <summary>The fingerprint of a save's bytes that pairs the waiting rewards with it.</summary>
     public static string Fingerprint(ReadOnlySpan<byte> save) => Convert.ToHexString(SHA256.HashData(save));
 
-    /// <summary>The file's bytes: the boxes of the save being written, and those of the save on disk (null when there is none).</summary>
-    public static byte[] Encode(string profile, IReadOnlyList<DropBoxRecord> boxes, string? previousProfile, IReadOnlyList<DropBoxRecord>? previousBoxes)
+    /// <summary>The file's bytes: the rewards of the save being written, and those of the save on disk (null when there is none).</summary>
+    public static byte[] Encode(string profile, WaitingRewards waiting, string? previousProfile, WaitingRewards? previous)
     {
-        var model = new FileModel { current = ToEntry(profile, boxes) };
-        if (previousProfile != null && previousBoxes != null) model.previous = ToEntry(previousProfile, previousBoxes);
+        var model = new FileModel { current = ToEntry(profile, waiting) };
+        if (previousProfile != null && previous != null) model.previous = ToEntry(previousProfile, previous);
         return JsonSerializer.SerializeToUtf8Bytes(model);
     }
 
     /// <summary>
-    /// The boxes that go with the save of the fingerprint. A list paired with neither save (a save written by
-    /// another build, say) still gives the newest list, so nothing bought is dropped; a damaged file is kept
-    /// aside and gives none.
+    /// The rewards that go with the save of the fingerprint. Lists paired with neither save (a save written
+    /// by another build, say) still give the newest, so nothing bought is dropped; a damaged file is kept
+    /// aside and gives none. Boxes of no known kind or of a level below 1 are dropped with a log line.
     /// </summary>
-    public static DropBoxRecord[] Read(string path, string profile)
+    public static WaitingRewards Read(string path, string profile)
     {
-        if (!File.Exists(path)) return Array.Empty<DropBoxRecord>();
+        if (!File.Exists(path)) return WaitingRewards.None;
         FileModel? model;
         try
         {
@@ -60,21 +62,20 @@ public static class WaitingBoxesFile
         catch (JsonException e)
         {
             Damaged(path, e.Message);
-            return Array.Empty<DropBoxRecord>();
+            return WaitingRewards.None;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLog.Error("waiting drop boxes unreadable " + path + " : " + e.Message);
-            return Array.Empty<DropBoxRecord>();
+            GameLog.Error("waiting rewards unreadable " + path + " : " + e.Message);
+            return WaitingRewards.None;
         }
 
         Entry? entry = model?.previous?.profile == profile ? model.previous : model?.current;
-        if (entry != null && entry.profile != profile)
-            GameLog.Warning("the waiting drop boxes were stored with another save; restoring the newest list");
-        if (entry == null) return Array.Empty<DropBoxRecord>();
+        if (entry == null) return WaitingRewards.None;
+        if (entry.profile != profile) GameLog.Warning("the waiting rewards were stored with another save; restoring the newest ones");
 
-        var boxes = new List<DropBoxRecord>(entry.boxes.Count);
-        foreach (Box box in entry.boxes)
+        var boxes = new List<DropBoxRecord>();
+        foreach (Box? box in entry.boxes ?? new List<Box>())
         {
             if (box != null && box.level >= 1 && Enum.IsDefined((DropCannonItemType)box.type))
                 boxes.Add(new DropBoxRecord((DropCannonItemType)box.type, box.level));
@@ -82,13 +83,13 @@ public static class WaitingBoxesFile
                 GameLog.Warning("dropped a waiting drop box that cannot be: kind " + box?.type + ", level " + box?.level);
         }
 
-        return boxes.ToArray();
+        return new WaitingRewards(boxes.ToArray(), (entry.levelUps ?? new List<int>()).ToArray());
     }
 
-    private static Entry ToEntry(string profile, IReadOnlyList<DropBoxRecord> boxes)
+    private static Entry ToEntry(string profile, WaitingRewards waiting)
     {
-        var entry = new Entry { profile = profile };
-        for (int i = 0; i < boxes.Count; i++) entry.boxes.Add(new Box { type = (int)boxes[i].Type, level = boxes[i].Level });
+        var entry = new Entry { profile = profile, levelUps = new List<int>(waiting.LevelUps) };
+        foreach (DropBoxRecord box in waiting.Boxes) entry.boxes.Add(new Box { type = (int)box.Type, level = box.Level });
         return entry;
     }
 
@@ -97,11 +98,11 @@ public static class WaitingBoxesFile
         try
         {
             string kept = AtomicFile.KeepAside(path);
-            GameLog.Error("waiting drop boxes damaged (" + reason + "); kept the file as " + kept);
+            GameLog.Error("waiting rewards damaged (" + reason + "); kept the file as " + kept);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLog.Error("waiting drop boxes damaged (" + reason + ") and could not be moved aside: " + e.Message);
+            GameLog.Error("waiting rewards damaged (" + reason + ") and could not be moved aside: " + e.Message);
         }
     }
 }

@@ -74,7 +74,9 @@ public sealed class MergeGameManager : Behaviour
         }
 
         yield return UIManager.Instance.Initailize();
-        UIDropCannon.Instance.RestoreWaiting(DataManager.Instance.RestoredDropBoxes);
+        WaitingRewards waiting = DataManager.Instance.Restored;
+        UIDropCannon.Instance.RestoreWaiting(waiting.Boxes);
+        UIMergeManager.Instance.LevelUps.Restore(waiting.LevelUps);
         PlayBGM(AudioDataKey.BGM_01);
         if (_huntArea != null) yield return _huntArea.SetInfo(CurrentHuntArea());
         HeroManager.Instance.HeroInit();
