@@ -21,7 +21,9 @@ public class KilledProcessSaveTests(ITestOutputHelper output)
     // From the tutorial reward's close to the last panel's tap and its writes, about 45 ms here: the kills spread around it.
     private const int TUTORIAL_END_FROM_MICROSECONDS = 25_000;
     private const int TUTORIAL_END_TO_MICROSECONDS = 75_000;
-    private const int MAX_PLAY_MILLISECONDS = 3_000;
+    // Headless play runs at some 60 times real time: 1.5 to 4 s make one to four minutes of play.
+    private const int MIN_PLAY_MILLISECONDS = 1_500;
+    private const int MAX_PLAY_MILLISECONDS = 4_000;
     private static readonly TimeSpan START_LIMIT = TimeSpan.FromSeconds(60);
     private const string TUTORIAL_REWARD_CLOSED = "OnClose - UIPopupReward";
 
@@ -115,26 +117,30 @@ public class KilledProcessSaveTests(ITestOutputHelper output)
         {
             PlayTutorialAndQuit(folder);
             var random = new Random(23);
-            double mostLost = 0;
+            double mostLost = 0, longestGap = 0;
             for (int round = 0; round < ROUNDS; round++)
             {
                 using Child game = Child.Start(folder, "100000");
                 Assert.True(game.playing.Wait(START_LIMIT), "round " + round + ": the game reaches play");
-                Thread.Sleep(random.Next(0, MAX_PLAY_MILLISECONDS));
+                Thread.Sleep(random.Next(MIN_PLAY_MILLISECONDS, MAX_PLAY_MILLISECONDS));
                 (double playTime, long arrived)[] lines = game.Autosaves();
                 long killed = Stopwatch.GetTimestamp();
                 game.Kill();
 
                 Assert.True(ReadProfile(save) != null, "round " + round + ": the save reads after the kill");
-                double lost = LostPlay(lines, killed);
+                double lost = LostPlay(lines, killed), gap = LongestGap(lines);
                 mostLost = Math.Max(mostLost, lost);
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"round {round}: {lines.Length} autosaves, about {lost:F1} s of play lost"));
-                // The period and the merge second, and a margin for the reckoning of the pace.
-                Assert.True(lost <= ProfileSaver.AUTOSAVE_SECONDS + ProfileSaver.MIN_SECONDS_BETWEEN_WRITES + 5, "round " + round + ": " + lost + " s of play lost");
+                longestGap = Math.Max(longestGap, gap);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"round {round}: {lines.Length} autosaves, longest gap {gap:F1} s, about {lost:F1} s of play lost"));
+                // On the game's clock no stretch goes unsaved past the period (and the frame that ends it); the
+                // reckoned loss gets room for the pace, which varies with the machine's load.
+                Assert.True(gap <= ProfileSaver.AUTOSAVE_SECONDS + 0.1, "round " + round + ": " + gap + " s between autosaves");
+                Assert.True(lost <= 2 * ProfileSaver.AUTOSAVE_SECONDS, "round " + round + ": about " + lost + " s of play lost");
             }
 
             Assert.Empty(Directory.GetFiles(folder, "user.save.damaged*"));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mid-play kills: {ROUNDS}; the most play one lost: about {mostLost:F1} s"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mid-play kills: {ROUNDS}; the most play one lost: about {mostLost:F1} s; the longest play between autosaves {longestGap:F2} s"));
         }
         finally
         {
@@ -143,18 +149,26 @@ public class KilledProcessSaveTests(ITestOutputHelper output)
     }
 
     // Play from the last autosave that had surely finished (a write takes milliseconds; one begun in the last
-    // 50 ms may not have) to the kill, carried forward at the pace the lines show; all the session when none had.
+    // 50 ms may not have) to the kill, carried forward at the session's pace: the play times of the first and
+    // last lines against their arrival (lines come in bursts, so a pace from two close lines means nothing).
     private static double LostPlay((double playTime, long arrived)[] lines, long killed)
     {
         if (lines.Length == 0) return double.PositiveInfinity;
         (double lastTime, long lastArrived) = lines[^1];
-        double pace = lines.Length > 1 && lastArrived > lines[0].arrived
-            ? (lastTime - lines[0].playTime) / Stopwatch.GetElapsedTime(lines[0].arrived, lastArrived).TotalSeconds
-            : lastTime / Math.Max(1e-3, Stopwatch.GetElapsedTime(lines[0].arrived, killed).TotalSeconds);
+        double wall = Stopwatch.GetElapsedTime(lines[0].arrived, lastArrived).TotalSeconds;
+        double pace = wall > 0.3 ? (lastTime - lines[0].playTime) / wall : 60;
         double atKill = lastTime + Stopwatch.GetElapsedTime(lastArrived, killed).TotalSeconds * pace;
         int written = lines.Length - 1;
         if (Stopwatch.GetElapsedTime(lastArrived, killed).TotalMilliseconds < 50) written--;
         return atKill - (written >= 0 ? lines[written].playTime : 0);
+    }
+
+    // The longest stretch of play between two autosaves, on the game's own clock.
+    private static double LongestGap((double playTime, long arrived)[] lines)
+    {
+        double longest = 0;
+        for (int i = 1; i < lines.Length; i++) longest = Math.Max(longest, lines[i].playTime - lines[i - 1].playTime);
+        return longest;
     }
 
     private static void PlayTutorialAndQuit(string folder)
