@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Cindervault.Game;
 using Cindervault.Game.Automation;
+using Cindervault.Game.Content;
 using ScottPlot;
 
 namespace Cindervault.Commands;
@@ -14,6 +15,9 @@ namespace Cindervault.Commands;
 /// </summary>
 public static class SimulateCommand
 {
+    /// <summary>Folder in the temp folder where simulations keep the drawn pictures and rendered sounds they share.</summary>
+    public const string SHARED_CACHE = "cindervault-simulate-cache";
+
     public static Command Create()
     {
         var hours = new Option<double>("--hours") { Description = "Game hours to play", Required = true };
@@ -63,6 +67,11 @@ public static class SimulateCommand
         if (Prepare(hours, outDir, error) is int refused) return refused;
 
         GameLog.writeToConsole = false; // the game's log still goes to its file; the console shows progress
+        // Every simulation draws the same pictures and renders the same sounds: runs share them through the temp
+        // folder (each profile is new), so a simulation waits for neither after the first.
+        string shared = Path.Combine(Path.GetTempPath(), SHARED_CACHE);
+        _ = GameSprites.WarmUpAsync(Path.Combine(shared, GameSprites.CACHE_FOLDER));
+        AudioContent.Prepare(Path.Combine(shared, AudioContent.CACHE_FOLDER));
         var simulation = new BalanceSimulation();
         string profile = Path.Combine(Path.GetTempPath(), "cindervault-simulate-" + Guid.NewGuid().ToString("N"));
         try
