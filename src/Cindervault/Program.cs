@@ -63,6 +63,11 @@ static int RunGame(GameOptions options)
 static int PlayGame(Runtime runtime, GameOptions options, QuitSignals signals)
 {
     if (options.Seed is int seed) runtime.Random.InitState(seed);
+    if (!options.Headless && !WindowHost.Open(options))
+    {
+        runtime.Dispose();
+        return 1;
+    }
     LabelCore.defaultFont = LoadFonts();
     try
     {

@@ -20,22 +20,36 @@ internal static class WindowHost
 {
     public const string TITLE = "Cindervault";
 
-    public static int Run(Runtime runtime, GameOptions options, QuitSignals signals)
+    private static Task<byte[]>? _icon;
+
+    /// <summary>
+    /// Opens the window, before the game boots: the pictures, sounds and data keep loading on other threads while
+    /// the window comes up. False, with one line on standard error, when no display can be opened.
+    /// </summary>
+    public static bool Open(GameOptions options)
     {
+        if (Raylib.IsWindowReady()) return true;
         if (!DisplayProbe.CanOpenWindow(out string why))
         {
             Console.Error.WriteLine($"cindervault: {why} (or use --headless)");
-            return 1;
+            return false;
         }
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         WindowSize size = WindowSize.Of(options.Window);
         // The icon is drawn on a worker while the window opens and set once the first frame is up.
-        Task<byte[]>? icon = Task.Run(() => PngEncoder.Encode(AppIcon.Draw()));
+        _icon = Task.Run(() => PngEncoder.Encode(AppIcon.Draw()));
         Raylib.InitWindow(size.width, size.height, TITLE);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.MIN_WIDTH, WindowSize.MIN_HEIGHT);
         Raylib.SetTargetFPS(Application.targetFrameRate);
+        return true;
+    }
+
+    public static int Run(Runtime runtime, GameOptions options, QuitSignals signals)
+    {
+        if (!Open(options)) return 1;
+        Task<byte[]>? icon = _icon;
 
         // Sound plays through the device when one opens; otherwise the silent backend keeps time.
         runtime.GetSystem<AudioSystem>().OpenDevice();
