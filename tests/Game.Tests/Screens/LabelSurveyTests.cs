@@ -65,6 +65,27 @@ public class LabelSurveyTests
         Assert.Equal([true, false], read.Select(l => l.fits));
     }
 
+    [Fact]
+    public void ATextUnderAnOpaquePictureDrawnAfterItIsNotSeen()
+    {
+        Runtime.CreateFresh();
+        Canvas canvas = Canvas.Create("Canvas");
+        Image button = UIFactory.CreateImage("Button", canvas.transform, new Vector2(300, 100), Color.white);
+        Add(button.transform, "Caption", new Vector2(280, 80), "Merge All", Vector2.Zero);
+        UIFactory.CreateImage("LockCover", button.transform, new Vector2(300, 100), new Color(0.05f, 0.05f, 0.1f, 0.95f));
+        Image other = UIFactory.CreateImage("Other", canvas.transform, new Vector2(300, 100), Color.white);
+        other.rectTransform.anchoredPosition = new Vector2(0, 400);
+        Add(other.transform, "Caption", new Vector2(280, 80), "Shop", Vector2.Zero);
+        UIFactory.CreateImage("Dim", other.transform, new Vector2(300, 100), new Color(0, 0, 0, 0.6f));
+        Canvas popups = Canvas.Create("Popups", 10);
+        UIFactory.CreateImage("Corner", popups.transform, new Vector2(100, 100), Color.white).rectTransform.anchoredPosition = new Vector2(120, 400);
+
+        List<ScreenLabel> read = LabelSurvey.Read("cover", new TextSources([], []));
+
+        // The lock cover hides its button's caption; a dim that lets it through, or a picture over a corner of it, does not.
+        Assert.Equal(["Other/Caption"], read.Select(l => l.label));
+    }
+
     [Theory]
     [InlineData("ショップ", 110, false)] // katakana word cut after its small tsu
     [InlineData("Hunting", 110, false)] // a Latin word longer than the box, cut between letters

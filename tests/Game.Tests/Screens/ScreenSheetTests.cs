@@ -46,7 +46,7 @@ public sealed class ScreenSheetTests
         Assert.Contains(walk.labels, l => l.source == ScreenLabel.SOURCE_NUMBER);
     }
 
-    [WindowTheory(Skip = "until every label is localized and fits: the walk finds English labels in KR and JP, and stat blocks and badges that leave their boxes")]
+    [WindowTheory]
     [MemberData(nameof(Languages))]
     public void EveryTextIsInTheLanguageInsideItsBoxAndHasItsGlyphs(LangType lang)
     {

@@ -10,7 +10,7 @@ namespace Cindervault.Game.Automation;
 /// <summary>
 /// Reads every label a person sees on the screen of the moment, the way the canvases draw them: an active
 /// object under active parents, not faded out by its canvas groups or its own colour, with text, on the
-/// screen and not clipped away by a mask. Each is measured through its text core in its own rectangle: whether
+/// screen, not clipped away by a mask and not under an opaque picture drawn after it. Each is measured through its text core in its own rectangle: whether
 /// the laid-out text stays inside without a word broken across two lines, and which characters fall to no font
 /// of its chain.
 /// </summary>
@@ -18,11 +18,13 @@ public static class LabelSurvey
 {
     private static readonly Rect SCREEN = new(0, 0, Letterbox.LOGICAL_WIDTH, Letterbox.LOGICAL_HEIGHT);
 
+    /// <summary>An image at least this opaque hides the text it is drawn over.</summary>
+    public const float COVERING_ALPHA = 0.9f;
+
     public static List<ScreenLabel> Read(string screen, TextSources sources)
     {
-        var found = new List<ScreenLabel>();
-        var canvases = EngineObject.FindObjectsByType<Canvas>();
-        canvases.Sort((a, b) => a.sortOrder.CompareTo(b.sortOrder));
+        var drawn = new List<(ScreenLabel? label, Rect cover)>();
+        List<Canvas> canvases = EngineObject.FindObjectsByType<Canvas>().OrderBy(c => c.sortOrder).ToList();
         var players = PlayerNameLabels();
         foreach (Canvas canvas in canvases)
         {
@@ -36,16 +38,29 @@ public static class LabelSurvey
                     : sources.Find(text, StatedKey(label));
                 TextLayout layout = label.GetLayout();
                 string plain = TextSources.Plain(text);
-                found.Add(new ScreenLabel(screen, path, plain, source, layout.fits && !BreaksAWord(plain, layout), MissingGlyphs(layout))
+                drawn.Add((new ScreenLabel(screen, path, plain, source, layout.fits && !BreaksAWord(plain, layout), MissingGlyphs(layout))
                 {
                     textBounds = Rect.Intersect(TextBounds(label, layout), clip),
-                });
-            });
+                }, default));
+            }, cover => drawn.Add((null, cover)));
+        }
+        // A text under an opaque picture drawn after it (a lock cover over a button's caption) is not seen.
+        var found = new List<ScreenLabel>();
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            if (drawn[i].label is not { } label) continue;
+            bool hidden = false;
+            for (int j = i + 1; j < drawn.Count && !hidden; j++)
+                hidden = drawn[j].label == null && !label.textBounds.isEmpty && Contains(drawn[j].cover, label.textBounds);
+            if (!hidden) found.Add(label);
         }
         return found;
     }
 
-    private static void Visit(Transform root, Transform node, float alpha, Rect clip, Action<Label, string, Rect> onLabel)
+    private static bool Contains(Rect outer, Rect inner)
+        => outer.xMin <= inner.xMin + 0.5f && outer.yMin <= inner.yMin + 0.5f && outer.xMax >= inner.xMax - 0.5f && outer.yMax >= inner.yMax - 0.5f;
+
+    private static void Visit(Transform root, Transform node, float alpha, Rect clip, Action<Label, string, Rect> onLabel, Action<Rect> onCover)
     {
         SceneObject go = node.gameObject;
         if (!go.activeSelf || !EngineObject.IsAlive(go)) return;
@@ -55,13 +70,15 @@ public static class LabelSurvey
         if (go.GetComponent<Label>() is { enabled: true } label && label.text.Length > 0
             && label.color.a * label.tint.a * alpha > 0.02f && Rect.Intersect(label.rectTransform.GetScreenBounds(), clip) is { isEmpty: false })
             onLabel(label, PathOf(root, node), clip);
+        else if (go.GetComponent<Image>() is { enabled: true } image && image.color.a * image.tint.a * alpha >= COVERING_ALPHA)
+            onCover(Rect.Intersect(image.rectTransform.GetScreenBounds(), clip));
         if (go.GetComponent<RectMask>() is { enabled: true } mask)
         {
             clip = Rect.Intersect(clip, mask.rectTransform.GetScreenBounds());
             if (clip.isEmpty) return;
         }
         IReadOnlyList<Transform> kids = node.children;
-        for (int i = 0; i < kids.Count; i++) Visit(root, kids[i], alpha, clip, onLabel);
+        for (int i = 0; i < kids.Count; i++) Visit(root, kids[i], alpha, clip, onLabel, onCover);
     }
 
     private static string PathOf(Transform root, Transform node)

@@ -44,8 +44,21 @@ public abstract class ScreenWalkStage
     /// <summary>The screen of the moment under <paramref name="screen"/>, unless taken before.</summary>
     protected IEnumerable<string?> Take(string screen)
     {
-        if (progress.taken.Add(screen)) yield return screen;
+        if (progress.taken.Contains(screen)) yield break;
+        // The language's table is read off the main thread, and game time runs far ahead of the clock here: a picture
+        // waits (a few frames at most) for a table still being read, as a person never sees its moment.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (LocalizationManager.Instance.IsLoading && clock.Elapsed.TotalSeconds < TABLE_WAIT_SECONDS)
+        {
+            Thread.Sleep(1);
+            yield return null;
+        }
+        progress.taken.Add(screen);
+        yield return screen;
     }
+
+    /// <summary>Wall-clock seconds a picture waits for the language's table to be read.</summary>
+    public const double TABLE_WAIT_SECONDS = 10;
 
     /// <summary>Frames for <paramref name="seconds"/> of game time, taking what opens meanwhile.</summary>
     protected IEnumerable<string?> Wait(double seconds)
