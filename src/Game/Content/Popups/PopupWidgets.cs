@@ -79,9 +79,7 @@ public static class PopupWidgets
         Label label = Caption(button);
         label.fontSize = fontSize;
         label.color = art == ArtNames.BUTTON_GOLD ? UiPalette.ON_GOLD : UiPalette.CREAM;
-        label.autoSize = true;
-        label.minSize = fontSize * 0.5f;
-        label.maxSize = fontSize;
+        OneLine(label);
         return button;
     }
 
