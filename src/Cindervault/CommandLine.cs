@@ -16,6 +16,8 @@ internal static class CommandLine
     public const int EXIT_IN_USE = 2;
     /// <summary>The game's own data (the master database) is missing or damaged.</summary>
     public const int EXIT_DATA = 3;
+    /// <summary>A step of the game's start-up failed (an unreadable save, for one); the problem screen said why.</summary>
+    public const int EXIT_STARTUP = 4;
     public const string GALLERY_SCENE = "Gallery";
 
     public static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep the save, preferences and logs in this folder" };

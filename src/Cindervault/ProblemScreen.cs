@@ -8,11 +8,13 @@ namespace Cindervault;
 internal static class ProblemScreen
 {
     public const string SCENE_NAME = "Problem";
+    private const int PROBLEM_SORT_ORDER = 30000;
 
     public static void Register(Runtime runtime, string message)
         => runtime.Scenes.RegisterBuilder(SCENE_NAME, _ =>
         {
-            Canvas canvas = Canvas.Create("ProblemCanvas");
+            // Above everything kept across scene loads, the start-up cover among them: a failure there must not stay hidden.
+            Canvas canvas = Canvas.Create("ProblemCanvas", sortOrder: PROBLEM_SORT_ORDER);
             UIFactory.CreateImage("Back", canvas.transform, Vector2.Zero, Color.FromBytes(20, 16, 30)).rectTransform.Stretch();
             Label title = UIFactory.CreateLabel("Title", canvas.transform, new Vector2(960, 120), "Cindervault cannot start", 64f);
             title.color = Color.FromBytes(255, 140, 60);

@@ -12,8 +12,9 @@ internal sealed class TestWindow : IDisposable
 {
     private static readonly SemaphoreSlim Turn = new(1, 1);
     private bool _closed;
+    private readonly bool _turnOnly;
 
-    private TestWindow() { }
+    private TestWindow(bool turnOnly = false) => _turnOnly = turnOnly;
 
     /// <summary>Opens the window; a <paramref name="visible"/> one is mapped on the display, so pointer events sent to the display reach it.</summary>
     public static TestWindow Open(int width, int height, string title, bool visible = false)
@@ -33,14 +34,24 @@ internal sealed class TestWindow : IDisposable
         }
     }
 
+    /// <summary>Waits for the turn to show a window without opening one here: for a child process that opens its own.</summary>
+    public static IDisposable TakeTurn()
+    {
+        Turn.Wait();
+        return new TestWindow(turnOnly: true);
+    }
+
     public void Dispose()
     {
         if (_closed) return;
         _closed = true;
         try
         {
-            RenderHost.Shutdown();
-            Rl.CloseWindow();
+            if (!_turnOnly)
+            {
+                RenderHost.Shutdown();
+                Rl.CloseWindow();
+            }
         }
         finally
         {

@@ -7,7 +7,10 @@ internal static class HeadlessHost
 {
     public static int Run(Runtime runtime, GameOptions options, QuitSignals signals)
     {
-        HeadlessRunner.Run(runtime, options.Seconds, HeadlessRunner.DEFAULT_STEP, () => signals.requested);
-        return 0;
+        // A failed start ends the run: without a window there is no problem screen to keep open.
+        HeadlessRunner.Run(runtime, options.Seconds, HeadlessRunner.DEFAULT_STEP, () => signals.requested || runtime.failure != null);
+        var failure = new FailureWatch();
+        failure.Check(runtime, showScreen: false);
+        return failure.ExitCode(0);
     }
 }

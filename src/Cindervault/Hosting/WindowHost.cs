@@ -65,6 +65,7 @@ internal static class WindowHost
         var compaction = new StartupCompaction();
         var uploads = new PageUploads(backend, GameSprites.IsBuilt ? GameSprites.Atlas.pages : []);
         int exitCode = 0;
+        var failure = new FailureWatch();
         int fps = Application.targetFrameRate;
         try
         {
@@ -84,6 +85,7 @@ internal static class WindowHost
                 }
                 uploads.AfterFrame();
                 compaction.AfterFrame();
+                failure.Check(runtime, showScreen: true);
 
                 if (options.ScreenshotPath != null && runtime.Clock.time >= (options.ScreenshotAt ?? 0))
                 {
@@ -102,7 +104,7 @@ internal static class WindowHost
             runtime.Dispose(); // closes the audio device while the window still exists
             Raylib.CloseWindow();
         }
-        return exitCode;
+        return failure.ExitCode(exitCode);
     }
 
     // The window's icon is the game's own picture; raylib copies the pixels, so the image is freed at once.

@@ -67,14 +67,20 @@ public abstract partial class Behaviour : Component
     /// Starts a stepwise task owned by this behaviour. The first step runs at once, up to its
     /// first yield; later steps run once per frame after Update. The task ends with its owner.
     /// </summary>
-    public TaskHandle StartTask(IEnumerator routine)
+    public TaskHandle StartTask(IEnumerator routine) => StartTask(routine, null);
+
+    /// <summary>
+    /// As <see cref="StartTask(IEnumerator)"/>; an exception escaping any step of the task or of a
+    /// task nested in it is logged, ends the task and is then handed to <paramref name="onFailed"/>.
+    /// </summary>
+    public TaskHandle StartTask(IEnumerator routine, Action<Exception>? onFailed)
     {
         if (!isActiveAndEnabled)
         {
             EngineLog.Warning($"Task not started on '{name}': {GetType().Name} is inactive");
             return default;
         }
-        return Runtime.Current.Tasks.Start(this, routine);
+        return Runtime.Current.Tasks.Start(this, routine, onFailed);
     }
 
     public void StopTask(TaskHandle handle) => Runtime.Current.Tasks.Stop(handle);

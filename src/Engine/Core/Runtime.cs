@@ -56,6 +56,15 @@ public sealed class Runtime : IDisposable
 
     public bool isPaused { get; private set; }
 
+    /// <summary>
+    /// Why the game cannot go on (a start-up step failed), set by <see cref="Fail"/>; hosts show it
+    /// to the player and end with an error. Null while all is well.
+    /// </summary>
+    public string? failure { get; private set; }
+
+    /// <summary>Reports that the game cannot go on; the first reason is the one kept.</summary>
+    public void Fail(string reason) => failure ??= reason;
+
     private Runtime()
     {
         _current = this;

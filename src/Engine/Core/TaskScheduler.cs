@@ -16,6 +16,7 @@ internal sealed class TaskRecord
     public double wakeTime;
     public IYieldCondition? condition;
     public TaskHandle awaited;
+    public Action<Exception>? onFailed;
 }
 
 /// <summary>
@@ -43,11 +44,12 @@ public sealed class TaskScheduler
         }
     }
 
-    internal TaskHandle Start(Behaviour owner, IEnumerator routine)
+    internal TaskHandle Start(Behaviour owner, IEnumerator routine, Action<Exception>? onFailed = null)
     {
         TaskRecord r = _free.Count > 0 ? _free.Pop() : new TaskRecord();
         r.alive = true;
         r.owner = owner;
+        r.onFailed = onFailed;
         r.stack.Add(routine);
         r.wait = WaitKind.None;
         _running.Add(r);
@@ -180,7 +182,11 @@ public sealed class TaskScheduler
     {
         if (r.owner != null) Lifecycle.ReportException(r.owner, "task", e);
         else EngineLog.Error($"Task threw {e.GetType().Name}: {e.Message}");
+        Action<Exception>? onFailed = r.onFailed;
         Kill(r);
+        if (onFailed == null) return;
+        try { onFailed(e); }
+        catch (Exception inner) { EngineLog.Error($"Task failure handler threw {inner.GetType().Name}: {inner.Message}"); }
     }
 
     private void Finish(TaskRecord r) => Release(r);
@@ -204,6 +210,7 @@ public sealed class TaskScheduler
         r.owner = null;
         r.condition = null;
         r.awaited = default;
+        r.onFailed = null;
         r.wait = WaitKind.None;
         if (!_iterating) Compact();
     }

@@ -10,10 +10,12 @@ namespace Cindervault.Engine.Serialization;
 public sealed class NrbfClassReader
 {
     private readonly ClassRecord _record;
+    private readonly NrbfBudget _budget;
 
-    internal NrbfClassReader(ClassRecord record, string path)
+    internal NrbfClassReader(ClassRecord record, string path, NrbfBudget budget)
     {
         _record = record;
+        _budget = budget;
         Path = path;
         TypeName = NrbfTypeNames.Canonical(record.TypeName);
         MemberNames = record.MemberNames.ToArray();
@@ -91,6 +93,7 @@ public sealed class NrbfClassReader
         }
         if (raw is SZArrayRecord<T> array)
         {
+            _budget.Charge(array.Length, $"{Path}.{member}");
             return Guard(member, () => array.GetArray());
         }
         throw Mismatch(member, typeof(T).Name + "[]", raw);
@@ -105,6 +108,7 @@ public sealed class NrbfClassReader
         }
         if (raw is SZArrayRecord<string> array)
         {
+            _budget.Charge(array.Length, $"{Path}.{member}");
             return Guard(member, () => array.GetArray(allowNulls: true));
         }
         throw Mismatch(member, "String[]", raw);
@@ -122,6 +126,7 @@ public sealed class NrbfClassReader
         {
             throw Mismatch(member, NrbfTypeNames.Canonical(elementType) + "[]", raw);
         }
+        _budget.Charge(array.Length, $"{Path}.{member}");
         var records = Guard(member, () => array.GetArray(allowNulls: true));
         var result = new NrbfClassReader?[records.Length];
         for (int i = 0; i < records.Length; i++)
@@ -130,7 +135,7 @@ public sealed class NrbfClassReader
             result[i] = records[i] switch
             {
                 null => null,
-                ClassRecord cls => new NrbfClassReader(cls, path).Expect(elementType),
+                ClassRecord cls => new NrbfClassReader(cls, path, _budget).Expect(elementType),
                 var other => throw new NrbfFormatException($"{path}: expected a {NrbfTypeNames.Canonical(elementType)} but the stream holds a {other.RecordType} record"),
             };
         }
@@ -168,7 +173,7 @@ public sealed class NrbfClassReader
         return raw switch
         {
             null => null,
-            ClassRecord cls => new NrbfClassReader(cls, $"{Path}.{member}"),
+            ClassRecord cls => new NrbfClassReader(cls, $"{Path}.{member}", _budget),
             _ => throw Mismatch(member, "class", raw),
         };
     }

@@ -52,11 +52,12 @@ public static class NrbfReader
         {
             throw new NrbfFormatException($"the stream's root is a {root.RecordType} record, not a class");
         }
-        return new NrbfClassReader(cls, NrbfTypeNames.Canonical(cls.TypeName));
+        return new NrbfClassReader(cls, NrbfTypeNames.Canonical(cls.TypeName), new NrbfBudget(data.Length));
     }
 
+    // Decoding reads from memory, so an IOException there (a string with a negative length) is the data's fault too.
     internal static bool IsDecodeFailure(Exception e) =>
-        e is SerializationException or EndOfStreamException or NotSupportedException or DecoderFallbackException
+        e is SerializationException or IOException or EndOfStreamException or NotSupportedException or DecoderFallbackException
             or FormatException or OverflowException or ArgumentException or InvalidOperationException
             or KeyNotFoundException or InvalidCastException;
 }

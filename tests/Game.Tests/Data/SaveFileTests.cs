@@ -133,6 +133,8 @@ public class SaveFileTests
             { "foreign root", NrbfWriter.Write(new NrbfClass("Inventory", library).Add("_gold", 5L)) },
             { "missing members", NrbfWriter.Write(new NrbfClass("UserInfo", library).Add("_gold", 5L)) },
             { "wrong member type", NrbfWriter.Write(new NrbfClass("UserInfo", library).Add("_gold", "lots").Add("_diamond", 1)) },
+            { "negative string length", HostileSaves.NegativeStringLength(HostileSaves.Bytes(HostileSaves.Profile()), "_currentHuntAreaId") },
+            { "list claiming 2^28 places", HostileSaves.ListClaiming(HostileSaves.Profile(), "_cannonInfoList", 1 << 28) },
         };
     }
 
@@ -163,6 +165,21 @@ public class SaveFileTests
         string kept = Assert.Single(Directory.GetFiles(kit.Folder, "user.save.*"));
         Assert.Equal(content, File.ReadAllBytes(kept));
         Assert.Contains(lines, line => line.Contains("kept it as " + kept, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_far_larger_than_any_profile_is_kept_aside_without_being_read()
+    {
+        using var kit = new DataTestKit();
+        const long length = 3L << 30; // sparse: it takes no room on the disk
+        using (var file = new FileStream(kit.SavePath, FileMode.CreateNew)) file.SetLength(length);
+
+        kit.Start();
+
+        Assert.Equal(kit.StartGold, kit.User.Gold);
+        Assert.False(File.Exists(kit.SavePath));
+        string kept = Assert.Single(Directory.GetFiles(kit.Folder, "user.save.damaged*"));
+        Assert.Equal(length, new FileInfo(kept).Length);
     }
 
     [Fact]

@@ -100,6 +100,8 @@ public class SqlDataManagerTests
         { "UPDATE global_skill_info SET paymentType = 7", "table \"global_skill_info\" row 1 column \"paymentType\": value 7 is not a PaymentType" },
         { "ALTER TABLE cannon_name_info DROP COLUMN `group`", "table \"cannon_name_info\" has no column \"group\"" },
         { "DELETE FROM user_init_info", "table \"user_init_info\"" },
+        { "DELETE FROM hero_info", "table \"hero_info\" in" },
+        { "DELETE FROM hunt_area_info", "table \"hunt_area_info\" in" },
     };
 
     [Theory]

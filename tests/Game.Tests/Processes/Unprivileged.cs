@@ -48,6 +48,12 @@ internal static class Unprivileged
         File.SetUnixFileMode(path, mode);
     }
 
+    public static UnixFileMode GetMode(string path)
+    {
+        if (OperatingSystem.IsWindows()) throw new PlatformNotSupportedException("Unix permission bits");
+        return File.GetUnixFileMode(path);
+    }
+
     [DllImport("libc", EntryPoint = "chown", SetLastError = true)]
     private static extern int Chown(string path, int owner, int group);
 }

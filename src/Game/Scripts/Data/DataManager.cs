@@ -16,6 +16,9 @@ public sealed class DataManager : Behaviour
 {
     public const string saveFileName = "/user.save";
 
+    /// <summary>A profile is a few kilobytes; a save file beyond this is damage, and reading it would only cost memory.</summary>
+    public const long MAX_SAVE_BYTES = 1024 * 1024;
+
     // Cached with the runtime it was found in: a fresh runtime (each test) must find its own.
     [ThreadStatic] private static InstanceCache<DataManager> _instance;
 
@@ -84,7 +87,7 @@ public sealed class DataManager : Behaviour
         _userInfo = null;
         _restored = WaitingRewards.None;
         string? savedFingerprint = null;
-        if (File.Exists(SaveFilePath))
+        if (File.Exists(SaveFilePath) || Directory.Exists(SaveFilePath))
         {
             GameLog.Debug("user save file exists !!!!!");
             _userInfo = LoadSaveFile();
@@ -242,7 +245,8 @@ public sealed class DataManager : Behaviour
     public void SaveFile()
     {
         GameLog.Debug("SaveFile !!!!!!!!!!!!!!!!");
-        if (_userInfo == null || _saver == null || !GuideManager.IsGuided()) return;
+        // After a failed start the profile in memory may be half made: the file on disk stays as it is.
+        if (_userInfo == null || _saver == null || !GuideManager.IsGuided() || Runtime.Current.failure != null) return;
         _saver.SaveNow(_userInfo);
     }
 
@@ -267,7 +271,7 @@ public sealed class DataManager : Behaviour
 
     protected override void Update()
     {
-        if (_userInfo == null || _saver == null || !GuideManager.IsGuided()) return;
+        if (_userInfo == null || _saver == null || !GuideManager.IsGuided() || Runtime.Current.failure != null) return;
         _saver.Tick(Time.unscaledDeltaTime, _userInfo);
     }
 
@@ -303,23 +307,39 @@ public sealed class DataManager : Behaviour
     }
 
     /// <summary>
-    /// Reads the save file. A file that cannot be read or decoded is moved aside under a new name
-    /// (never deleted) and logged, and the caller starts a new profile.
+    /// Reads the save file. A file that is not a sound profile (it does not decode, or is far larger
+    /// than any profile) is moved aside under a new name (never deleted) and logged, and the caller
+    /// starts a new profile. A file that cannot be read at all raises
+    /// <see cref="SaveFileUnreadableException"/>: the start-up stops rather than risk saving over it.
     /// </summary>
     private UserInfo? LoadSaveFile()
     {
         string path = SaveFilePath;
+        byte[] bytes;
         try
         {
-            return ObjectUtil.FromByteArray<UserInfo>(File.ReadAllBytes(path));
+            if (Directory.Exists(path)) throw new SaveFileUnreadableException(path, "it is a folder, not a file");
+            long length = new FileInfo(path).Length;
+            if (length > MAX_SAVE_BYTES)
+            {
+                KeepAside(path, "it is " + length + " bytes, far more than any profile");
+                return null;
+            }
+
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveFileUnreadableException(path, e.Message, e);
+        }
+
+        try
+        {
+            return ObjectUtil.FromByteArray<UserInfo>(bytes);
         }
         catch (NrbfFormatException e)
         {
             KeepAside(path, e.Message);
-        }
-        catch (IOException e)
-        {
-            GameLog.Error("user save file unreadable " + path + " : " + e.Message);
         }
 
         return null;

@@ -99,6 +99,11 @@ public sealed partial class SqlDataManager
         if (dbDataInfo != null) masterData.DbDataInfo = dbDataInfo;
     }
 
+    private static void RequireRows(int count, string tableName, string dbFilePath, string why)
+    {
+        if (count == 0) throw new MasterDataException($"table \"{tableName}\" in \"{dbFilePath}\" has no row: {why}");
+    }
+
     /// <summary>Reads all seven tables of one database file; throws <see cref="MasterDataException"/> with a readable reason.</summary>
     public DbDataInfo ReadDbDataInfo(string dbFilePath)
     {
@@ -132,10 +137,10 @@ public sealed partial class SqlDataManager
             };
 
             List<UserInitInfo> userInitInfos = SelectTable<UserInitInfo>(TABLE_USERINIT_INFO, "", false);
-            if (userInitInfos.Count == 0)
-            {
-                throw new MasterDataException($"table \"{TABLE_USERINIT_INFO}\" in \"{dbFilePath}\" has no row: a new profile would have no starting values");
-            }
+            RequireRows(userInitInfos.Count, TABLE_USERINIT_INFO, dbFilePath, "a new profile would have no starting values");
+            RequireRows(dbDataInfo.HeroBaseInfoList.Count, TABLE_HERO_INFO, dbFilePath, "the hero would have no level");
+            RequireRows(dbDataInfo.HuntAreaLevelInfoList.Count, TABLE_HUNTAREA_INFO, dbFilePath, "there would be nowhere to hunt");
+            RequireRows(dbDataInfo.CannonLevelInfoList.Count, TABLE_CANNON_INFO, dbFilePath, "there would be no cannon to buy");
 
             dbDataInfo.UserInitInfo = userInitInfos[0];
             return dbDataInfo;

@@ -57,7 +57,16 @@ public sealed class MergeGameManager : Behaviour
         if (UserInfoFeedback.isIgnoreBalance == _isIgnoreBalanceHook) UserInfoFeedback.isIgnoreBalance = null;
     }
 
-    protected override void Start() => StartTask(StartUp());
+    protected override void Start() => StartTask(StartUp(), OnStartUpFailed);
+
+    // Whatever step failed, the game cannot be played: the host shows the reason instead of leaving the
+    // cover up for ever, and nothing is saved over the player's file.
+    private static void OnStartUpFailed(Exception e)
+    {
+        string reason = e is SaveFileUnreadableException ? e.Message : "the game could not start (" + e.GetType().Name + ": " + e.Message + ")";
+        GameLog.Error("start-up failed: " + reason);
+        Runtime.Current.Fail(reason);
+    }
 
     private IEnumerator StartUp()
     {

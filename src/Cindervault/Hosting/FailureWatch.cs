@@ -1,0 +1,29 @@
+using Cindervault.Engine.Core;
+
+namespace Cindervault.Hosting;
+
+/// <summary>
+/// Watches, frame by frame, for the game reporting that it cannot go on (a start-up step failed).
+/// The first time: one line on standard error and, with a window, the problem screen in place of
+/// the frozen cover; the run then ends with <see cref="CommandLine.EXIT_STARTUP"/>.
+/// </summary>
+internal sealed class FailureWatch
+{
+    private bool _reported;
+
+    /// <summary>True once a failure has been reported.</summary>
+    public bool Check(Runtime runtime, bool showScreen)
+    {
+        if (_reported || runtime.failure == null) return _reported;
+        _reported = true;
+        Console.Error.WriteLine("cindervault: " + runtime.failure);
+        if (showScreen)
+        {
+            ProblemScreen.Register(runtime, runtime.failure);
+            runtime.Scenes.LoadScene(ProblemScreen.SCENE_NAME);
+        }
+        return true;
+    }
+
+    public int ExitCode(int otherwise) => _reported ? CommandLine.EXIT_STARTUP : otherwise;
+}
