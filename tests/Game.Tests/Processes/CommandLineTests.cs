@@ -6,6 +6,7 @@ namespace Cindervault.Game.Tests.Processes;
 /// The executable's command line as a person or a script meets it: refused options end the run
 /// before anything starts with one line and exit 2, and a quit signal during start-up ends it cleanly.
 /// </summary>
+[Collection(GameProcess.COLLECTION)]
 public class CommandLineTests
 {
     private const int SIGTERM = 15;

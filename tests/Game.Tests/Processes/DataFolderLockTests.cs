@@ -3,6 +3,7 @@ using Cindervault.Game.Tests.Data;
 namespace Cindervault.Game.Tests.Processes;
 
 /// <summary>Two real game processes on one data folder: the second is turned away, the first plays on.</summary>
+[Collection(GameProcess.COLLECTION)]
 public class DataFolderLockTests
 {
     [LinuxFact]

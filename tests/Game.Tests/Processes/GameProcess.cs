@@ -11,6 +11,9 @@ internal sealed class GameProcess : IDisposable
 {
     public static readonly TimeSpan LIMIT = TimeSpan.FromSeconds(90);
 
+    /// <summary>The test classes that start game processes take turns, so they do not crowd the machine together.</summary>
+    public const string COLLECTION = "game processes";
+
     private readonly Process _process;
     private readonly System.Text.StringBuilder _out = new();
     private readonly System.Text.StringBuilder _err = new();

@@ -6,6 +6,7 @@ namespace Cindervault.Game.Tests.Processes;
 /// The shipped executable meeting save files that are hostile or out of reach: it stays within a
 /// memory ceiling, never saves over a file it could not read, and says what is wrong in one line.
 /// </summary>
+[Collection(GameProcess.COLLECTION)]
 public class HostileSaveProcessTests
 {
     // Far below what building a claimed array of 2^28 places would take (gigabytes), well above what
