@@ -18,6 +18,8 @@ internal static class CommandLine
     public const int EXIT_DATA = 3;
     /// <summary>A step of the game's start-up failed (an unreadable save, for one); the problem screen said why.</summary>
     public const int EXIT_STARTUP = 4;
+    /// <summary>The game ran, but its last writes of the profile failed: the save on disk is older than the play.</summary>
+    public const int EXIT_SAVE_FAILED = 5;
     public const string GALLERY_SCENE = "Gallery";
 
     public static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep the save, preferences and logs in this folder" };

@@ -1,4 +1,5 @@
 using Cindervault.Engine.Core;
+using Cindervault.Game;
 
 namespace Cindervault.Hosting;
 
@@ -25,5 +26,18 @@ internal sealed class FailureWatch
         return true;
     }
 
-    public int ExitCode(int otherwise) => _reported ? CommandLine.EXIT_STARTUP : otherwise;
+    /// <summary>
+    /// The run's exit code, once the game has quit: a failed start, else progress that could not be
+    /// saved (said in one line here: the player may not have seen the notice), else <paramref name="otherwise"/>.
+    /// </summary>
+    public int ExitCode(int otherwise)
+    {
+        if (_reported) return CommandLine.EXIT_STARTUP;
+        if (DataManager.SaveFailure is string reason)
+        {
+            Console.Error.WriteLine("cindervault: your progress could not be saved (" + reason + "); the last save on disk is kept as it was");
+            return CommandLine.EXIT_SAVE_FAILED;
+        }
+        return otherwise;
+    }
 }

@@ -96,6 +96,8 @@ internal static class WindowHost
             }
             desktop?.Remember();
             runtime.Quit();
+            // Asked while the game's objects still live: the runtime goes below.
+            exitCode = failure.ExitCode(exitCode);
             report?.Finish();
         }
         finally
@@ -104,7 +106,7 @@ internal static class WindowHost
             runtime.Dispose(); // closes the audio device while the window still exists
             Raylib.CloseWindow();
         }
-        return failure.ExitCode(exitCode);
+        return exitCode;
     }
 
     // The window's icon is the game's own picture; raylib copies the pixels, so the image is freed at once.

@@ -21,6 +21,7 @@ public sealed class PreferencesStore
     private readonly string _path;
     private FileModel _data = new();
     private bool _dirty;
+    private bool _keepOffFile;
 
     public string path => _path;
 
@@ -42,9 +43,18 @@ public sealed class PreferencesStore
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or IOException or InvalidOperationException)
         {
-            string kept = AtomicFile.KeepAside(_path);
-            EngineLog.Warning($"Preferences file was damaged ({e.Message}); kept it as '{Path.GetFileName(kept)}' and started empty");
             _data = new FileModel();
+            try
+            {
+                string kept = AtomicFile.KeepAside(_path);
+                EngineLog.Warning($"Preferences file was damaged ({e.Message}); kept it as '{Path.GetFileName(kept)}' and started empty");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                // Still in place: writing the store would replace it, so this run keeps its preferences in memory.
+                _keepOffFile = true;
+                EngineLog.Warning($"Preferences file was damaged ({e.Message}) and could not be moved aside ({moveError.Message}); started empty and will not write over it");
+            }
         }
         catch (UnauthorizedAccessException e)
         {
@@ -87,7 +97,7 @@ public sealed class PreferencesStore
     /// <summary>Writes the file atomically if anything changed since the last save.</summary>
     public void Save()
     {
-        if (!_dirty) return;
+        if (!_dirty || _keepOffFile) return;
         try
         {
             AtomicFile.WriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(_data, new JsonSerializerOptions { WriteIndented = true }));

@@ -23,6 +23,7 @@ public sealed class DataManager : Behaviour
     [ThreadStatic] private static InstanceCache<DataManager> _instance;
 
     private UserInfo? _userInfo;
+    private Action<string>? _onSaveFailed;
     private ProfileSaver? _saver;
     private WaitingRewards _restored = WaitingRewards.None;
     private Action? _requestSave;
@@ -51,6 +52,12 @@ public sealed class DataManager : Behaviour
         if (_instance.TryGet(out DataManager? cached)) return cached;
         return _instance.Set(EngineObject.FindFirstObjectByType<DataManager>());
     }
+
+    /// <summary>
+    /// Why the profile could not be written, while the latest writes fail (a read-only folder, a full disk);
+    /// null when the save on disk holds the latest progress. The host reports it at quit.
+    /// </summary>
+    public static string? SaveFailure => FindLive()?._saver?.LastFailure;
 
     public static string SaveFilePath => Application.persistentDataPath + saveFileName;
 
@@ -112,9 +119,13 @@ public sealed class DataManager : Behaviour
         }
 
         _saver?.Dispose();
-        _saver = new ProfileSaver(SaveFilePath, WaitingFilePath, _collectWaiting ??= CollectWaiting, savedFingerprint, _restored);
+        _saver = new ProfileSaver(SaveFilePath, WaitingFilePath, _collectWaiting ??= CollectWaiting, savedFingerprint, _restored)
+        {
+            failed = _onSaveFailed ??= OnSaveFailed,
+        };
 
         MasterData.JoinRows();
+        if (savedFingerprint != null) _userInfo.Repair(MasterData, HeroManager.FindLive()?.HeroColorList.Count, GameLog.Warning);
         yield return null;
     }
 
@@ -280,6 +291,13 @@ public sealed class DataManager : Behaviour
     {
         UIDropCannon.FindLive()?.CopyWaiting(boxes);
         UIMergeManager.FindLive()?.LevelUps.CopyPending(levelUps);
+    }
+
+    // The player hears of it once per run of failures, in play; at quit the host says it on the terminal.
+    private static void OnSaveFailed(string reason)
+    {
+        if (Runtime.Current.quitRequested) return;
+        UIPopupManager.Instance.OpenPopupInstant(GameText.Get(LocalizationTextKey.SAVE_FAILED), true, null);
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -46,6 +46,7 @@ public sealed class ProfileSaver : IDisposable
     private WaitingRewards? _savedWaiting;
 
     private volatile string? _failure;
+    private volatile bool _succeeded;
     private int _writeCount;
     private float _sinceWrite = MIN_SECONDS_BETWEEN_WRITES;
     private float _sinceAutosave;
@@ -64,6 +65,12 @@ public sealed class ProfileSaver : IDisposable
         _savedWaiting = savedFingerprint == null ? null : savedWaiting;
         _writeLoop = WriteLoop;
     }
+
+    /// <summary>Why the writes fail, from the first failure until a write succeeds again; null while the file on disk is the latest.</summary>
+    public string? LastFailure { get; private set; }
+
+    /// <summary>Called on the main thread when a write fails after the last one succeeded (or none was tried).</summary>
+    public Action<string>? failed { get; set; }
 
     /// <summary>Whole writes finished (or failed) so far.</summary>
     public int WriteCount => Volatile.Read(ref _writeCount);
@@ -169,6 +176,7 @@ public sealed class ProfileSaver : IDisposable
             AtomicFile.WriteAllBytes(_savePath, save);
             _savedFingerprint = fingerprint;
             _savedWaiting = waiting;
+            _succeeded = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -184,10 +192,19 @@ public sealed class ProfileSaver : IDisposable
     // On the main thread: the log is not the writer's to touch.
     private bool ReportFailure()
     {
+        if (_succeeded)
+        {
+            _succeeded = false;
+            LastFailure = null;
+        }
+
         string? failure = _failure;
         if (failure == null) return false;
         _failure = null;
         GameLog.Error("SaveFile failed " + _savePath + " : " + failure);
+        bool first = LastFailure == null;
+        LastFailure = failure;
+        if (first) failed?.Invoke(failure);
         return true;
     }
 }

@@ -379,4 +379,5 @@ public enum LocalizationTextKey
     HUNTAREA_BANNER_BONUS_GOLD = 373,
     CANNON_NAME_TWO_LINES = 374,
     CAREER_RANKING = 375,
+    SAVE_FAILED = 376,
 }
