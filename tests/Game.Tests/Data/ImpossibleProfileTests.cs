@@ -31,7 +31,6 @@ public class ImpossibleProfileTests
         { "board of 99 slots", Field("_cannonSlotCount", 99), u => u.CannonSlotCount == GameConstants.PROPERTY_CANNONSLOT_MAX_COUNT },
         { "cannon of an unknown level", With(u => u.CannonInfoList.Add(new UserCannonInfo(999, 3, GameConstants.PROPERTY_NOTHERO_SLOT_INDEX, 0f))), u => u.CannonInfoList.Count == 3 },
         { "cannon off the board", With(u => u.CannonInfoList.Add(new UserCannonInfo(1, 40, GameConstants.PROPERTY_NOTHERO_SLOT_INDEX, 0f))), u => u.CannonInfoList.Count == 3 },
-        { "two cannons on one slot", With(u => u.CannonInfoList.Add(new UserCannonInfo(1, 0, GameConstants.PROPERTY_NOTHERO_SLOT_INDEX, 0f))), u => u.CannonInfoList.Count == 3 },
         { "battle position NaN", With(u => u.CannonInfoList[2] = new UserCannonInfo(3, 2, GameConstants.PROPERTY_HERO_SLOT_INDEX, float.NaN)), u => u.CannonInfoList[2].SummonPointX == 0f },
         { "battle position infinite", With(u => u.CannonInfoList[2] = new UserCannonInfo(3, 2, GameConstants.PROPERTY_HERO_SLOT_INDEX, float.PositiveInfinity)), u => u.CannonInfoList[2].SummonPointX == 0f },
         { "unknown current hunt area", Field("_currentHuntAreaId", "huntarea_99"), u => u.CurrentHuntAreaId == "huntarea_01" },

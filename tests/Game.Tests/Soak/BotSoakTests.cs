@@ -1,5 +1,4 @@
 using Cindervault.Game.Automation;
-using Cindervault.Game.Tests.Shop;
 using Xunit.Abstractions;
 
 namespace Cindervault.Game.Tests.Soak;
@@ -10,9 +9,15 @@ namespace Cindervault.Game.Tests.Soak;
 /// growing once the game has settled, and managed memory stays flat. The eight-hour soak is the
 /// simulate command's (its summary reports the same figures).
 /// </summary>
-[Collection(MainSceneRig.COLLECTION)]
+[Collection(BotSoakTests.ALONE)]
 public sealed class BotSoakTests(ITestOutputHelper output)
 {
+    /// <summary>
+    /// Managed memory is measured for the whole process: with other tests running beside it, their objects
+    /// read as this one's growth. The soak runs by itself.
+    /// </summary>
+    public const string ALONE = "soak, alone";
+
     // Seed 7 settles at about 1,280 objects and 1.2 MB an hour: the pools meet new peaks as hunt areas open
     // (about 170 pooled objects an hour, dragons of new levels with their parts). An object left behind every
     // five seconds of play (about 400 an hour that outlive the scene loads), or a few hundred bytes a frame,
@@ -66,3 +71,7 @@ public sealed class BotSoakTests(ITestOutputHelper output)
         Assert.True(megabytesPerHour <= MAX_MEGABYTES_PER_HOUR, $"managed memory grows by {megabytesPerHour:0.0} MB an hour ({table})");
     }
 }
+
+/// <summary>The soak's collection: run with no other test beside it.</summary>
+[CollectionDefinition(BotSoakTests.ALONE, DisableParallelization = true)]
+public sealed class SoakAloneCollection;

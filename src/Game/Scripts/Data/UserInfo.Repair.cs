@@ -46,14 +46,14 @@ public sealed partial class UserInfo
 
     private void RepairCannons(int cannonLevels, Action<string> note)
     {
-        var taken = new HashSet<int>();
+        // A record on a locked slot, or on a slot another record names, stays: the board leaves it unplaced
+        // and keeps it, so it is back once the slot opens. A slot the board does not have is no place at all.
         for (int i = 0; i < _cannonInfoList.Count; i++)
         {
             UserCannonInfo c = _cannonInfoList[i];
             string which = "cannon of level " + Text(c.Level) + " on slot " + Text(c.MergeSlotIndex);
             string? drop = c.Level < 1 || c.Level > cannonLevels ? "its level is unknown"
-                : c.MergeSlotIndex < 0 || c.MergeSlotIndex >= _cannonSlotCount ? "its slot is outside the board"
-                : !taken.Add(c.MergeSlotIndex) ? "its slot holds another cannon"
+                : c.MergeSlotIndex < 0 || c.MergeSlotIndex >= GameConstants.PROPERTY_CANNONSLOT_MAX_COUNT ? "its slot is outside the board"
                 : null;
             if (drop != null)
             {
