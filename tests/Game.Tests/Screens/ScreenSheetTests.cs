@@ -22,7 +22,7 @@ public sealed class ScreenSheetTests
         ScreenNames.Of(PopupType.SHOP_CANNON), ScreenNames.SHOP_END, ScreenNames.Of(PopupType.HERO_UPGRADE), ScreenNames.Of(PopupType.HERO_COSTUME),
         ScreenNames.Of(PopupType.HUNT_AREA_LIST), ScreenNames.Of(PopupType.DRAGON_COLLECTION), ScreenNames.Of(PopupType.CAREER), ScreenNames.Of(PopupType.SETTING),
         ScreenNames.Of(PopupType.AD_DIAMOND_BOX), ScreenNames.Of(PopupType.LEVEL_UP), ScreenNames.Of(PopupType.FIRST_MERGE), ScreenNames.Of(PopupType.FIRST_HUNTING_DRAGON),
-        ScreenNames.Of(PopupType.GUIDE_REWARD), ScreenNames.Of(PopupType.AD_REWARD), ScreenNames.GIFT_BOX, ScreenNames.ADVERT,
+        ScreenNames.Of(PopupType.GUIDE_REWARD), ScreenNames.Of(PopupType.AD_REWARD), ScreenNames.GIFT_BOX, ScreenNames.ADVERT, ScreenNames.Of(PopupType.OFFLINE_EARNINGS),
         ScreenNames.NOTICE + "-buy-complete", ScreenNames.NOTICE + "-no-blank-slot", ScreenNames.NOTICE + "-no-ad-inventory",
         ScreenNames.Of(PopupType.OFFLINE_EARNINGS),
     ];
