@@ -18,9 +18,6 @@ public class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
 
-    /// <summary>Raised after the transform or one of its parents moved, turned or rescaled.</summary>
-    protected virtual void OnTransformChanged() { }
-
     /// <summary>Raised after the children list changed order or membership.</summary>
     protected internal virtual void OnChildrenChanged() { }
 
@@ -265,18 +262,19 @@ public class Transform : Component
         if (_parent != null) { _parent._children.Remove(this); _parent.OnChildrenChanged(); _parent = null; }
     }
 
+    // A transform is cleaned only after its parent (UpdateWorld asks the parent first), so below a dirty
+    // transform everything is dirty already: an animated parent marks its subtree once, not every frame.
     private void MarkDirty()
     {
-        if (_worldDirty && _children.Count == 0) { OnTransformChanged(); return; }
+        if (_worldDirty) return;
         _worldDirty = true;
-        OnTransformChanged();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     private void UpdateWorld()
     {
         if (!_worldDirty) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        Matrix4x4 local = Compose(_localScale, _localRotation, _localPosition);
         if (_parent == null)
         {
             _localToWorld = local;
@@ -288,6 +286,21 @@ public class Transform : Component
             _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
         }
         _worldDirty = false;
+    }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, bit for bit what multiplying the three matrices gives
+    /// (their products with zero add nothing but turn a negative zero positive, as the + 0f here does)
+    /// without the two full matrix products.
+    /// </summary>
+    internal static Matrix4x4 Compose(Vector3 scale, Quaternion rotation, Vector3 translation)
+    {
+        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 = scale.X * m.M11 + 0f; m.M12 = scale.X * m.M12 + 0f; m.M13 = scale.X * m.M13 + 0f;
+        m.M21 = scale.Y * m.M21 + 0f; m.M22 = scale.Y * m.M22 + 0f; m.M23 = scale.Y * m.M23 + 0f;
+        m.M31 = scale.Z * m.M31 + 0f; m.M32 = scale.Z * m.M32 + 0f; m.M33 = scale.Z * m.M33 + 0f;
+        m.M41 = translation.X + 0f; m.M42 = translation.Y + 0f; m.M43 = translation.Z + 0f;
+        return m;
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -4,19 +4,19 @@ namespace Cindervault.Engine.Rendering;
 
 /// <summary>
 /// The draw phase of a runtime. Each frame: cameras by ascending depth (ties in enabling order),
-/// the first camera's background clears the canvas; per camera, the enabled renderers on its layers
-/// whose bounds meet its view are collected into a reused buffer, sorted by sorting order, then
-/// farther first (larger z), then enabling order, and drawn; then the draw sources (UI canvases,
+/// the first camera's background clears the canvas; the enabled renderers are kept sorted by sorting
+/// order, then farther first (larger z), then enabling order (re-sorted once a frame from the last
+/// frame's order, so a frame where little moved in depth costs one pass), and per camera those on
+/// its layers whose bounds meet its view are drawn in that order; then the draw sources (UI canvases,
 /// overlays) by their draw order. Nothing is allocated per frame once the buffers have grown.
 /// The backend is the null backend until the host attaches a window backend.
 /// </summary>
 public sealed class RenderSystem : IRuntimeSystem
 {
-    private static readonly Comparison<DrawItem> s_byDrawOrder = CompareItems;
-
     private Renderer[] _renderers = new Renderer[256];
+    private DrawKey[] _keys = new DrawKey[256];
     private int _rendererCount;
-    private DrawItem[] _items = new DrawItem[256];
+    private Renderer[] _drawn = new Renderer[256];
     private readonly List<Camera> _cameras = new(4);
     private Camera[] _cameraOrder = new Camera[4];
     private readonly List<IDrawSource> _sources = new(4);
@@ -65,7 +65,7 @@ public sealed class RenderSystem : IRuntimeSystem
             break;
         }
         b.BeginFrame(clear);
-        for (int i = 0; i < _rendererCount; i++) _renderers[i].isVisible = false;
+        SortRenderers();
         int draws = 0;
         bool cleared = false;
         for (int c = 0; c < cameraCount; c++)
@@ -119,7 +119,11 @@ public sealed class RenderSystem : IRuntimeSystem
     internal void Register(Renderer r)
     {
         if (r.slot >= 0) return;
-        if (_rendererCount == _renderers.Length) Array.Resize(ref _renderers, _rendererCount * 2);
+        if (_rendererCount == _renderers.Length)
+        {
+            Array.Resize(ref _renderers, _rendererCount * 2);
+            Array.Resize(ref _keys, _rendererCount * 2);
+        }
         r.slot = _rendererCount;
         r.registrationSequence = ++_sequence;
         _renderers[_rendererCount++] = r;
@@ -150,26 +154,62 @@ public sealed class RenderSystem : IRuntimeSystem
     {
         WorldView view = camera.view;
         Rect visible = view.visibleWorld;
+        if (_drawn.Length < _rendererCount) _drawn = new Renderer[Math.Max(_rendererCount, _drawn.Length * 2)];
+        // Culled first into a snapshot, so a renderer switched off while another draws cannot shift the walk.
         int n = 0;
         for (int i = 0; i < _rendererCount; i++)
         {
             Renderer r = _renderers[i];
             if (!camera.SeesLayer(r.gameObject.layer)) continue;
             if (!r.TryGetWorldBounds(out Rect bounds) || !bounds.Overlaps(visible)) continue;
-            if (n == _items.Length) Array.Resize(ref _items, n * 2);
-            _items[n++] = new DrawItem(r.sortingOrder, r.transform.position.Z, r.registrationSequence, r);
+            _drawn[n++] = r;
         }
-        Span<DrawItem> items = _items.AsSpan(0, n);
-        items.Sort(s_byDrawOrder);
         for (int i = 0; i < n; i++)
         {
-            Renderer r = items[i].renderer;
+            Renderer r = _drawn[i];
             try { r.DrawWorld(view, _context); }
             catch (Exception e) { EngineLog.Error($"Renderer on '{r.name}' failed to draw: {e.Message}"); }
             r.isVisible = true;
         }
-        items.Clear();
+        Array.Clear(_drawn, 0, n);
         return n;
+    }
+
+    /// <summary>
+    /// Puts the renderers in draw order. They start in the last frame's order, so an insertion sort
+    /// moves only what changed its sorting order or depth; after a large change (a scene loaded, many
+    /// renderers enabled at once) a full sort takes over.
+    /// </summary>
+    private void SortRenderers()
+    {
+        int n = _rendererCount;
+        Renderer[] renderers = _renderers;
+        DrawKey[] keys = _keys;
+        for (int i = 0; i < n; i++)
+        {
+            Renderer r = renderers[i];
+            r.isVisible = false;
+            keys[i] = new DrawKey(r.sortingOrder, r.transform.position.Z, r.registrationSequence);
+        }
+        int budget = 8 * n + 64;
+        for (int i = 1; i < n && budget >= 0; i++)
+        {
+            DrawKey key = keys[i];
+            if (!key.Before(keys[i - 1])) continue;
+            Renderer r = renderers[i];
+            int j = i;
+            while (j > 0 && key.Before(keys[j - 1]))
+            {
+                keys[j] = keys[j - 1];
+                renderers[j] = renderers[j - 1];
+                j--;
+                budget--;
+            }
+            keys[j] = key;
+            renderers[j] = r;
+        }
+        if (budget < 0) keys.AsSpan(0, n).Sort(renderers.AsSpan(0, n), new DrawKeyOrder());
+        for (int i = 0; i < n; i++) renderers[i].slot = i;
     }
 
     private int OrderCameras()
@@ -209,12 +249,19 @@ public sealed class RenderSystem : IRuntimeSystem
         return n;
     }
 
-    private static int CompareItems(DrawItem a, DrawItem b)
+    /// <summary>Where a renderer falls in the draw order: lower sorting order first, then farther (larger z), then enabled earlier.</summary>
+    private readonly record struct DrawKey(int sortingOrder, float z, int sequence)
     {
-        if (a.sortingOrder != b.sortingOrder) return a.sortingOrder < b.sortingOrder ? -1 : 1;
-        if (a.z != b.z) return a.z > b.z ? -1 : 1;
-        return a.sequence.CompareTo(b.sequence);
+        public bool Before(in DrawKey other)
+        {
+            if (sortingOrder != other.sortingOrder) return sortingOrder < other.sortingOrder;
+            if (z != other.z) return z > other.z;
+            return sequence < other.sequence;
+        }
     }
 
-    private readonly record struct DrawItem(int sortingOrder, float z, int sequence, Renderer renderer);
+    private readonly struct DrawKeyOrder : IComparer<DrawKey>
+    {
+        public int Compare(DrawKey a, DrawKey b) => a.Before(b) ? -1 : b.Before(a) ? 1 : 0;
+    }
 }

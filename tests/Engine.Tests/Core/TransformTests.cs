@@ -77,4 +77,26 @@ public class TransformTests
         Assert.False(go.activeInHierarchy);
         Assert.Throws<InvalidOperationException>(() => hidden.transform.SetParent(go.transform));
     }
+
+    // The world matrix is built without the three matrix products; every bit must still match them,
+    // zeros' signs included (a mirrored sprite's angle comes from Atan2 of these entries).
+    [Fact]
+    public void ComposedMatrixEqualsTheProductOfScaleRotationAndTranslationBitForBit()
+    {
+        var random = new Random(3);
+        float[] picks = { 0f, -0f, 1f, -1f, 0.5f, -2.25f, 180f, 90f };
+        float Pick() => random.Next(3) == 0 ? picks[random.Next(picks.Length)] : (float)(random.NextDouble() * 400 - 200);
+        for (int i = 0; i < 5000; i++)
+        {
+            var scale = new Vector3(Pick(), Pick(), Pick());
+            Quaternion rotation = i % 4 == 0 ? Quaternion.Identity : EulerAngles.ToQuaternion(new Vector3(Pick(), Pick(), Pick()));
+            var position = new Vector3(Pick(), Pick(), Pick());
+            Matrix4x4 expected = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+            Matrix4x4 actual = Transform.Compose(scale, rotation, position);
+            for (int r = 0; r < 4; r++)
+                for (int c = 0; c < 4; c++)
+                    Assert.True(BitConverter.SingleToInt32Bits(expected[r, c]) == BitConverter.SingleToInt32Bits(actual[r, c]),
+                        $"M{r + 1}{c + 1} of scale {scale}, rotation {rotation}, position {position}: {expected[r, c]} expected, {actual[r, c]} built");
+        }
+    }
 }

@@ -47,6 +47,43 @@ public class WorldRenderingTests
         Assert.True(a.isVisible);
     }
 
+    // The order is kept from frame to frame and mended; a few moves, a reshuffle of everything and
+    // renderers switched off and on again must all come out as a fresh sort would put them.
+    [Fact]
+    public void KeptOrderMatchesAFreshSortThroughSmallAndLargeChanges()
+    {
+        _f.AddCamera();
+        var random = new Random(11);
+        var sprites = new List<SpriteRenderer>();
+        var enabledOrder = new List<SpriteRenderer>();
+        for (int i = 1; i <= 200; i++)
+        {
+            SpriteRenderer r = _f.AddSprite(i, new Vector3(0, 0, random.Next(5)), random.Next(3));
+            sprites.Add(r);
+            enabledOrder.Add(r);
+        }
+        int[] Expected() => enabledOrder.Where(r => r.enabled)
+            .Select((r, sequence) => (r, sequence))
+            .OrderBy(e => e.r.sortingOrder).ThenByDescending(e => e.r.transform.position.Z).ThenBy(e => e.sequence)
+            .Select(e => (int)MathF.Round(e.r.color.r * 255)).ToArray();
+        Action[] changes =
+        {
+            () => { },
+            () => { sprites[5].transform.position = new Vector3(0, 0, -3); sprites[150].sortingOrder = -1; },
+            () => { foreach (SpriteRenderer r in sprites) { r.sortingOrder = random.Next(4); r.transform.position = new Vector3(0, 0, random.Next(7)); } },
+            () =>
+            {
+                foreach (SpriteRenderer r in sprites.Where((_, i) => i % 3 == 0)) { r.enabled = false; enabledOrder.Remove(r); }
+                foreach (SpriteRenderer r in sprites.Where((_, i) => i % 6 == 0)) { r.enabled = true; enabledOrder.Add(r); }
+            },
+        };
+        foreach (Action change in changes)
+        {
+            change();
+            Assert.Equal(Expected(), _f.DrawIds());
+        }
+    }
+
     [Fact]
     public void CamerasDrawByDepthAndOnlyTheLayersInTheirMask()
     {

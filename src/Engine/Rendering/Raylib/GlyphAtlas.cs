@@ -80,13 +80,8 @@ internal sealed class GlyphAtlas
         return atlas;
     }
 
-    /// <summary>The glyph of <paramref name="codepoint"/> in <paramref name="font"/>, or its '?' when the font lacks it.</summary>
-    public bool TryGet(FontAsset font, int codepoint, out GlyphQuad glyph)
-    {
-        glyph = default;
-        if (!_glyphs.TryGetValue(font, out Dictionary<int, GlyphQuad>? table)) return false;
-        return table.TryGetValue(codepoint, out glyph) || table.TryGetValue('?', out glyph);
-    }
+    /// <summary>The glyphs of one font by codepoint (a missing one is drawn as its '?'), kept by the drawer across a run of that font's glyphs; null when the font has none here.</summary>
+    public Dictionary<int, GlyphQuad>? GlyphsOf(FontAsset font) => _glyphs.TryGetValue(font, out Dictionary<int, GlyphQuad>? table) ? table : null;
 
     public bool Contains(FontAsset font) => _glyphs.ContainsKey(font);
 

@@ -22,6 +22,10 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private readonly List<FontAsset> _fonts = new();
     private GlyphAtlas? _glyphAtlas;
     private int _glyphKey = -1;
+    // The font of the last glyph drawn and its version then: the glyphs of a label come in runs of one font.
+    private FontAsset? _glyphFont;
+    private int _glyphFontVersion;
+    private Dictionary<int, GlyphQuad>? _glyphTable;
     private int _mainThread = -1;
     private bool _initialized;
     private bool _inFrame;
@@ -157,8 +161,14 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void DrawGlyph(FontAsset font, int codepoint, Vector2 position, float size, Color color)
     {
         if (codepoint == ' ' || codepoint == '\t') return;
-        GlyphAtlas glyphs = EnsureGlyphs(font);
-        if (!glyphs.TryGet(font, codepoint, out GlyphQuad g)) return;
+        if (_glyphAtlas == null || !ReferenceEquals(font, _glyphFont) || font.version != _glyphFontVersion)
+        {
+            _glyphTable = EnsureGlyphs(font).GlyphsOf(font);
+            _glyphFont = font;
+            _glyphFontVersion = font.version;
+        }
+        Dictionary<int, GlyphQuad>? table = _glyphTable;
+        if (table == null || !(table.TryGetValue(codepoint, out GlyphQuad g) || table.TryGetValue('?', out g))) return;
         SetBlend(RenderBlend.NORMAL);
         Letterbox box = letterbox;
         float k = size / g.loadSize * box.scale;
@@ -224,6 +234,8 @@ public sealed class RaylibRenderBackend : IRenderBackend
         _fonts.Clear();
         _glyphAtlas = null;
         _glyphKey = -1;
+        _glyphFont = null;
+        _glyphTable = null;
         for (int i = 0; i < _uploaded.Count; i++)
         {
             Raylib_cs.Raylib.UnloadTexture(AsRl(_uploaded[i]));
