@@ -1,4 +1,5 @@
 using Cindervault.Engine.Core;
+using Cindervault.Engine.UI;
 
 namespace Cindervault.Game.Tests.Popups;
 
@@ -117,7 +118,10 @@ public class RewardPopupTests : IDisposable
         Assert.False(box.IsShown);
         _rig.Seconds(1.5);
         Assert.True(box.IsShown);
-        Assert.Equal(HeroManager.Instance.GetHeroPosition().X, box.transform.position.X, 3);
+        // Above the hero, kept inside the line's ends (the hero may walk closer to the skill gauge than the wider box may stand).
+        float halfWidth = ((RectTransform)box.transform).rect.width * 0.5f / CanvasSpace.PIXELS_PER_UNIT;
+        (float min, float max) = HeroManager.Instance.GetLineRange(halfWidth);
+        Assert.Equal(Math.Clamp(HeroManager.Instance.GetHeroPosition().X, min, max), box.transform.position.X, 3);
 
         _rig.Seconds(30); // stays until clicked
         Assert.True(box.IsShown);
