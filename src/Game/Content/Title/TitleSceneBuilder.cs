@@ -50,12 +50,12 @@ public static class TitleSceneBuilder
         drake.raycastTarget = false;
         drake.rectTransform.anchoredPosition = new Vector2(0, 20);
 
-        Button start = UIFactory.CreateButton("StartButton", root, new Vector2(560, 170), "START", Color.white, GameSprites.Get(ArtNames.BUTTON_GOLD));
+        Button start = UIFactory.CreateButton("StartButton", root, new Vector2(560, 170), "Touch to Start", Color.white, GameSprites.Get(ArtNames.BUTTON_GOLD));
         ((RectTransform)start.transform).anchoredPosition = new Vector2(0, -600);
         Label startText = start.GetComponentInChildren<Label>()!;
         startText.fontSize = 72f;
         startText.color = new Color(0.25f, 0.1f, 0.02f);
-        PopupWidgets.LocalizedCaption(startText, LocalizationTextKey.INTRO_START_BUTTON);
+        PopupWidgets.LocalizedCaption(startText, LocalizationTextKey.INTRO_TITLE_TOUCH);
         start.gameObject.AddComponent<UIClickHandler>();
 
         Animator animator = canvas.gameObject.AddComponent<Animator>();
