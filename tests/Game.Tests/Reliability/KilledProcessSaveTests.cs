@@ -134,8 +134,8 @@ public class KilledProcessSaveTests(ITestOutputHelper output)
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"round {round}: {lines.Length} autosaves, longest gap {gap:F1} s, about {lost:F1} s of play lost"));
                 // On the game's clock no stretch goes unsaved much past the period: a write still in flight holds
-                // the next one back (fsync under the whole suite's load once took 7.7 s of play here), so twice the
-                // period is the bound; the reckoned loss gets the same room for the pace, which varies with the load.
+                // the next one back (under the whole suite's load a gap of 37.7 s of play was seen, a write of some
+                // 0.13 s at the headless pace), so twice the period is the bound; the reckoned loss gets the same room.
                 Assert.True(gap <= 2 * ProfileSaver.AUTOSAVE_SECONDS, "round " + round + ": " + gap + " s between autosaves");
                 Assert.True(lost <= 2 * ProfileSaver.AUTOSAVE_SECONDS, "round " + round + ": about " + lost + " s of play lost");
             }
