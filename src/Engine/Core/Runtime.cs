@@ -21,6 +21,7 @@ public sealed class Runtime : IDisposable
     private readonly List<Behaviour> _startQueue = new(64);
     private readonly List<IRuntimeSystem>[] _systems;
     private readonly Dictionary<Type, IRuntimeSystem> _systemsByType = new();
+    private readonly Dictionary<Type, object> _services = new();
     private bool _quitDone;
 
     /// <summary>The runtime of this thread; one is made on first use.</summary>
@@ -96,6 +97,22 @@ public sealed class Runtime : IDisposable
     /// <summary>The system of this type if one has been created.</summary>
     public T? FindSystem<T>() where T : class, IRuntimeSystem
         => _systemsByType.TryGetValue(typeof(T), out IRuntimeSystem? s) ? (T)s : null;
+
+    /// <summary>
+    /// This runtime's service of type T (state that belongs to one game: a hub, a pool, a cache of found
+    /// objects), made on first use and disposed with the runtime, so nothing of one game reaches the next.
+    /// </summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (_services.TryGetValue(typeof(T), out object? existing)) return (T)existing;
+        var service = new T();
+        _services[typeof(T)] = service;
+        return service;
+    }
+
+    /// <summary>The service of this type if one has been made.</summary>
+    public T? FindService<T>() where T : class
+        => _services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
 
     /// <summary>Runs one frame of <paramref name="dt"/> real seconds.</summary>
     public void Step(double dt)
@@ -203,6 +220,8 @@ public sealed class Runtime : IDisposable
     {
         foreach (IRuntimeSystem system in _systemsByType.Values) (system as IDisposable)?.Dispose();
         _systemsByType.Clear();
+        foreach (object service in _services.Values) (service as IDisposable)?.Dispose();
+        _services.Clear();
         // The objects go with the runtime: references cached in statics then read as destroyed,
         // so a singleton looked up after CreateFresh is found or made anew. No callbacks run.
         Scenes.ForEachRoot(root => root.MarkDestroyedWithRuntime());

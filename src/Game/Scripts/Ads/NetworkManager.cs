@@ -11,8 +11,6 @@ namespace Cindervault.Game;
 /// </summary>
 public sealed partial class NetworkManager : Behaviour
 {
-    // Per thread, like the runtime: parallel runtimes (tests) each find their own facade.
-    [ThreadStatic] private static NetworkManager? _instance;
 
     private AdsCtrl? _adsCtrl;
     [EditorField] private AdData? _adDataForAndroid;
@@ -21,11 +19,7 @@ public sealed partial class NetworkManager : Behaviour
     /// <summary>The scene's facade, or a new object "NetworkManager" with no advert data.</summary>
     public static NetworkManager Instance
     {
-        get
-        {
-            if (!EngineObject.IsAlive(_instance)) _instance = ObjectUtil.CreateInstance<NetworkManager>(nameof(NetworkManager));
-            return _instance!;
-        }
+        get => SceneSingleton<NetworkManager>.FindOrCreate(nameof(NetworkManager));
     }
 
     /// <summary>The configuration every operation uses; set by content.</summary>

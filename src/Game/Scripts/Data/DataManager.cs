@@ -19,9 +19,6 @@ public sealed class DataManager : Behaviour
     /// <summary>A profile is a few kilobytes; a save file beyond this is damage, and reading it would only cost memory.</summary>
     public const long MAX_SAVE_BYTES = 1024 * 1024;
 
-    // Cached with the runtime it was found in: a fresh runtime (each test) must find its own.
-    [ThreadStatic] private static InstanceCache<DataManager> _instance;
-
     private UserInfo? _userInfo;
     private Action<string>? _onSaveFailed;
     private ProfileSaver? _saver;
@@ -40,17 +37,14 @@ public sealed class DataManager : Behaviour
     {
         get
         {
-            DataManager? live = FindLive();
-            if (live != null) return live;
-            return _instance.Set(ObjectUtil.CreateInstance<DataManager>(nameof(DataManager)));
+            return SceneSingleton<DataManager>.FindOrCreate(nameof(DataManager));
         }
     }
 
     /// <summary>The live data manager without creating one; null when the scene has none.</summary>
     internal static DataManager? FindLive()
     {
-        if (_instance.TryGet(out DataManager? cached)) return cached;
-        return _instance.Set(EngineObject.FindFirstObjectByType<DataManager>());
+        return SceneSingleton<DataManager>.Find();
     }
 
     /// <summary>

@@ -31,14 +31,16 @@ public sealed partial class SqlDataManager
 
     private const string IDENTIFIER_QUOTE = "`";
 
-    // One reader per thread: a load keeps its connection in a field, and parallel test runtimes each load their own.
-    [ThreadStatic] private static SqlDataManager? _instance;
-
     // Null: the current runtime's streaming-assets folder, read at each load.
     private readonly string? _streamingAssetsPath;
     private SqliteConnection? _iSQLiteConnection;
     private string _dbFileName = "";
     private string _dataPath = "";
+
+    /// <summary>The reader of the runtime's streaming-assets folder (a runtime's own, see <see cref="Instance"/>).</summary>
+    public SqlDataManager() : this(null)
+    {
+    }
 
     internal SqlDataManager(string? streamingAssetsPath)
     {
@@ -55,8 +57,11 @@ public sealed partial class SqlDataManager
         connection.Open();
     });
 
-    /// <summary>The reader of the shipped database in the runtime's streaming-assets folder.</summary>
-    public static SqlDataManager Instance => _instance ??= new SqlDataManager(null);
+    /// <summary>
+    /// The reader of the shipped database in the runtime's streaming-assets folder, one per runtime: a load keeps
+    /// its connection in a field, and parallel test runtimes each load their own.
+    /// </summary>
+    public static SqlDataManager Instance => Runtime.Current.Service<SqlDataManager>();
 
     public string GetDbFileName(bool isReal) => string.Format(CultureInfo.InvariantCulture, "{0}.{1}", DB_FILE_NAME, DB_FILE_EXT);
 

@@ -8,17 +8,12 @@ public sealed class BuildManager : Behaviour
 {
     public const string BUILDINFO_DATA_PATH = "BuildInfoData";
 
-    [ThreadStatic] private static BuildManager? _instance;
     private BuildInfoData? _buildInfoData;
     public string buildVersionString = string.Empty;
 
     public static BuildManager Instance
     {
-        get
-        {
-            if (!EngineObject.IsAlive(_instance)) _instance = ObjectUtil.CreateInstance<BuildManager>(nameof(BuildManager));
-            return _instance!;
-        }
+        get => SceneSingleton<BuildManager>.FindOrCreate(nameof(BuildManager));
     }
 
     /// <summary>The build record, loaded from the resources on first use; kept only if it is one.</summary>

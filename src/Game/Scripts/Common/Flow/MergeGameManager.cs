@@ -11,7 +11,6 @@ namespace Cindervault.Game;
 /// </summary>
 public sealed class MergeGameManager : Behaviour
 {
-    [ThreadStatic] private static MergeGameManager? _instance;
 
     private MergeGameStatus _mergeGameStatus = MergeGameStatus.READY;
     [EditorField] internal float _ingameScreenY;
@@ -25,7 +24,7 @@ public sealed class MergeGameManager : Behaviour
     private Func<bool>? _isIgnoreBalanceHook;
 
     /// <summary>The main scene's controller; null outside the main scene (it is never created on demand).</summary>
-    public static MergeGameManager? Instance => EngineObject.IsAlive(_instance) ? _instance : null;
+    public static MergeGameManager? Instance => SceneSingleton<MergeGameManager>.Registered();
 
     public MergeGameStatus GameStatus => _mergeGameStatus;
 
@@ -45,7 +44,7 @@ public sealed class MergeGameManager : Behaviour
 
     protected override void Awake()
     {
-        _instance = this;
+        SceneSingleton<MergeGameManager>.Register(this);
         // The profile asks here whether balance is ignored (a new profile's purse, the shop's sale modes).
         _isIgnoreBalanceHook = () => IsIgnoreBalance;
         UserInfoFeedback.isIgnoreBalance = _isIgnoreBalanceHook;
@@ -53,7 +52,7 @@ public sealed class MergeGameManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        SceneSingleton<MergeGameManager>.Release(this);
         if (UserInfoFeedback.isIgnoreBalance == _isIgnoreBalanceHook) UserInfoFeedback.isIgnoreBalance = null;
     }
 

@@ -9,7 +9,6 @@ namespace Cindervault.Game;
 /// </summary>
 public sealed class SceneLoadManager : Behaviour
 {
-    [ThreadStatic] private static SceneLoadManager? _instance;
 
     public SceneStatus sceneStatus;
     public SceneStatus prevSceneStatus;
@@ -17,18 +16,18 @@ public sealed class SceneLoadManager : Behaviour
     [EditorField] internal float _screenTime = 1f;
     private bool _isLoadingScene;
 
-    public static SceneLoadManager? Instance => EngineObject.IsAlive(_instance) ? _instance : null;
+    public static SceneLoadManager? Instance => SceneSingleton<SceneLoadManager>.Registered();
 
     public bool IsLoadingScene => _isLoadingScene;
 
     protected override void Awake()
     {
-        if (EngineObject.IsAlive(_instance) && !ReferenceEquals(_instance, this))
+        if (SceneSingleton<SceneLoadManager>.Registered() is { } live && !ReferenceEquals(live, this))
         {
             EngineObject.Destroy(gameObject);
             return;
         }
-        _instance = this;
+        SceneSingleton<SceneLoadManager>.Register(this);
         EngineObject.DontDestroyOnLoad(gameObject);
     }
 

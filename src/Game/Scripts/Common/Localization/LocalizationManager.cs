@@ -20,7 +20,6 @@ public sealed class LocalizationManager : Behaviour
     public const string FONT_PATH_KR = "Fonts/Label_KR";
     public const string FONT_PATH_JP = "Fonts/Label_JP";
 
-    [ThreadStatic] private static InstanceCache<LocalizationManager> _instance;
 
     [EditorField] internal FontAsset? _fontAssetEn;
     [EditorField] internal FontAsset? _fontAssetKr;
@@ -34,15 +33,15 @@ public sealed class LocalizationManager : Behaviour
     {
         get
         {
-            if (_instance.TryGet(out LocalizationManager? cached)) return cached;
-            LocalizationManager manager = _instance.Set(ObjectUtil.CreateInstance<LocalizationManager>(nameof(LocalizationManager)));
+            if (SceneSingleton<LocalizationManager>.Registered() is { } cached) return cached;
+            LocalizationManager manager = SceneSingleton<LocalizationManager>.FindOrCreate(nameof(LocalizationManager));
             EngineObject.DontDestroyOnLoad(manager.gameObject);
             return manager;
         }
     }
 
     /// <summary>The manager of the running game if one was made; never makes one (content builders ask for texts too).</summary>
-    internal static LocalizationManager? Existing => _instance.TryGet(out LocalizationManager? cached) ? cached : null;
+    internal static LocalizationManager? Existing => SceneSingleton<LocalizationManager>.Registered();
 
     /// <summary>The language of the table in force.</summary>
     public LangType LoadedLangType => _loadedLangType;

@@ -18,7 +18,6 @@ public sealed class AssetBundleManager : BaseObject
     public const string CACHE_FOLDER = "AssetBundles";
     private const int HASH_DIGITS = 32;
 
-    [ThreadStatic] private static InstanceCache<AssetBundleManager> _instance;
 
     private bool _isLoaded;
     private VersionCache? _cache;
@@ -28,8 +27,8 @@ public sealed class AssetBundleManager : BaseObject
     {
         get
         {
-            if (_instance.TryGet(out AssetBundleManager? cached)) return cached;
-            AssetBundleManager created = _instance.Set(ObjectUtil.CreateInstance<AssetBundleManager>(nameof(AssetBundleManager)));
+            if (SceneSingleton<AssetBundleManager>.Registered() is { } cached) return cached;
+            AssetBundleManager created = SceneSingleton<AssetBundleManager>.FindOrCreate(nameof(AssetBundleManager));
             EngineObject.DontDestroyOnLoad(created.gameObject);
             return created;
         }

@@ -11,7 +11,6 @@ public sealed class ResourceFactory : Behaviour
 {
     public const string TEMPLATE_PATH = "ResourceFactory";
 
-    [ThreadStatic] private static InstanceCache<ResourceFactory> _instance;
 
     [EditorField] public ResourceInfo[] ResourceInfoDatabase = Array.Empty<ResourceInfo>();
 
@@ -19,8 +18,9 @@ public sealed class ResourceFactory : Behaviour
     {
         get
         {
-            if (_instance.TryGet(out ResourceFactory? cached)) return cached;
-            ResourceFactory created = _instance.Set(EngineObject.FindFirstObjectByType<ResourceFactory>() ?? CreateFromTemplate());
+            if (SceneSingleton<ResourceFactory>.Registered() is { } cached) return cached;
+            ResourceFactory created = SceneSingleton<ResourceFactory>.Find() ?? CreateFromTemplate();
+            SceneSingleton<ResourceFactory>.Register(created);
             EngineObject.DontDestroyOnLoad(created.gameObject);
             return created;
         }

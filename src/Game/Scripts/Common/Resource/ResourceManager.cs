@@ -14,8 +14,6 @@ public sealed class ResourceManager : Behaviour
     private const int MAX_IDLE_PER_KEY = 10;
     private const string CLONE_SUFFIX = "(Clone)";
 
-    // Cached with the runtime it was found in: a fresh runtime (each test) must find its own.
-    [ThreadStatic] private static InstanceCache<ResourceManager> _instance;
 
     // Effects shown in bursts during a full battle: a number per hit, coins per kill, a skill hit per dragon
     // per tick. Their peak out of the pool is far above the usual maximum, so they keep more idle objects.
@@ -36,8 +34,8 @@ public sealed class ResourceManager : Behaviour
     {
         get
         {
-            if (_instance.TryGet(out ResourceManager? cached)) return cached;
-            ResourceManager created = _instance.Set(ObjectUtil.CreateInstance<ResourceManager>(nameof(ResourceManager)));
+            if (SceneSingleton<ResourceManager>.Registered() is { } cached) return cached;
+            ResourceManager created = SceneSingleton<ResourceManager>.FindOrCreate(nameof(ResourceManager));
             EngineObject.DontDestroyOnLoad(created.gameObject);
             return created;
         }

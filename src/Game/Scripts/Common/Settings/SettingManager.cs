@@ -17,7 +17,6 @@ public sealed class SettingManager : Behaviour
 
     private const int LANG_NOT_CHOSEN = -1;
 
-    [ThreadStatic] private static InstanceCache<SettingManager> _instance;
 
     private bool _isOnSoundSFX = true;
     private bool _isOnSoundBGM = true;
@@ -28,8 +27,8 @@ public sealed class SettingManager : Behaviour
     {
         get
         {
-            if (_instance.TryGet(out SettingManager? cached)) return cached;
-            SettingManager manager = _instance.Set(ObjectUtil.CreateInstance<SettingManager>(nameof(SettingManager)));
+            if (SceneSingleton<SettingManager>.Registered() is { } cached) return cached;
+            SettingManager manager = SceneSingleton<SettingManager>.FindOrCreate(nameof(SettingManager));
             manager._isOnSoundSFX = Preferences.GetInt(DATA_ISONSOUND_SFX, CommonConstants.INITEGER_TRUE) == CommonConstants.INITEGER_TRUE;
             manager._isOnSoundBGM = Preferences.GetInt(DATA_ISONSOUND_BGM, CommonConstants.INITEGER_TRUE) == CommonConstants.INITEGER_TRUE;
             GameLog.Debug(string.Format(CultureInfo.InvariantCulture, "{0} / {1}", manager._isOnSoundSFX, manager._isOnSoundBGM));

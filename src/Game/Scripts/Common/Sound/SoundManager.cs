@@ -19,7 +19,6 @@ public sealed class SoundManager : Behaviour
 
     private const float ONE_SHOT_TAIL_SECONDS = 0.1f;
 
-    [ThreadStatic] private static InstanceCache<SoundManager> _instance;
 
     [EditorField] internal AudioDataBase? _audioDataBase;
     [EditorField] public float spatialBlend = 0.95f;
@@ -46,7 +45,7 @@ public sealed class SoundManager : Behaviour
     {
         get
         {
-            if (_instance.TryGet(out SoundManager? cached)) return cached;
+            if (SceneSingleton<SoundManager>.Registered() is { } cached) return cached;
             SoundManager manager = ObjectUtil.CreateInstance<SoundManager>(nameof(SoundManager));
             manager.Register();
             return manager;
@@ -60,18 +59,18 @@ public sealed class SoundManager : Behaviour
 
     private void Register()
     {
-        if (_instance.TryGet(out SoundManager? live))
+        if (SceneSingleton<SoundManager>.Registered() is { } live)
         {
             if (!ReferenceEquals(live, this)) EngineObject.Destroy(gameObject);
             return;
         }
-        _instance.Set(this);
+        SceneSingleton<SoundManager>.Register(this);
         _bgmPlayer = GetComponent<BgmPlayer>() ?? gameObject.AddComponent<BgmPlayer>();
     }
 
     protected override void OnDestroy()
     {
-        _instance.Release(this);
+        SceneSingleton<SoundManager>.Release(this);
     }
 
     public void SetInitVolume(float bgmVol, float fxVol)

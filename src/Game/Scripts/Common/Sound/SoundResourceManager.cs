@@ -5,13 +5,12 @@ namespace Cindervault.Game;
 /// <summary>Holder object for sound resources that must outlive scene loads; registers itself and survives loads.</summary>
 public sealed class SoundResourceManager : Behaviour
 {
-    [ThreadStatic] private static InstanceCache<SoundResourceManager> _instance;
 
     public static SoundResourceManager Instance
     {
         get
         {
-            if (_instance.TryGet(out SoundResourceManager? cached)) return cached;
+            if (SceneSingleton<SoundResourceManager>.Registered() is { } cached) return cached;
             return ObjectUtil.CreateInstance<SoundResourceManager>(nameof(SoundResourceManager)).Registered();
         }
     }
@@ -20,9 +19,9 @@ public sealed class SoundResourceManager : Behaviour
 
     private SoundResourceManager Registered()
     {
-        if (!_instance.Holds(this))
+        if (!SceneSingleton<SoundResourceManager>.IsRegistered(this))
         {
-            _instance.Set(this);
+            SceneSingleton<SoundResourceManager>.Register(this);
             EngineObject.DontDestroyOnLoad(gameObject);
         }
         return this;

@@ -24,8 +24,6 @@ public sealed class HeroManager : Behaviour
     private const float LINE_HALF_WIDTH = 4.8f;
     private const float GAUGE_CLEARANCE = 0.15f;
 
-    // Cached with the runtime it was found in, so a fresh runtime (each test) finds its own.
-    [ThreadStatic] private static InstanceCache<HeroManager> _instance;
 
     [EditorField] internal SceneObject? _pfBaseHero;
     [EditorField] internal SceneObject? _pfCannonSoldier;
@@ -49,8 +47,7 @@ public sealed class HeroManager : Behaviour
     {
         get
         {
-            if (_instance.TryGet(out HeroManager? cached)) return cached;
-            return _instance.Set(ObjectUtil.CreateInstance<HeroManager>(nameof(HeroManager)));
+            return SceneSingleton<HeroManager>.FindOrCreate(nameof(HeroManager));
         }
     }
 

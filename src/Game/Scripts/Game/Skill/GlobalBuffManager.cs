@@ -15,8 +15,6 @@ public sealed class GlobalBuffManager : Behaviour
 {
     private const string ANI_STATE_APPEAR = "appear";
 
-    // Cached with the runtime it was found in, so a fresh runtime (each test) finds its own.
-    [ThreadStatic] private static InstanceCache<GlobalBuffManager> _instance;
 
     /// <summary>The indicators, indexed by <see cref="GlobalBuffType"/>.</summary>
     [EditorField] internal UIGlobalBuff?[] uIGlobalBuffs = [];
@@ -32,8 +30,7 @@ public sealed class GlobalBuffManager : Behaviour
     {
         get
         {
-            if (_instance.TryGet(out GlobalBuffManager? cached)) return cached;
-            return _instance.Set(ObjectUtil.CreateInstance<GlobalBuffManager>(nameof(GlobalBuffManager)));
+            return SceneSingleton<GlobalBuffManager>.FindOrCreate(nameof(GlobalBuffManager));
         }
     }
 

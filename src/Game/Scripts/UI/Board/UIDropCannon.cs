@@ -20,7 +20,6 @@ public sealed class UIDropCannon : Behaviour
     private static readonly Vector3 OFF_SCREEN = new(0f, 100000f, 0f);
     private static readonly WaitForSeconds DROP_SETTLE_WAIT = new(0.1f);
 
-    [ThreadStatic] private static InstanceCache<UIDropCannon> _instance;
 
     [EditorField] internal UIDropCannonItem? _pfUIDropCannonItem;
     [EditorField] internal float _autoDropIntervalTime = GameConstants.DROP_CANNON_INTERVAL;
@@ -37,16 +36,14 @@ public sealed class UIDropCannon : Behaviour
     {
         get
         {
-            if (_instance.TryGet(out UIDropCannon? cached)) return cached;
-            return _instance.Set(ObjectUtil.CreateInstance<UIDropCannon>(nameof(UIDropCannon)));
+            return SceneSingleton<UIDropCannon>.FindOrCreate(nameof(UIDropCannon));
         }
     }
 
     /// <summary>The live drop manager without creating one; null when the scene has none.</summary>
     internal static UIDropCannon? FindLive()
     {
-        if (_instance.TryGet(out UIDropCannon? cached)) return cached;
-        return _instance.Set(EngineObject.FindFirstObjectByType<UIDropCannon>());
+        return SceneSingleton<UIDropCannon>.Find();
     }
 
     /// <summary>Boxes waiting for a slot, oldest first.</summary>
@@ -80,7 +77,7 @@ public sealed class UIDropCannon : Behaviour
 
     protected override void Awake()
     {
-        if (!_instance.TryGet(out _)) _instance.Set(this);
+        if (SceneSingleton<UIDropCannon>.Registered() == null) SceneSingleton<UIDropCannon>.Register(this);
 
         // Every purchase the profile books comes here as a box; the hook is ours while we live.
         _shopCreateDrop = ShopCreateDrop;
@@ -90,7 +87,7 @@ public sealed class UIDropCannon : Behaviour
     protected override void OnDestroy()
     {
         if (UserInfoFeedback.shopCreateDrop == _shopCreateDrop) UserInfoFeedback.shopCreateDrop = null;
-        _instance.Release(this);
+        SceneSingleton<UIDropCannon>.Release(this);
     }
 
     /// <summary>Switched on by the normal play start; the first-play tutorial runs without free boxes.</summary>

@@ -12,7 +12,6 @@ namespace Cindervault.Game;
 /// </summary>
 public sealed class UIMergeManager : Behaviour
 {
-    [ThreadStatic] private static InstanceCache<UIMergeManager> _instance;
 
     [EditorField] internal UICannonImage? _pfUICannonImage;
     [EditorField] internal UIMergeCannonSlot? _pfUIMergeCannonSlot;
@@ -41,8 +40,7 @@ public sealed class UIMergeManager : Behaviour
     {
         get
         {
-            if (_instance.TryGet(out UIMergeManager? cached)) return cached;
-            return _instance.Set(ObjectUtil.CreateInstance<UIMergeManager>(nameof(UIMergeManager)));
+            return SceneSingleton<UIMergeManager>.FindOrCreate(nameof(UIMergeManager));
         }
     }
 
@@ -50,7 +48,7 @@ public sealed class UIMergeManager : Behaviour
     public bool IsTokenHeld => EngineObject.IsAlive(_heldToken) && _heldToken!.IsDrag;
 
     /// <summary>As <see cref="IsTokenHeld"/> on the scene's board; false (and no board made) when there is none.</summary>
-    public static bool IsTokenHeldOnBoard => _instance.TryGet(out UIMergeManager? board) && board.IsTokenHeld;
+    public static bool IsTokenHeldOnBoard => SceneSingleton<UIMergeManager>.Registered() is { } board && board.IsTokenHeld;
 
     public Transform? BattleCannonContents => _battleCannonContents;
 
@@ -61,7 +59,7 @@ public sealed class UIMergeManager : Behaviour
 
     protected override void Awake()
     {
-        if (!_instance.TryGet(out _)) _instance.Set(this);
+        if (SceneSingleton<UIMergeManager>.Registered() == null) SceneSingleton<UIMergeManager>.Register(this);
     }
 
     /// <summary>Start-up step: builds the slots, then after one second restores the saved cannons.</summary>

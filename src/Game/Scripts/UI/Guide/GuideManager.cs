@@ -19,7 +19,6 @@ public sealed class GuideManager : Behaviour
     /// <summary>Seconds between the summon and the reward popup, so the player sees the soldier arrive.</summary>
     public const float GUIDE_REWARD_DELAY = 2f;
 
-    [ThreadStatic] private static InstanceCache<GuideManager> _instance;
 
     [EditorField] internal List<UIGuideCtrl> _uIGuideCtrlList = new();
     private TaskHandle _summonTask;
@@ -29,8 +28,7 @@ public sealed class GuideManager : Behaviour
     {
         get
         {
-            if (_instance.TryGet(out GuideManager? cached)) return cached;
-            return _instance.Set(ObjectUtil.CreateInstance<GuideManager>(nameof(GuideManager)));
+            return SceneSingleton<GuideManager>.FindOrCreate(nameof(GuideManager));
         }
     }
 

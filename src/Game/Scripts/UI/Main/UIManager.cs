@@ -22,8 +22,6 @@ public sealed partial class UIManager : Behaviour
     private static readonly WaitForSeconds EFFECT_LIFE_WAIT = new(EFFECT_LIFE_TIME);
     private Action<CannonInfo?, long, Vector3>? _payArrivedGold;
 
-    // Cached with the runtime it was found in, so a fresh runtime (each test) finds its own.
-    [ThreadStatic] private static InstanceCache<UIManager> _instance;
 
     [EditorField] internal Camera? _uiCamera;
     [EditorField] internal UIUserStatusBar? _userStatusBar;
@@ -54,8 +52,7 @@ public sealed partial class UIManager : Behaviour
     {
         get
         {
-            if (_instance.TryGet(out UIManager? cached)) return cached;
-            return _instance.Set(ObjectUtil.CreateInstance<UIManager>(nameof(UIManager)));
+            return SceneSingleton<UIManager>.FindOrCreate(nameof(UIManager));
         }
     }
 
@@ -87,7 +84,7 @@ public sealed partial class UIManager : Behaviour
         if (UserInfoFeedback.showDiamondNumber == _showDiamondNumber) UserInfoFeedback.showDiamondNumber = null;
         if (UserInfoFeedback.updateCurrency == _updateCurrency) UserInfoFeedback.updateCurrency = null;
         if (UserInfoFeedback.showRefundNumber == _showRefundNumber) UserInfoFeedback.showRefundNumber = null;
-        _instance.Release(this);
+        SceneSingleton<UIManager>.Release(this);
     }
 
     /// <summary>Start-up of the in-game UI: popups, then the board (with its restore of the saved cannons), then the screen.</summary>

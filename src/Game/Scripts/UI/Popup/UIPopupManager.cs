@@ -13,8 +13,6 @@ public sealed class UIPopupManager : Behaviour
 {
     public const int POOL_CAPACITY = 10;
 
-    [ThreadStatic] private static UIPopupManager? _instance;
-
     [EditorField] private List<UIBasePopupCtrl> _pfPopupList = new();
     private ObjectPool<PopupType>? _popupCtrlPool;
     private UIBasePopupCtrl? _lastOpenPopup;
@@ -26,11 +24,7 @@ public sealed class UIPopupManager : Behaviour
     /// <summary>The scene's manager, or a new object "UIPopupManager" without templates.</summary>
     public static UIPopupManager Instance
     {
-        get
-        {
-            if (!EngineObject.IsAlive(_instance)) _instance = ObjectUtil.CreateInstance<UIPopupManager>(nameof(UIPopupManager));
-            return _instance!;
-        }
+        get => SceneSingleton<UIPopupManager>.FindOrCreate(nameof(UIPopupManager));
     }
 
     /// <summary>The templates, one per type; content fills this like the editor would.</summary>
