@@ -52,7 +52,6 @@ public sealed class BalanceSimulation
             runtime.persistentDataPath = dataFolder;
             runtime.drawEnabled = false;
             runtime.Random.InitState(seed);
-            EventPool.Clear();
             // The bot only presses, drags and releases, and nothing sees a hover highlight here.
             runtime.GetSystem<EventSystem>().followsStillPointer = false;
             GameContent.Boot(runtime);

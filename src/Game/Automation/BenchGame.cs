@@ -26,7 +26,6 @@ public sealed class BenchGame : IDisposable
         Runtime runtime = Runtime.CreateFresh();
         runtime.persistentDataPath = folder;
         runtime.Random.InitState(seed);
-        EventPool.Clear();
         GameContent.Boot(runtime);
         Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);
         runtime.Scenes.LoadScene(MainSceneBuilder.SCENE_NAME);

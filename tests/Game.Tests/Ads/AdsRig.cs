@@ -30,7 +30,6 @@ public sealed class AdsRig : IDisposable
     public AdsRig(AdFillMode mode = AdFillMode.FILL, bool devBuild = false, bool withData = true)
     {
         runtime = Runtime.CreateFresh();
-        EventPool.Clear();
         GameLog.lineWritten += Capture;
         simulator = AdSimulator.Current;
         simulator.settings.fillMode = mode;

@@ -32,7 +32,6 @@ public sealed class BoardRig : IDisposable
         Directory.CreateDirectory(this.folder);
         runtime = Runtime.CreateFresh();
         runtime.persistentDataPath = this.folder;
-        EventPool.Clear();
         runtime.Resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData("test", isDevBuild: true));
         GameContent.Boot(runtime);
         if (tutorialDone) Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);

@@ -24,7 +24,27 @@ public class EventPoolTests
     public EventPoolTests()
     {
         Runtime.CreateFresh();
-        EventPool.Clear();
+    }
+
+    [Fact]
+    public void The_listeners_of_a_game_thrown_away_with_its_runtime_are_never_called_by_the_next()
+    {
+        var log = new List<string>();
+        var old = new Listener(log, "old");
+        EventPool.Listen(1, EventNames.ON_UPDATE_GOLD, old.OnGold);
+        var watcher = new SceneObject("watcher").AddComponent<GoldWatcher>();
+        int watcherId = watcher.GetInstanceID();
+        Assert.True(EventPool.HasRecords(watcherId));
+
+        Runtime.CreateFresh();
+        var fresh = new Listener(log, "new");
+        EventPool.Listen(2, EventNames.ON_UPDATE_GOLD, fresh.OnGold);
+        EventPool.Send(EventNames.ON_UPDATE_GOLD, EventPool.NoArgs);
+
+        Assert.Equal(new[] { "new" }, log);
+        Assert.Equal(0, watcher.calls);
+        Assert.False(EventPool.HasRecords(1));
+        Assert.False(EventPool.HasRecords(watcherId));
     }
 
     [Fact]

@@ -15,7 +15,6 @@ internal sealed class DataTestKit : IDisposable
         Directory.CreateDirectory(Folder);
         Runtime = Runtime.CreateFresh();
         Runtime.persistentDataPath = Folder;
-        EventPool.Clear();
         MasterData = MasterDataBuilder.Build();
     }
 

@@ -21,7 +21,6 @@ internal sealed class GameRig : IDisposable
         Runtime = Runtime.CreateFresh();
         Runtime.persistentDataPath = Folder;
         if (streamingAssets != null) Runtime.streamingAssetsPath = streamingAssets;
-        EventPool.Clear();
     }
 
     public string Folder { get; }

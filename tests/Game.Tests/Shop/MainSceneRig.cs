@@ -36,7 +36,6 @@ public sealed class MainSceneRig : IDisposable
         Directory.CreateDirectory(_folder);
         runtime = Runtime.CreateFresh();
         runtime.persistentDataPath = _folder;
-        EventPool.Clear();
         GameLog.lineWritten += Capture;
         simulator = AdSimulator.Current;
         simulator.settings.fillMode = mode;

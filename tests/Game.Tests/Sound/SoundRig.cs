@@ -39,7 +39,6 @@ internal sealed class SoundRig : IDisposable
         Directory.CreateDirectory(Folder);
         Runtime = Runtime.CreateFresh();
         Runtime.persistentDataPath = Folder;
-        EventPool.Clear();
         GameLog.lineWritten += Capture;
         DataBase = new AudioDataBase();
         DataBase.AddData(nameof(AudioDataKey.UI_BUTTON_CLICK), new AudioClipInfo(Clip("click", EFFECT_SECONDS), EFFECT_RATE, AudioType.FX, false));

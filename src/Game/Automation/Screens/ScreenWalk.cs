@@ -63,7 +63,6 @@ public sealed class ScreenWalk
         {
             runtime.persistentDataPath = folder;
             runtime.Random.InitState(SEED);
-            EventPool.Clear();
             GameContent.Boot(runtime);
             Preferences.SetInt(SettingManager.DATA_LANG, (int)_lang);
             stage.Prepare();

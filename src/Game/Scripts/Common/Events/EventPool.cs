@@ -1,7 +1,10 @@
+using Cindervault.Engine.Core;
+
 namespace Cindervault.Game;
 
 /// <summary>
-/// Process-wide publish/subscribe hub. Listeners register under their own instance id so that
+/// The game's publish/subscribe hub, one per runtime (its state is a service of the runtime, so the
+/// listeners of a game thrown away with its runtime are never called by the next). Listeners register under their own instance id so that
 /// everything an object registered can be removed in one call when it goes away. A send works on
 /// the callbacks registered when it starts: changes made during a dispatch affect the next send.
 /// </summary>
@@ -32,20 +35,22 @@ public static class EventPool
         public bool dirty;
     }
 
-    // Registration records of removed listeners, reused by the next ones: pooled objects listen and stop
-    // listening every time they are shown and hidden.
-    [ThreadStatic] private static Stack<EventInfo>? _freeInfos;
-    [ThreadStatic] private static Stack<List<EventInfo>>? _freeRecordLists;
+    // A runtime's registrations. Records of removed listeners are reused by the next ones: pooled objects
+    // listen and stop listening every time they are shown and hidden.
+    private sealed class Hub
+    {
+        public readonly Stack<EventInfo> freeInfos = new();
+        public readonly Stack<List<EventInfo>> freeRecordLists = new();
+        public readonly Dictionary<EventNames, Combined> listeners = new();
+        public readonly Dictionary<int, List<EventInfo>> records = new();
+    }
 
-    // One hub per thread: the game runs on one thread, and parallel tests each get their own.
-    [ThreadStatic] private static Dictionary<EventNames, Combined>? _listenerDic;
-    [ThreadStatic] private static Dictionary<int, List<EventInfo>>? _eventInfoDic;
-
-    private static Dictionary<EventNames, Combined> listenerDic => _listenerDic ??= new();
-    private static Dictionary<int, List<EventInfo>> EventInfoDic => _eventInfoDic ??= new();
+    private static Hub H => Runtime.Current.Service<Hub>();
 
     public static void Listen(int instanceId, EventNames eventName, ActionParams action)
     {
+        Hub hub = H;
+        Dictionary<EventNames, Combined> listenerDic = hub.listeners;
         if (!listenerDic.TryGetValue(eventName, out Combined? combined))
         {
             combined = new Combined();
@@ -53,15 +58,15 @@ public static class EventPool
         }
         combined.list.Add(action);
         combined.dirty = true;
-        if (!EventInfoDic.TryGetValue(instanceId, out List<EventInfo>? records))
+        if (!hub.records.TryGetValue(instanceId, out List<EventInfo>? records))
         {
-            Stack<List<EventInfo>>? freeLists = _freeRecordLists;
-            records = freeLists != null && freeLists.Count > 0 ? freeLists.Pop() : new List<EventInfo>();
-            EventInfoDic[instanceId] = records;
+            Stack<List<EventInfo>> freeLists = hub.freeRecordLists;
+            records = freeLists.Count > 0 ? freeLists.Pop() : new List<EventInfo>();
+            hub.records[instanceId] = records;
         }
 
-        Stack<EventInfo>? free = _freeInfos;
-        if (free != null && free.Count > 0)
+        Stack<EventInfo> free = hub.freeInfos;
+        if (free.Count > 0)
         {
             EventInfo info = free.Pop();
             info.eventName = eventName;
@@ -74,18 +79,17 @@ public static class EventPool
         }
     }
 
-    private static void Recycle(EventInfo info) => (_freeInfos ??= new Stack<EventInfo>()).Push(info);
-
     public static void Remove(int instanceId, EventNames eventName, ActionParams action)
     {
-        RemoveFromCombined(eventName, action);
-        if (EventInfoDic.TryGetValue(instanceId, out List<EventInfo>? records))
+        Hub hub = H;
+        RemoveFromCombined(hub, eventName, action);
+        if (hub.records.TryGetValue(instanceId, out List<EventInfo>? records))
         {
             for (int i = records.Count - 1; i >= 0; i--)
             {
                 if (records[i].eventName == eventName && records[i].action.Equals(action))
                 {
-                    Recycle(records[i]);
+                    hub.freeInfos.Push(records[i]);
                     records.RemoveAt(i);
                     break;
                 }
@@ -95,21 +99,22 @@ public static class EventPool
 
     public static void RemoveAll(int instanceId)
     {
-        if (!EventInfoDic.TryGetValue(instanceId, out List<EventInfo>? records)) return;
+        Hub hub = H;
+        if (!hub.records.TryGetValue(instanceId, out List<EventInfo>? records)) return;
         for (int i = 0; i < records.Count; i++)
         {
-            RemoveFromCombined(records[i].eventName, records[i].action);
-            Recycle(records[i]);
+            RemoveFromCombined(hub, records[i].eventName, records[i].action);
+            hub.freeInfos.Push(records[i]);
         }
 
-        EventInfoDic.Remove(instanceId);
+        hub.records.Remove(instanceId);
         records.Clear();
-        (_freeRecordLists ??= new Stack<List<EventInfo>>()).Push(records);
+        hub.freeRecordLists.Push(records);
     }
 
     public static void Send(EventNames eventName, object[] args)
     {
-        if (!listenerDic.TryGetValue(eventName, out Combined? combined) || combined.list.Count == 0) return;
+        if (!H.listeners.TryGetValue(eventName, out Combined? combined) || combined.list.Count == 0) return;
         if (combined.dirty)
         {
             int count = combined.list.Count;
@@ -138,18 +143,11 @@ public static class EventPool
     }
 
     /// <summary>Whether the listener still has registrations; for tests and diagnostics.</summary>
-    public static bool HasRecords(int instanceId) => EventInfoDic.ContainsKey(instanceId);
+    public static bool HasRecords(int instanceId) => H.records.ContainsKey(instanceId);
 
-    /// <summary>Drops every registration; tests call this between cases.</summary>
-    public static void Clear()
+    private static void RemoveFromCombined(Hub hub, EventNames eventName, ActionParams action)
     {
-        listenerDic.Clear();
-        EventInfoDic.Clear();
-    }
-
-    private static void RemoveFromCombined(EventNames eventName, ActionParams action)
-    {
-        if (!listenerDic.TryGetValue(eventName, out Combined? combined)) return;
+        if (!hub.listeners.TryGetValue(eventName, out Combined? combined)) return;
         for (int i = combined.list.Count - 1; i >= 0; i--)
         {
             if (combined.list[i].Equals(action))
