@@ -12,9 +12,9 @@ namespace Cindervault.Game;
 /// </summary>
 public static class UserInfoFeedback
 {
+    // The hooks are a service of the runtime: a fresh runtime starts with none, and a runtime thrown away takes its own.
     private sealed class Hooks
     {
-        public readonly Runtime runtime;
         public Action<long>? showGoldNumber;
         public Action<long>? showDiamondNumber;
         public Action? updateCurrency;
@@ -23,24 +23,9 @@ public static class UserInfoFeedback
         public Action<string>? showNotice;
         public Func<bool>? isIgnoreBalance;
         public Action? requestSave;
-
-        public Hooks(Runtime runtime)
-        {
-            this.runtime = runtime;
-        }
     }
 
-    [ThreadStatic] private static Hooks? _hooks;
-
-    private static Hooks H
-    {
-        get
-        {
-            Runtime current = Runtime.Current;
-            if (_hooks == null || !ReferenceEquals(_hooks.runtime, current)) _hooks = new Hooks(current);
-            return _hooks;
-        }
-    }
+    private static Hooks H => Runtime.Current.Service<Hooks>();
 
     /// <summary>The change of gold at the gold counter (UIManager.ShowGoldNumberEffect(number)).</summary>
     public static Action<long>? showGoldNumber { get => H.showGoldNumber; set => H.showGoldNumber = value; }

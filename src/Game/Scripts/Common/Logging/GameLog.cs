@@ -18,24 +18,20 @@ public static class GameLog
     private static StreamWriter? _file;
     private static string? _filePath;
 
-    // Kept with the runtime, like the singletons: the game sets it on its one runtime at start-up, and a fresh
-    // runtime (a parallel test, the next test on the same thread) starts from DEBUG again instead of inheriting
-    // the threshold of a release build booted elsewhere.
-    [ThreadStatic] private static LogLevel _threshold;
-    [ThreadStatic] private static Runtime? _thresholdRuntime;
+    // Kept with the runtime, as a service of it: the game sets it on its one runtime at start-up, and a fresh runtime
+    // (a parallel test, the next test on the same thread) starts from DEBUG again instead of inheriting the threshold
+    // of a release build booted elsewhere.
+    private sealed class Threshold
+    {
+        public LogLevel level = LogLevel.DEBUG;
+    }
 
     /// <summary>Lowest level written for the current runtime (DEBUG until set); the build set-up chooses DEBUG or ERROR.</summary>
     public static LogLevel threshold
     {
-        get => ReferenceEquals(_thresholdRuntime, CurrentRuntime) ? _threshold : LogLevel.DEBUG;
-        set
-        {
-            _threshold = value;
-            _thresholdRuntime = CurrentRuntime;
-        }
+        get => Runtime.HasCurrent ? Runtime.Current.Service<Threshold>().level : LogLevel.DEBUG;
+        set => Runtime.Current.Service<Threshold>().level = value;
     }
-
-    private static Runtime? CurrentRuntime => Runtime.HasCurrent ? Runtime.Current : null;
 
     /// <summary>Whether lines also go to standard output (headless tools turn this off).</summary>
     public static bool writeToConsole { get; set; } = true;
