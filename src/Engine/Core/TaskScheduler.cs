@@ -28,7 +28,7 @@ public sealed class TaskScheduler
 {
     private readonly Runtime _runtime;
     private readonly List<TaskRecord> _running = new(64);
-    private readonly Stack<TaskRecord> _free = new();
+    private readonly RecordPool<TaskRecord> _free = new();
     private bool _iterating;
 
     internal TaskScheduler(Runtime runtime) => _runtime = runtime;
@@ -46,7 +46,7 @@ public sealed class TaskScheduler
 
     internal TaskHandle Start(Behaviour owner, IEnumerator routine, Action<Exception>? onFailed = null)
     {
-        TaskRecord r = _free.Count > 0 ? _free.Pop() : new TaskRecord();
+        TaskRecord r = _free.TryTake(out TaskRecord? reused) ? reused : new TaskRecord();
         r.alive = true;
         r.owner = owner;
         r.onFailed = onFailed;
@@ -222,7 +222,7 @@ public sealed class TaskScheduler
         {
             TaskRecord r = _running[read];
             if (r.alive) _running[write++] = r;
-            else _free.Push(r);
+            else _free.Return(r);
         }
         _running.RemoveRange(write, _running.Count - write);
     }

@@ -27,10 +27,10 @@ namespace Cindervault.Engine.Tweening;
 public sealed class TweenRunner : IRuntimeSystem
 {
     private readonly List<TweenRecord> _active = new(64);
-    private readonly Stack<TweenRecord> _free = new();
+    private readonly RecordPool<TweenRecord> _free = new();
     // Paths go back to a pool of their own when their move ends: a record's next use may be a delayed
     // call, and a spline move must not have to build a path because the record it got never had one.
-    private readonly Stack<SplinePath> _freeSplines = new();
+    private readonly RecordPool<SplinePath> _freeSplines = new();
     private bool _iterating;
 
     public FramePhase phase => FramePhase.Tweens;
@@ -49,7 +49,7 @@ public sealed class TweenRunner : IRuntimeSystem
     internal TweenRecord Create(TweenKind kind, EngineObject? target, float duration)
     {
         Clock clock = Runtime.Current.Clock;
-        TweenRecord r = _free.Count > 0 ? _free.Pop() : new TweenRecord(this);
+        TweenRecord r = _free.TryTake(out TweenRecord? reused) ? reused : new TweenRecord(this);
         r.inUse = true;
         r.alive = true;
         r.kind = kind;
@@ -224,14 +224,14 @@ public sealed class TweenRunner : IRuntimeSystem
     }
 
     /// <summary>A path for a new spline move: one given back by an ended move, else a new one.</summary>
-    internal SplinePath RentSpline() => _freeSplines.Count > 0 ? _freeSplines.Pop() : new SplinePath();
+    internal SplinePath RentSpline() => _freeSplines.TryTake(out SplinePath? reused) ? reused : new SplinePath();
 
     private void Release(TweenRecord r)
     {
         r.generation++;
         if (r.spline != null)
         {
-            _freeSplines.Push(r.spline);
+            _freeSplines.Return(r.spline);
             r.spline = null;
         }
         r.Clear();
@@ -245,7 +245,7 @@ public sealed class TweenRunner : IRuntimeSystem
         {
             TweenRecord r = _active[read];
             if (r.inUse) _active[write++] = r;
-            else _free.Push(r);
+            else _free.Return(r);
         }
         _active.RemoveRange(write, _active.Count - write);
     }

@@ -13,10 +13,14 @@ internal static class WeaponEffects
     public const string RESOURCEPOOL_PREFIX_EFFECT = "effect_";
 
     // Pool keys by template name, so taking and giving back builds no text. They belong to the resource
-    // manager they were set up on: a later runtime's manager (the bench's next scenario, the next test) sets
-    // up its own idle limits, or every burst beyond the default ten would be destroyed and made again.
-    [ThreadStatic] private static Dictionary<string, string>? _keys;
-    [ThreadStatic] private static ResourceManager? _keysFor;
+    // manager they were set up on, and are kept in the runtime: a later runtime's manager (the bench's next
+    // scenario, the next test), or a new manager in this one, sets up its own idle limits, or every burst
+    // beyond the default ten would be destroyed and made again.
+    private sealed class Keys
+    {
+        public readonly Dictionary<string, string> byName = new(StringComparer.Ordinal);
+        public ResourceManager? setUpOn;
+    }
 
     /// <summary>An effect of the template, active at the pose under the parent (the scene root when null).</summary>
     public static SceneObject Take(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent)
@@ -48,11 +52,12 @@ internal static class WeaponEffects
     private static string KeyOf(string name)
     {
         ResourceManager resources = ResourceManager.Instance;
-        Dictionary<string, string> keys = _keys ??= new Dictionary<string, string>(StringComparer.Ordinal);
-        if (!ReferenceEquals(_keysFor, resources))
+        Keys known = Runtime.Current.Service<Keys>();
+        Dictionary<string, string> keys = known.byName;
+        if (!ReferenceEquals(known.setUpOn, resources))
         {
             keys.Clear();
-            _keysFor = resources;
+            known.setUpOn = resources;
         }
 
         if (!keys.TryGetValue(name, out string? key))

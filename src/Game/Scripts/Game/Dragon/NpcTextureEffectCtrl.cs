@@ -21,8 +21,11 @@ public sealed class NpcTextureEffectCtrl : Behaviour
     private Color _originColor;
     private MaterialColorTarget? _colorTarget;
 
-    // A flash waits two halves of its duration; the few durations of the cannons share their waits.
-    [ThreadStatic] private static Dictionary<float, WaitForSeconds>? _halfWaits;
+    // A flash waits two halves of its duration; the few durations of the cannons share their waits, kept in the runtime.
+    private sealed class HalfWaits
+    {
+        public readonly Dictionary<float, WaitForSeconds> bySeconds = new();
+    }
     // The flash of a hit: to the damage colour in the first half of the duration, back in the second. Made
     // with the body (when its pool makes it) and restarted at every hit, so no hit makes a task object.
     private readonly Routine _flash;
@@ -113,7 +116,7 @@ public sealed class NpcTextureEffectCtrl : Behaviour
 
     private static WaitForSeconds HalfWait(float half)
     {
-        Dictionary<float, WaitForSeconds> waits = _halfWaits ??= new Dictionary<float, WaitForSeconds>();
+        Dictionary<float, WaitForSeconds> waits = Runtime.Current.Service<HalfWaits>().bySeconds;
         if (!waits.TryGetValue(half, out WaitForSeconds? wait))
         {
             wait = new WaitForSeconds(half);

@@ -4,14 +4,12 @@ namespace Cindervault.Game;
 
 /// <summary>
 /// Gives a shown effect back to its pool later, without making anything per effect: the records are
-/// pooled per thread, each with its delayed-call delegate and its routine made once. A record goes back
+/// pooled in the runtime, each with its delayed-call delegate and its routine made once. A record goes back
 /// to the free list when it has run, or when its routine is stopped (the owner went away); a cancelled
 /// delayed call just leaves its record to the collector.
 /// </summary>
 internal sealed class EffectRelease
 {
-    [ThreadStatic] private static Stack<EffectRelease>? _free;
-
     private readonly Action _releaseNow;
     private readonly Routine _later;
     private WaitForSeconds? _wait;
@@ -33,8 +31,7 @@ internal sealed class EffectRelease
 
     private static EffectRelease Take(string key, SceneObject effect, WaitForSeconds? wait)
     {
-        Stack<EffectRelease> free = _free ??= new Stack<EffectRelease>();
-        EffectRelease record = free.Count > 0 ? free.Pop() : new EffectRelease();
+        EffectRelease record = Runtime.Current.Service<RecordPool<EffectRelease>>().TryTake(out EffectRelease? reused) ? reused : new EffectRelease();
         record._key = key;
         record._effect = effect;
         record._wait = wait;
@@ -62,6 +59,6 @@ internal sealed class EffectRelease
         _key = string.Empty;
         _effect = null;
         _wait = null;
-        (_free ??= new Stack<EffectRelease>()).Push(this);
+        Runtime.Current.Service<RecordPool<EffectRelease>>().Return(this);
     }
 }

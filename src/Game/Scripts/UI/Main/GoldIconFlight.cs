@@ -5,14 +5,12 @@ namespace Cindervault.Game;
 
 /// <summary>
 /// What one flying coin of a kill does on arrival: the last of the three pays the kill's gold, every one
-/// goes back to its pool. Pooled per thread with its arrival delegate made once, so a kill allocates
+/// goes back to its pool. Pooled in the runtime with its arrival delegate made once, so a kill allocates
 /// nothing; a record is free again once its coin has arrived (a coin whose flight is abandoned leaves
 /// its record to the collector).
 /// </summary>
 internal sealed class GoldIconFlight
 {
-    [ThreadStatic] private static Stack<GoldIconFlight>? _free;
-
     private readonly Action<Vector3> _onArrive;
     private Action<CannonInfo?, long, Vector3>? _pay;
     private SceneObject? _icon;
@@ -25,8 +23,7 @@ internal sealed class GoldIconFlight
     /// <summary>The arrival callback of one coin; <paramref name="pay"/> is called only for the paying coin.</summary>
     public static Action<Vector3> For(SceneObject icon, bool isPaying, CannonInfo? cannonInfo, long gold, Action<CannonInfo?, long, Vector3> pay)
     {
-        Stack<GoldIconFlight> free = _free ??= new Stack<GoldIconFlight>();
-        GoldIconFlight flight = free.Count > 0 ? free.Pop() : new GoldIconFlight();
+        GoldIconFlight flight = Runtime.Current.Service<RecordPool<GoldIconFlight>>().TryTake(out GoldIconFlight? reused) ? reused : new GoldIconFlight();
         flight._icon = icon;
         flight._isPaying = isPaying;
         flight._cannonInfo = cannonInfo;
@@ -44,7 +41,7 @@ internal sealed class GoldIconFlight
         _icon = null;
         _cannonInfo = null;
         _pay = null;
-        (_free ??= new Stack<GoldIconFlight>()).Push(this);
+        Runtime.Current.Service<RecordPool<GoldIconFlight>>().Return(this);
 
         pay?.Invoke(cannonInfo, gold, endPoint);
         if (icon != null) ResourceManager.Instance.ReleaseResource(GameConstants.RESOURCEPOOL_PREFIX_UIGOLD, icon);

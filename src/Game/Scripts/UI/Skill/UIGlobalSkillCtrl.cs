@@ -136,11 +136,14 @@ public sealed class UIGlobalSkillCtrl : Behaviour
         int hundredths = (int)MathF.Round(remain * 100f);
         if (hundredths == _shownHundredths || _remainTimeText == null) return;
         _shownHundredths = hundredths;
-        _remainTimeText.text = (_remainTexts ??= new NumberTextCache(HundredthsText)).Get(hundredths);
+        _remainTimeText.text = Runtime.Current.Service<RemainTexts>().cache.Get(hundredths);
     }
 
-    // The countdown shows a new hundredth every frame; each text is built once per thread.
-    [ThreadStatic] private static NumberTextCache? _remainTexts;
+    // The countdown shows a new hundredth every frame; each text is built once per runtime.
+    private sealed class RemainTexts
+    {
+        public readonly NumberTextCache cache = new(HundredthsText);
+    }
 
     private static string HundredthsText(long hundredths) => Math.Round(hundredths / 100.0, 2).ToString(CultureInfo.InvariantCulture);
 
@@ -155,13 +158,13 @@ public sealed class UIGlobalSkillCtrl : Behaviour
         int percent = (int)(rate * 100f);
         if (percent == _shownPercent || _freeGaugeRateText == null) return;
         _shownPercent = percent;
-        string[] texts = _percentTexts ??= BuildPercentTexts();
+        string[] texts = PERCENT_TEXTS;
         _freeGaugeRateText.text = percent >= 0 && percent < texts.Length ? texts[percent] : PercentText(percent);
     }
 
-    // The free gauge moves on a percent every nine seconds, for ever; all 101 texts are built together the
-    // first time, so no later step of the gauge builds one.
-    [ThreadStatic] private static string[]? _percentTexts;
+    // The free gauge moves on a percent every nine seconds, for ever; all 101 texts are built together with
+    // the type, so no step of the gauge builds one.
+    private static readonly string[] PERCENT_TEXTS = BuildPercentTexts();
 
     private static string[] BuildPercentTexts()
     {
