@@ -17,14 +17,12 @@ public sealed class OfflineEarningsManager : Behaviour
     public const string PREF_LAST_SEEN = "offline.lastSeenUtc";
     public const string PREF_GOLD_PER_SECOND = "offline.goldPerSecond";
 
-    [ThreadStatic] private static OfflineEarningsManager? _instance;
-
     private readonly KillGoldMeter _meter = new();
     private bool _welcomed;
     private DateTime? _savedAt;
 
     /// <summary>The main scene's manager; null outside it.</summary>
-    public static OfflineEarningsManager? Instance => EngineObject.IsAlive(_instance) ? _instance : null;
+    public static OfflineEarningsManager? Instance => SceneSingleton<OfflineEarningsManager>.Registered();
 
     /// <summary>The wall clock in UTC; tests move it.</summary>
     public Func<DateTime> utcNow { get; set; } = () => DateTime.UtcNow;
@@ -40,14 +38,14 @@ public sealed class OfflineEarningsManager : Behaviour
     // Before the start-up reads the profile and its saver writes it again.
     protected override void Awake()
     {
-        _instance = this;
+        SceneSingleton<OfflineEarningsManager>.Register(this);
         string save = DataManager.SaveFilePath;
         if (File.Exists(save)) _savedAt = File.GetLastWriteTimeUtc(save);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        SceneSingleton<OfflineEarningsManager>.Release(this);
     }
 
     // Fighting time is the main scene in play after the tutorial; the first such frame with no text table still loading
