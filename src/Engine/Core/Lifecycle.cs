@@ -4,12 +4,10 @@ internal enum LifecycleCall { Awake, OnEnable, Start, OnDisable, OnDestroy }
 
 /// <summary>
 /// Runs lifecycle callbacks in their guaranteed order and keeps the per-frame lists in step.
-/// Batches reuse pooled lists, because a callback may activate other objects while a batch runs.
+/// Batches reuse lists pooled in the runtime, because a callback may activate other objects while a batch runs.
 /// </summary>
 internal static class Lifecycle
 {
-    [ThreadStatic] private static Stack<List<Behaviour>>? _bufferPool;
-
     /// <summary>A single behaviour becoming active and enabled (AddComponent, enabled = true).</summary>
     public static void Activate(Behaviour b)
     {
@@ -135,13 +133,12 @@ internal static class Lifecycle
 
     private static List<Behaviour> Rent()
     {
-        _bufferPool ??= new Stack<List<Behaviour>>();
-        return _bufferPool.Count > 0 ? _bufferPool.Pop() : new List<Behaviour>(32);
+        return Runtime.Current.Service<RecordPool<List<Behaviour>>>().TryTake(out List<Behaviour>? list) ? list : new List<Behaviour>(32);
     }
 
     private static void Return(List<Behaviour> list)
     {
         list.Clear();
-        _bufferPool!.Push(list);
+        Runtime.Current.Service<RecordPool<List<Behaviour>>>().Return(list);
     }
 }

@@ -23,18 +23,16 @@ public sealed class BattleScenarioKeeper : Behaviour
 
     private bool _isBackHeld;
 
-    [ThreadStatic] private static BattleScenarioKeeper? _current;
-
-    /// <summary>The keeper of the battle running on this thread; null when none is alive.</summary>
-    public static BattleScenarioKeeper? Current => EngineObject.IsAlive(_current) ? _current : null;
+    /// <summary>The keeper of the running battle; null when none is alive.</summary>
+    public static BattleScenarioKeeper? Current => SceneSingleton<BattleScenarioKeeper>.Registered();
 
     public static BattleScenarioKeeper Create() => new SceneObject(nameof(BattleScenarioKeeper)).AddComponent<BattleScenarioKeeper>();
 
-    protected override void Awake() => _current = this;
+    protected override void Awake() => SceneSingleton<BattleScenarioKeeper>.Register(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_current, this)) _current = null;
+        SceneSingleton<BattleScenarioKeeper>.Release(this);
     }
 
     protected override void Start() => Keep();
