@@ -29,11 +29,7 @@ public sealed class UIMergeManager : Behaviour
     private UICannonImage? _heldToken;
 
     /// <summary>The live board without creating one; null when the scene has none.</summary>
-    internal static UIMergeManager? FindLive()
-    {
-        if (_instance.TryGet(out UIMergeManager? cached)) return cached;
-        return _instance.Set(EngineObject.FindFirstObjectByType<UIMergeManager>());
-    }
+    internal static UIMergeManager? FindLive() => SceneSingleton<UIMergeManager>.Find();
 
     /// <summary>The scene's board, or a new object "UIMergeManager" when the scene has none.</summary>
     public static UIMergeManager Instance
