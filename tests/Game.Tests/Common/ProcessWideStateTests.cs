@@ -49,6 +49,7 @@ public class ProcessWideStateTests
         ["Cindervault.Hosting.MouseButtonEdges._count"] = "the window's mouse button edges, one window per process",
         ["Cindervault.Hosting.MouseButtonEdges._next"] = "the window's mouse button edges, one window per process",
         ["Cindervault.Hosting.MouseButtonEdges.installed"] = "the window's mouse button edges, one window per process",
+        ["Cindervault.Hosting.WindowHost._icon"] = "the window's icon, drawn on a worker once per process while the window opens",
     };
 
     private static IEnumerable<string> MutableStatics()
