@@ -36,11 +36,7 @@ public sealed class HeroManager : Behaviour
     private Action? _showLevelUpEffect;
 
     /// <summary>The scene's hero manager without creating one; null when the scene has none.</summary>
-    internal static HeroManager? FindLive()
-    {
-        if (_instance.TryGet(out HeroManager? cached)) return cached;
-        return _instance.Set(EngineObject.FindFirstObjectByType<HeroManager>());
-    }
+    internal static HeroManager? FindLive() => SceneSingleton<HeroManager>.Find();
 
     /// <summary>The scene's hero manager, or a new object named "HeroManager".</summary>
     public static HeroManager Instance
