@@ -29,6 +29,12 @@ public interface IRenderBackend
 
     void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
 
+    /// <summary>
+    /// Readies the glyphs of <paramref name="font"/> and its fallbacks before a label lays out with them, so a
+    /// backend that measures glyphs itself hands the fonts their real advances first; the others need nothing.
+    /// </summary>
+    void PrepareFont(FontAsset font) { }
+
     /// <summary>Draws one glyph with the top-left of its line box at <paramref name="position"/>, <paramref name="size"/> pixels tall.</summary>
     void DrawGlyph(FontAsset font, int codepoint, Vector2 position, float size, Color color);
 

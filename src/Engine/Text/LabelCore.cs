@@ -173,8 +173,10 @@ public sealed class LabelCore
     public void Draw(RenderContext context, Rect rect, float alpha = 1f)
     {
         if (_length == 0 || context.IsClippedAway(rect)) return;
-        TextLayout layout = GetLayout(rect.size);
         IRenderBackend backend = context.backend;
+        // Glyphs loaded only when first drawn would be placed with the approximate advances for that frame.
+        backend.PrepareFont(effectiveFont);
+        TextLayout layout = GetLayout(rect.size);
         Color baseColor = color;
         baseColor.a *= alpha;
         float size = layout.fontSize;

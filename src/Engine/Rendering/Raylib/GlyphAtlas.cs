@@ -55,11 +55,19 @@ internal sealed class GlyphAtlas
                 EngineLog.Error($"Font '{font.name}' could not be rasterised from {font.path}; its text is not drawn");
                 continue;
             }
-            float[] advances = new float[cps.Length];
+            // The rasteriser's advances are whole pixels at the load size; the file's own are exact at every size.
+            float[] advances;
+            try { advances = TrueTypeAdvances.Read(file, cps, font.loadSize, font.path); }
+            catch (FontLoadException e)
+            {
+                EngineLog.Error($"Font '{font.name}': {e.Message}; its rasterised advances are used");
+                advances = new float[cps.Length];
+                for (int i = 0; i < cps.Length; i++) advances[i] = glyphs[i].AdvanceX;
+            }
             for (int i = 0; i < cps.Length; i++)
             {
                 GlyphInfo g = glyphs[i];
-                advances[i] = g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width;
+                if (advances[i] == 0) advances[i] = g.Image.Width;
                 if (cps[i] == ' ' || g.Image.Width <= 0 || g.Image.Height <= 0 || g.Image.Data == null) continue;
                 string key = $"{f}/{cps[i]}";
                 packer.Add(key, ToWhiteAlpha(g.Image));

@@ -158,6 +158,12 @@ public sealed class RaylibRenderBackend : IRenderBackend
         _quads++;
     }
 
+    /// <summary>Builds or grows the glyph pages now, so the layout that follows sees the fonts' real advances.</summary>
+    public void PrepareFont(FontAsset font)
+    {
+        if (_initialized) EnsureGlyphs(font);
+    }
+
     public void DrawGlyph(FontAsset font, int codepoint, Vector2 position, float size, Color color)
     {
         if (codepoint == ' ' || codepoint == '\t') return;
