@@ -121,9 +121,32 @@ public sealed class Label : Graphic
         if (box.width <= 0 || box.height <= 0 || context.IsClippedAway(box)) return;
         float scale = geometry.verticalScale;
         LabelCore core = Sync(scale);
+        if (outlineWidth > 0f && outlineColor.a > 0f)
+        {
+            // The text drawn in the outline colour around its place first, so it reads on any background.
+            core.color = outlineColor.WithAlpha(outlineColor.a * color.a);
+            float w = outlineWidth * scale;
+            for (int i = 0; i < OUTLINE_DIRECTIONS.Length; i++)
+            {
+                Vector2 d = OUTLINE_DIRECTIONS[i] * w;
+                core.Draw(context, new Rect(box.x + d.X, box.y + d.Y, box.width, box.height), groupAlpha);
+            }
+        }
         core.color = color;
         core.Draw(context, box, groupAlpha);
     }
+
+    private static readonly Vector2[] OUTLINE_DIRECTIONS =
+    {
+        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
+        new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f + 0.6f), // the lower right a little deeper: a shadow
+    };
+
+    /// <summary>Width in logical pixels of an outline drawn around the text in <see cref="outlineColor"/>; 0 draws none.</summary>
+    public float outlineWidth { get; set; }
+
+    /// <summary>The outline's colour (its alpha times the text's).</summary>
+    public Color outlineColor { get; set; } = Color.black;
 
     /// <summary>Copies the settings into the core; the core ignores values that did not change.</summary>
     private LabelCore Sync(float scale)

@@ -12,4 +12,7 @@ public static class UiPalette
 
     /// <summary>Dark brown for captions on gold buttons.</summary>
     public static readonly Color ON_GOLD = Color.FromBytes(70, 36, 8);
+
+    /// <summary>The dark rim around light text on pale bars and busy pictures.</summary>
+    public static readonly Color OUTLINE = Color.FromBytes(40, 18, 6, 235);
 }

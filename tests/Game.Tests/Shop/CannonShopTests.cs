@@ -75,7 +75,7 @@ public sealed class CannonShopTests
         foreach (UICannonShopItem row in shop.Items!)
         {
             CannonInfo info = row.CannonInfo!;
-            Assert.Equal(info.Group + " \n " + info.Name, row._cannonNameText!.text);
+            Assert.Equal(info.Group + "\n" + info.Name, row._cannonNameText!.text);
             Assert.Equal(info.GetShopStatString(), row._cannonDescText!.text);
             Assert.Same(info.BackImage, row._cannonBgImage!.sprite);
             Assert.Equal(info.FireCount > 1, row._fireCountText!.gameObject.activeSelf);

@@ -26,6 +26,7 @@ public static class BoardBuilder
     public const string DROP_NAME = "UIDropCannon";
 
     public const int COLUMNS = 5;
+    public const int ROWS = 3;
     public const float CELL = 190f;
     public const float SPACING = 15f;
     public const float GRID_TOP = 1145f;
@@ -47,6 +48,7 @@ public static class BoardBuilder
 
         RectTransform board = FullScreen(BOARD_NAME, parent);
         UIPortalSlot portal = BuildPortal(board);
+        BuildTray(board);
         RectTransform contents = BuildSlotContents(board);
         Transform dummy = BuildDummy(contents);
 
@@ -91,6 +93,31 @@ public static class BoardBuilder
         rect.Stretch();
         return rect;
     }
+
+    public const string TRAY_NAME = "BoardTray";
+
+    // Behind the slots: a tray of the panel art over the whole grid, so the lower screen reads as the play area,
+    // with a faint socket in every cell. Locked slots stay hidden (the one placeholder says more come with
+    // levels); the sockets are only the scenery of where they will appear.
+    private static void BuildTray(Transform board)
+    {
+        const float margin = 26f;
+        float width = COLUMNS * CELL + (COLUMNS - 1) * SPACING + 2 * margin;
+        float height = ROWS * CELL + (ROWS - 1) * SPACING + 2 * margin;
+        Image tray = UIFactory.CreateImage(TRAY_NAME, board, new Vector2(width, height), TRAY_TINT, GameSprites.Get(ArtNames.PANEL_INNER));
+        tray.raycastTarget = false;
+        tray.rectTransform.anchoredPosition = new Vector2(0f, MainScreenBuilder.FromTop(GRID_TOP + (height - 2 * margin) / 2f));
+        for (int i = 0; i < COLUMNS * ROWS; i++)
+        {
+            Image socket = UIFactory.CreateImage("Socket" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), tray.transform,
+                new Vector2(CELL - 16f, CELL - 16f), SOCKET_TINT, GameSprites.Get(ArtNames.SLOT_NORMAL));
+            socket.raycastTarget = false;
+            socket.rectTransform.anchoredPosition = SlotCentre(i) - tray.rectTransform.anchoredPosition;
+        }
+    }
+
+    private static readonly Color TRAY_TINT = new(0.55f, 0.62f, 0.9f, 0.55f);
+    private static readonly Color SOCKET_TINT = new(1f, 1f, 1f, 0.16f);
 
     private static RectTransform BuildSlotContents(Transform board)
     {

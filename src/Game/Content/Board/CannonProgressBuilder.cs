@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Text;
 using Cindervault.Engine.UI;
 using Cindervault.Game.Art;
 
@@ -30,6 +31,19 @@ public static class CannonProgressBuilder
         Label percent = UIFactory.CreateLabel("ProgressText", slider.transform, Vector2.Zero, "0%", 34f);
         percent.rectTransform.Stretch();
         percent.color = UiPalette.CREAM;
+        percent.outlineWidth = 3f;
+        percent.outlineColor = UiPalette.OUTLINE;
+        // What the bar between the two cannon pictures measures, on its left where the fill starts.
+        Label caption = UIFactory.CreateLabel("NextCaption", slider.transform, new Vector2(230f, 46f), "Next cannon", 26f, TextAnchor.MIDDLE_LEFT);
+        caption.rectTransform.anchoredPosition = new Vector2(-640f / 2f + 22f + 115f, 0f);
+        caption.color = UiPalette.CREAM;
+        caption.outlineWidth = 2f;
+        caption.outlineColor = UiPalette.OUTLINE;
+        caption.autoSize = true;
+        caption.minSize = 16f;
+        caption.maxSize = 26f;
+        caption.wordWrap = false;
+        PopupWidgets.LocalizedCaption(caption, LocalizationTextKey.BOARD_NEXT_CANNON);
 
         Label max = UIFactory.CreateLabel("Max", panel.transform, new Vector2(120f, 80f), "MAX", 44f);
         max.rectTransform.anchoredPosition = new Vector2(430f, 0f);

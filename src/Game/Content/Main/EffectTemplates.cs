@@ -38,11 +38,11 @@ public static class EffectTemplates
         return root;
     }
 
-    /// <summary>A ring of light that swells and fades where a coin or an orb lands.</summary>
-    public static SceneObject Burst(string name, string art, Color tint)
+    /// <summary>A ring of light that swells and fades where a coin or an orb lands (or, larger, where a cannon appears).</summary>
+    public static SceneObject Burst(string name, string art, Color tint, float size = 1f)
     {
         SceneObject root = SceneObject.CreateTemplate<RectTransform>(name);
-        Image image = UIFactory.CreateImage("Burst", root.transform, new Vector2(120, 120), tint, GameSprites.Get(art));
+        Image image = UIFactory.CreateImage("Burst", root.transform, new Vector2(120, 120) * size, tint, GameSprites.Get(art));
         image.raycastTarget = false;
         var controller = new AnimatorController(name);
         AnimatorState play = controller.baseLayer.AddState("play", LIFE);

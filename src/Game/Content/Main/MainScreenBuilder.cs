@@ -48,6 +48,8 @@ public static class MainScreenBuilder
         manager._globalBuffEffect = BuildBuffGlow(screen);
         manager._pfGetGold = EffectTemplates.FlyingCoin();
         manager._pfGetGoldEnd = EffectTemplates.Burst("GetGoldEnd", ArtNames.COIN, UiPalette.GOLD);
+        manager._pfMergePopEffect = EffectTemplates.Burst("MergePop", ArtNames.SUMMON, UiPalette.GOLD, 2.2f);
+        manager._pfBuyPopEffect = EffectTemplates.Burst("BuyPop", ArtNames.COIN, UiPalette.CREAM, 1.8f);
         manager._pfEffectMoveToExp = EffectTemplates.Orb();
         manager._pfEffectMoveToExpEnd = EffectTemplates.Burst("ExpEnd", ArtNames.EXP_ORB, UiPalette.TEAL);
         manager._pfCriticalDamageEffect = EffectTemplates.Text("CriticalEffect", LocalizationTextKey.HUD_CRITICAL, "CRITICAL!", UiPalette.EMBER, ArtNames.CRITICAL);
@@ -96,6 +98,8 @@ public static class MainScreenBuilder
         main.GetComponent<Image>()!.color = Color.clear; // the sub bar's frame shows through; only the fill draws twice
         Label expText = Place(UIFactory.CreateLabel("ExpText", main.transform, new Vector2(300, 40), "0/200", 28f), 0, 0);
         expText.color = UiPalette.CREAM;
+        expText.outlineWidth = 2.5f; // cream on the pale fill reads only with a dark rim
+        expText.outlineColor = UiPalette.OUTLINE;
         expText.rectTransform.Stretch();
 
         goldIcon = Currency(t, "Gold", ArtNames.COIN, 150, UiPalette.GOLD, out Label goldText).gameObject;

@@ -111,8 +111,8 @@ public static class InfoPopupsBuilder
         setting.onClick.Bind<UIPopupCareer>(popup, p => p.OnSetting());
         Button ranking = PopupWidgets.LocalizedButton("RankingButton", content, new Vector2(380f, 120f), new Vector2(200f, -450f), ArtNames.BUTTON_GREY,
             LocalizationTextKey.CAREER_RANKING, "Ranking");
+        // Grey, as not yet available; pressed, it says so ("Coming Soon").
         ranking.onClick.Bind<UIPopupCareer>(popup, p => p.OnRanking());
-        ranking.interactable = false;
 
         popup._versionText = PopupWidgets.Text("VersionText", content, new Vector2(840f, 50f), new Vector2(0f, -560f), string.Empty, 28f, PopupWidgets.MUTED);
         return popup;

@@ -15,7 +15,8 @@ public static class NoticePopupsBuilder
 {
     public static readonly Vector2 INSTANT_SIZE = new(780f, 180f);
 
-    private static readonly Color NOTICE_COLOR = new(0.05f, 0.06f, 0.12f, 0.94f);
+    // The panel art multiplied to a deep ember red: a refusal reads at a glance.
+    private static readonly Color WARNING_TINT = Color.FromBytes(255, 120, 105);
 
     /// <summary>Builds the family's templates and registers them by type.</summary>
     public static void Register(Runtime runtime)
@@ -35,15 +36,22 @@ public static class NoticePopupsBuilder
                 isDim = false, isEnableDuplicate = true, hasCloseButton = false, blocksInputBehind = false,
             });
         frame.title.gameObject.SetActive(false);
-        // A dark pill rather than the dialog panel, so a notice over an open popup does not read as part of it.
-        Image pill = frame.panel.GetComponent<Image>()!;
-        pill.sprite = PopupWidgets.Sprite(ArtNames.PANEL_INNER);
-        pill.color = NOTICE_COLOR;
-        pill.raycastTarget = false; // a notice never takes a click meant for the popup or board beneath it
-        Label message = PopupWidgets.Text("Message", frame.panel, Vector2.Zero, Vector2.Zero, string.Empty, 52f, UiPalette.GOLD);
-        message.rectTransform.Stretch(36f, 24f, 36f, 24f);
-        frame.popup._messageText = message;
-        return frame.popup;
+        // A toast of the panel art with a badge at its left: the board's own panel look, tinted deep red with a
+        // warning mark for a refusal. Smaller than a dialog and without its title, it does not read as one.
+        Image toast = frame.panel.GetComponent<Image>()!;
+        toast.raycastTarget = false; // a notice never takes a click meant for the popup or board beneath it
+        Image badge = PopupWidgets.Picture("Badge", frame.panel, new Vector2(112f, 112f), new Vector2(-INSTANT_SIZE.X * 0.5f + 92f, 0f), ArtNames.BUTTON_TEAL);
+        Label mark = PopupWidgets.Text("Mark", badge.transform, new Vector2(112f, 112f), new Vector2(0f, 4f), "i", 64f, Color.white);
+        Label message = PopupWidgets.Text("Message", frame.panel, Vector2.Zero, Vector2.Zero, string.Empty, 50f, UiPalette.GOLD);
+        message.rectTransform.Stretch(170f, 24f, 36f, 24f);
+        UIPopupInstant popup = frame.popup;
+        popup._messageText = message;
+        popup._panelImage = toast;
+        popup._badgeImage = badge;
+        popup._badgeMark = mark;
+        popup._infoLook = new UIPopupInstant.Look(Color.white, PopupWidgets.Sprite(ArtNames.BUTTON_TEAL), "i", UiPalette.GOLD);
+        popup._warningLook = new UIPopupInstant.Look(WARNING_TINT, PopupWidgets.Sprite(ArtNames.BUTTON_RED), "!", UiPalette.CREAM);
+        return popup;
     }
 
     public static UIPopupCommon CreateCommon()

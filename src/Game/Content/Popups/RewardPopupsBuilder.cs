@@ -39,6 +39,7 @@ public static class RewardPopupsBuilder
 
         Image badge = PopupWidgets.Picture("LevelBadge", content, new Vector2(260f, 260f), new Vector2(0f, 390f), ArtNames.LEVEL_BADGE);
         popup._levelText = PopupWidgets.Text("LevelText", badge.transform, new Vector2(220f, 160f), Vector2.Zero, "1", 120f, UiPalette.CREAM);
+        ConfettiBuilder.Build(content, new Vector2(0f, 390f));
         PopupWidgets.Localized("RewardCaption", content, new Vector2(760f, 60f), new Vector2(0f, 210f), LocalizationTextKey.LOBBY_PREPARE_REWARD, "Rewards", 40f, PopupWidgets.MUTED);
 
         popup._uiRewardItems = ItemList(content, new Vector2(0f, 170f), LEVEL_UP_ITEMS);

@@ -22,7 +22,7 @@ public static class CannonShopBuilder
     private static readonly Vector2 POPUP_SIZE = new(1010f, 1640f);
     private const float ROW_WIDTH = 890f;
     private static readonly Color STAT = Color.FromBytes(235, 225, 205);
-    private static readonly Color VEIL = new(0.04f, 0.05f, 0.1f, 0.72f);
+    private static readonly Color VEIL = new(0.04f, 0.05f, 0.1f, 0.86f);
     private static readonly Color BADGE = new(0f, 0f, 0f, 0.55f);
 
     /// <summary>Builds the popup template with its row template and registers it for <see cref="PopupType.SHOP_CANNON"/>.</summary>
@@ -73,7 +73,10 @@ public static class CannonShopBuilder
         fireCount.rectTransform.anchoredPosition = new Vector2(62f, -80f);
 
         Label cannonName = UIFactory.CreateLabel("NameText", rect, new Vector2(310f, 72f), "Timber \n Mortar", 30f, TextAnchor.UPPER_LEFT);
-        cannonName.color = UiPalette.GOLD;
+        // Cream with a dark rim: gold vanished on the pale timber, bronze and gilded row backgrounds.
+        cannonName.color = UiPalette.CREAM;
+        cannonName.outlineWidth = 2.5f;
+        cannonName.outlineColor = UiPalette.OUTLINE;
         cannonName.lineSpacing = 0.9f;
         cannonName.rectTransform.anchoredPosition = new Vector2(-70f, 76f);
 
@@ -119,7 +122,15 @@ public static class CannonShopBuilder
         Label caption = UIFactory.CreateLabel("UnlockCaption", veil.transform, new Vector2(300f, 60f), "Opens with", 32f);
         PopupWidgets.LocalizedCaption(caption, LocalizationTextKey.SHOP_UNLOCK_WITH);
         caption.color = UiPalette.CREAM;
-        caption.rectTransform.anchoredPosition = new Vector2(60f, 0f);
+        caption.rectTransform.anchoredPosition = new Vector2(60f, 24f);
+        // Which cannon the picture on the right is: the one to make for this row to open.
+        Label hint = UIFactory.CreateLabel("UnlockHint", veil.transform, new Vector2(330f, 64f), "Make this cannon to open the row", 24f);
+        PopupWidgets.LocalizedCaption(hint, LocalizationTextKey.SHOP_UNLOCK_HINT);
+        hint.color = UiPalette.CREAM.WithAlpha(0.8f);
+        hint.autoSize = true;
+        hint.minSize = 16f;
+        hint.maxSize = 24f;
+        hint.rectTransform.anchoredPosition = new Vector2(60f, -34f);
 
         unlockImage = UIFactory.CreateImage("UnlockCannonImage", veil.transform, new Vector2(150f, 150f), Color.white, GameSprites.Get(ArtNames.Cannon(5)));
         unlockImage.preserveAspect = true;

@@ -379,4 +379,7 @@ public enum LocalizationTextKey
     CANNON_NAME_TWO_LINES = 373,
     CAREER_RANKING = 374,
     SAVE_FAILED = 375,
+    BOARD_NEXT_CANNON = 376,
+    SHOP_UNLOCK_HINT = 377,
+    HINT_STRONG_CANNON = 378,
 }

@@ -50,6 +50,12 @@ public static class GameConstants
     public const string RESOURCEPOOL_PREFIX_UIDROPBOX = "uidropbox";
     public const string RESOURCEPOOL_PREFIX_UIGOLD = "uigetgold";
     public const string RESOURCEPOOL_PREFIX_UIGOLD_END = "uigetgoldend";
+
+    /// <summary>Pool key of the pop where a merge's new cannon appears.</summary>
+    public const string RESOURCEPOOL_PREFIX_UIMERGE_POP = "uimergepop";
+
+    /// <summary>Pool key of the pop where a bought cannon's box lands.</summary>
+    public const string RESOURCEPOOL_PREFIX_UIBUY_POP = "uibuypop";
     public const string RESOURCEPOOL_PREFIX_UIEXP = "uigetexp";
     public const string RESOURCEPOOL_PREFIX_UIEXP_END = "uigetexpend";
     public const string RESOURCEPOOL_PREFIX_PROJECTILE = "projectile_";

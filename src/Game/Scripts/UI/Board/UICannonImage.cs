@@ -270,6 +270,7 @@ public sealed class UICannonImage : Behaviour
         if (_cannonInfo == null) return;
         _image?.gameObject.SetActive(true);
         _animator?.SetTrigger(ANI_TRIGGER_OPEN);
+        UIManager.Instance.ShowMergePop(transform.position);
         UIManager.Instance.NoticeProcessGetHuntAreaGetExp(_cannonInfo, transform.position);
         SetStrongType();
     }
@@ -286,6 +287,7 @@ public sealed class UICannonImage : Behaviour
     {
         _isStrong = GameRandom.Range(0, STRONG_ROLL_RANGE) > STRONG_ROLL_ABOVE;
         _strongObject?.SetActive(_isStrong);
+        if (_isStrong) StrongCannonHint.ShowOnce();
     }
 
     /// <summary>The drop box over the token opened (or a saved token was restored): it shows itself, never strong.</summary>

@@ -155,6 +155,7 @@ public sealed class UIDropCannon : Behaviour
         if (UIMergeManager.Instance.InsertCannonToSlot(item.CannonLevel, slot.Index, GameConstants.PROPERTY_NOTHERO_SLOT_INDEX, false, 0f))
         {
             item.SetItem(slot);
+            if (item.DropCannonItemType == DropCannonItemType.SHOP) UIManager.Instance.ShowBuyPop(slot.transform.position);
         }
         else
         {

@@ -28,6 +28,8 @@ public sealed partial class UIManager : Behaviour
     [EditorField] internal SceneObject? _goldIconObject;
     [EditorField] internal UIMoveToTarget? _pfGetGold;
     [EditorField] internal SceneObject? _pfGetGoldEnd;
+    [EditorField] internal SceneObject? _pfMergePopEffect;
+    [EditorField] internal SceneObject? _pfBuyPopEffect;
     [EditorField] internal SceneObject? _pfEffectMoveToExp;
     [EditorField] internal SceneObject? _pfEffectMoveToExpEnd;
     [EditorField] internal Transform? _expBarTransform;
@@ -277,6 +279,12 @@ public sealed partial class UIManager : Behaviour
         if (activate) effect.SetActive(true);
         return effect;
     }
+
+    /// <summary>A ring of light where a merge's new cannon appears, from the pool like the other bursts.</summary>
+    public void ShowMergePop(Vector3 point) => ShowTimedEffect(GameConstants.RESOURCEPOOL_PREFIX_UIMERGE_POP, _pfMergePopEffect, point, useTask: true);
+
+    /// <summary>A burst of coins where a bought cannon's box lands on the board.</summary>
+    public void ShowBuyPop(Vector3 point) => ShowTimedEffect(GameConstants.RESOURCEPOOL_PREFIX_UIBUY_POP, _pfBuyPopEffect, point, useTask: true);
 
     private void ShowTimedEffect(string key, SceneObject? template, Vector3 point, bool useTask)
     {

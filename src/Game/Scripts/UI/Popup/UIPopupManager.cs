@@ -78,11 +78,15 @@ public sealed class UIPopupManager : Behaviour
     }
 
     /// <summary>A short self-closing notice; a warning also plays the warning sound.</summary>
-    public void OpenPopupInstant(string message, bool isWarning, Action? onClose)
+    public void OpenPopupInstant(string message, bool isWarning, Action? onClose) => OpenPopupInstant(message, isWarning, onClose, UIPopupInstant.DEFAULT_DURATION);
+
+    /// <summary>As the short notice, staying <paramref name="seconds"/> once open: a one-time hint has more to read.</summary>
+    public void OpenPopupInstant(string message, bool isWarning, Action? onClose, float seconds)
     {
         UIPopupInstant? popup = GetPopup<UIPopupInstant>(PopupType.INSTANT);
         if (popup == null) return;
-        popup.Open(message, onClose);
+        popup._duration = seconds;
+        popup.Open(message, isWarning, onClose);
         if (isWarning) SoundManager.Instance.PlayUISoundInstance(AudioDataKey.UI_WARNING);
         _lastOpenPopup = popup;
     }

@@ -58,8 +58,8 @@ public sealed class UIPopupCareer : UIBasePopupCtrl
         UIPopupManager.Instance.OpenPopup(PopupType.SETTING, null);
     }
 
-    /// <summary>The ranking button; there is no ranking, so the content shows it disabled.</summary>
-    public void OnRanking() { }
+    /// <summary>The ranking button: there is no ranking yet, so the grey button says "Coming Soon" instead of doing nothing.</summary>
+    public void OnRanking() => UIPopupManager.Instance.OpenPopupInstant(GameText.Get(LocalizationTextKey.LOBBY_PREPARING), false, null);
 
     private static void SetText(Label? label, string text)
     {
