@@ -47,6 +47,10 @@ public static class HeroPopupsBuilder
         hero.preserveAspect = true;
         hero.raycastTarget = false;
         hero.rectTransform.anchoredPosition = new Vector2(0f, 300f);
+        RectTransform preview = UIFactory.CreateRect("Preview", content, PREVIEW_SIZE);
+        preview.anchoredPosition = new Vector2(0f, 300f);
+        frame.popup._previewParent = preview;
+        frame.popup._bareFigure = hero.gameObject;
 
         Image table = UIFactory.CreateImage("Stats", content, new Vector2(860f, 440f), SHADE, GameSprites.Get(ArtNames.PANEL_INNER));
         table.raycastTarget = false;

@@ -32,14 +32,7 @@ public sealed class UIPopupHeroCostume : UIBasePopupCtrl
     {
         if (_headCostumeItemList == null) CreateItems();
 
-        HeroCostume? preview = HeroManager.Instance.HeroCostume;
-        if (preview != null)
-        {
-            if (_previewParent != null && preview.transform.parent != _previewParent) preview.transform.SetParent(_previewParent, false);
-            preview.gameObject.SetActive(true);
-            preview.OnUpdateCostume(EventPool.NoArgs);
-            preview.OnUpdateCostumeColor(EventPool.NoArgs);
-        }
+        HeroPreview.ShowIn(_previewParent);
         SetColorEnableObject(UserInfo.Data?.GetHeroColorIndex() ?? 0);
         for (int i = 0; i < _headCostumeItemList!.Count; i++) _headCostumeItemList[i].SetUI();
         for (int i = 0; i < _bodyCostumeItemList!.Count; i++) _bodyCostumeItemList[i].SetUI();

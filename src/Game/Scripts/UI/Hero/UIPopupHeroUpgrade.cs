@@ -19,6 +19,8 @@ public sealed class UIPopupHeroUpgrade : UIBasePopupCtrl
     [EditorField] internal Label? _nextStatText;
     [EditorField] internal UIBuyButton? _uIBuyButton;
     [EditorField] internal Animator? _titleAnimator;
+    [EditorField] internal Transform? _previewParent;
+    [EditorField] internal SceneObject? _bareFigure;
 
     private readonly Action _onBuyComplete;
     private readonly ActionParams _onUpdateGold;
@@ -31,9 +33,12 @@ public sealed class UIPopupHeroUpgrade : UIBasePopupCtrl
 
     public UIBuyButton? BuyButton => _uIBuyButton;
 
+    /// <summary>Shows the hero as it is dressed (the bare figure only where the scene has no preview model).</summary>
     public override void Open(Action? onClosed)
     {
         SetInfo();
+        bool dressed = HeroPreview.ShowIn(_previewParent);
+        _bareFigure?.SetActive(!dressed);
         base.Open(onClosed);
     }
 
