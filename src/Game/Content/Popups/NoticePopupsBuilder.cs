@@ -41,7 +41,7 @@ public static class NoticePopupsBuilder
         Image toast = frame.panel.GetComponent<Image>()!;
         toast.raycastTarget = false; // a notice never takes a click meant for the popup or board beneath it
         Image badge = PopupWidgets.Picture("Badge", frame.panel, new Vector2(112f, 112f), new Vector2(-INSTANT_SIZE.X * 0.5f + 92f, 0f), ArtNames.BUTTON_TEAL);
-        Label mark = PopupWidgets.Text("Mark", badge.transform, new Vector2(112f, 112f), new Vector2(0f, 4f), "i", 64f, Color.white);
+        Label mark = PopupWidgets.Text("Mark", badge.transform, new Vector2(112f, 112f), new Vector2(0f, 4f), string.Empty, 64f, Color.white);
         Label message = PopupWidgets.Text("Message", frame.panel, Vector2.Zero, Vector2.Zero, string.Empty, 50f, UiPalette.GOLD);
         message.rectTransform.Stretch(170f, 24f, 36f, 24f);
         UIPopupInstant popup = frame.popup;
@@ -49,7 +49,8 @@ public static class NoticePopupsBuilder
         popup._panelImage = toast;
         popup._badgeImage = badge;
         popup._badgeMark = mark;
-        popup._infoLook = new UIPopupInstant.Look(Color.white, PopupWidgets.Sprite(ArtNames.BUTTON_TEAL), "i", UiPalette.GOLD);
+        // News shows the glowing orb alone; a refusal a red badge with "!" (a sign, the same in every language).
+        popup._infoLook = new UIPopupInstant.Look(Color.white, PopupWidgets.Sprite(ArtNames.EXP_ORB), string.Empty, UiPalette.GOLD);
         popup._warningLook = new UIPopupInstant.Look(WARNING_TINT, PopupWidgets.Sprite(ArtNames.BUTTON_RED), "!", UiPalette.CREAM);
         return popup;
     }

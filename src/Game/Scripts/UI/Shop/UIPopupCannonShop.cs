@@ -8,16 +8,14 @@ namespace Cindervault.Game;
 /// <summary>
 /// The cannon shop: one row per cannon level in a scrolling list. The rows are made on the first
 /// opening, one every 0.01 s so the list fills in visibly, and reused on later openings, which only
-/// refresh their sale modes and prices. After filling, the list scrolls to the rows around the
-/// levels that can be bought; during the first-play tutorial a reopened list keeps the top.
+/// refresh their sale modes and prices. After filling, the list scrolls the best row the player can
+/// buy into the middle of the view; during the first-play tutorial a reopened list keeps the top.
 /// </summary>
 public sealed class UIPopupCannonShop : UIBasePopupCtrl
 {
     /// <summary>Height of one row plus the spacing between rows, in content units; the row template is built to it.</summary>
     public const float ROW_PITCH = 273.3f;
 
-    /// <summary>How many levels below the best the list opens at.</summary>
-    public const int REPOSITION_LEVEL_OFFSET = 5;
 
     private static readonly WaitForSeconds WaitRowSeconds = new(0.01f);
 

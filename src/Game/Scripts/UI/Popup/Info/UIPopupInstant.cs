@@ -7,7 +7,8 @@ namespace Cindervault.Game;
 
 /// <summary>
 /// The short notice ("No Blank Slot", "Not Enough GOLD", "No AD Inventory", "Buy Complete ..."): it
-/// shows its message and closes itself <see cref="_duration"/> seconds after it is fully open.
+/// shows its message in the look of its kind (a refusal's warning look, news's plain one) and closes itself
+/// <see cref="_duration"/> seconds after it is fully open.
 /// </summary>
 public sealed class UIPopupInstant : UIBasePopupCtrl
 {
