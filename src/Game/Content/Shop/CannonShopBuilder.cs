@@ -124,13 +124,15 @@ public static class CannonShopBuilder
         caption.color = UiPalette.CREAM;
         caption.rectTransform.anchoredPosition = new Vector2(60f, 24f);
         // Which cannon the picture on the right is: the one to make for this row to open.
-        Label hint = UIFactory.CreateLabel("UnlockHint", veil.transform, new Vector2(330f, 64f), "Make this cannon to open the row", 24f);
+        // Sized for Hangul and kana at half scale too: below about 28 logical pixels their strokes run together.
+        Label hint = UIFactory.CreateLabel("UnlockHint", veil.transform, new Vector2(380f, 80f), "Make this cannon to open the row", 30f);
         PopupWidgets.LocalizedCaption(hint, LocalizationTextKey.SHOP_UNLOCK_HINT);
-        hint.color = UiPalette.CREAM.WithAlpha(0.8f);
+        hint.color = UiPalette.CREAM.WithAlpha(0.85f);
+        hint.wordWrap = true;
         hint.autoSize = true;
-        hint.minSize = 16f;
-        hint.maxSize = 24f;
-        hint.rectTransform.anchoredPosition = new Vector2(60f, -34f);
+        hint.minSize = 24f;
+        hint.maxSize = 30f;
+        hint.rectTransform.anchoredPosition = new Vector2(50f, -38f);
 
         unlockImage = UIFactory.CreateImage("UnlockCannonImage", veil.transform, new Vector2(150f, 150f), Color.white, GameSprites.Get(ArtNames.Cannon(5)));
         unlockImage.preserveAspect = true;
