@@ -3,6 +3,7 @@ using Cindervault.Commands;
 
 namespace Cindervault.Game.Tests.Processes;
 
+[Collection(GameProcess.COLLECTION)]
 public sealed class SeedSweepTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "cindervault-sweep-" + Guid.NewGuid().ToString("N"));
