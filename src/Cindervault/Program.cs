@@ -45,7 +45,8 @@ static int RunGame(GameOptions options)
 
     Runtime runtime = Runtime.CreateFresh();
     // The pictures come from the profile's kept atlas, or are drawn on the other cores, while fonts and data load.
-    _ = GameSprites.WarmUpAsync(Path.Combine(runtime.persistentDataPath, GameSprites.CACHE_FOLDER));
+    // A headless run (tests, tools) draws them and keeps nothing: writing a fresh profile's 38 MB atlas is for players.
+    _ = options.Headless ? GameSprites.WarmUpAsync() : GameSprites.WarmUpAsync(Path.Combine(runtime.persistentDataPath, GameSprites.CACHE_FOLDER));
     _ = SqlDataManager.WarmUpAsync();
     GameLog.OpenFile(runtime.persistentDataPath);
     GameLog.CaptureEngineLog();
