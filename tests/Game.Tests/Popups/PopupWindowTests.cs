@@ -1,5 +1,6 @@
 using Cindervault.Engine.Rendering;
 using Cindervault.Engine.Text;
+using Cindervault.Engine.UI;
 
 namespace Cindervault.Game.Tests.Popups;
 
@@ -89,7 +90,9 @@ public sealed class PopupWindowTests
     {
         rig.Seconds(0.5);
         Assert.True(RenderHost.SaveScreenshot(Shot(name)));
-        rig.PressBack(); // every popup here closes on the back key; the reward popup has no close button, only its claim
+        // Every popup here closes on the back key but the tutorial reward, whose only way out is its claim.
+        if (popup is UIPopupReward) rig.Tap(popup.GetComponentsInChildren<Button>().First(b => b.gameObject.name == "ClaimButton"));
+        else rig.PressBack();
         rig.Until(popup, PopupStatus.CLOSED);
     }
 }

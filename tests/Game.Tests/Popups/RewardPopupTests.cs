@@ -92,11 +92,19 @@ public class RewardPopupTests : IDisposable
         Dictionary<RewardType, UIRewardItem> shown = Shown(popup._uiRewardItems);
         Assert.Equal("+10", shown[RewardType.DIAMOND]._amountText!.text);
         Assert.Equal("+1,000", shown[RewardType.GOLD]._amountText!.text);
+        // The back key would lose the reward for good: the popup stays, waiting for its claim.
         _rig.PressBack();
-        _rig.Until(popup, PopupStatus.CLOSED);
+        _rig.Seconds(1);
+        Assert.Equal(PopupStatus.OPENED, popup.popupStatus);
         Assert.Equal(gold, _rig.user.Gold);
         Assert.Equal(diamonds, _rig.user.Diamond);
+        popup.OnClaim();
+        _rig.Until(popup, PopupStatus.CLOSED);
+        Assert.Equal(gold + 1000, _rig.user.Gold);
+        Assert.Equal(diamonds + 10, _rig.user.Diamond);
 
+        gold = _rig.user.Gold;
+        diamonds = _rig.user.Diamond;
         _rig.manager.OpenPopup(PopupType.GUIDE_REWARD, null);
         popup.OnClaim(); // still opening: refused, nothing paid
         _rig.Until(popup, PopupStatus.OPENED);

@@ -9,7 +9,7 @@ namespace Cindervault.Game;
 /// the animation's "isOpen"; the popup counts as open when its "open" state passes its time point
 /// and as closed when its "close" state does (the state callbacks with those ids), then goes back to
 /// the manager's pool. The close callback runs once per opening, before the status becomes CLOSED
-/// and before the release. While open, a press of the back key closes it.
+/// and before the release. While open, a press of the back key closes it (unless the popup turns that off).
 ///
 /// Subclasses fill the popup in an override of <see cref="Open"/> before calling the base, start
 /// work in <see cref="Opened"/>, clean up in <see cref="Closed"/>, and add to the close button in
@@ -76,8 +76,11 @@ public class UIBasePopupCtrl : Behaviour
     // and a key still held after one popup closed does not close the next one as well.
     protected override void Update()
     {
-        if (popupStatus == PopupStatus.OPENED && UIInput.backKeyPressed) OnClose();
+        if (ClosesOnBackKey && popupStatus == PopupStatus.OPENED && UIInput.backKeyPressed) OnClose();
     }
+
+    /// <summary>Whether the back key closes this popup; one whose only way out pays the player keeps it off.</summary>
+    protected virtual bool ClosesOnBackKey => true;
 
     /// <summary>
     /// Opens from NONE or CLOSED; in any other status it is refused with a log line and changes

@@ -3,14 +3,17 @@ using Cindervault.Engine.Core;
 namespace Cindervault.Game;
 
 /// <summary>
-/// The reward at the end of the first-play tutorial (diamonds and gold). It is paid only through the
-/// claim button; closing the popup any other way gives nothing.
+/// The reward at the end of the first-play tutorial (diamonds and gold). It is paid through the claim
+/// button, the popup's only way out: the back key leaves it open, since closing it otherwise would lose
+/// the reward for good.
 /// </summary>
 public sealed class UIPopupReward : UIBasePopupCtrl
 {
     [EditorField] internal UIRewardItem[] _uiRewardItems = Array.Empty<UIRewardItem>();
 
     private RewardInfo? _rewardInfo;
+
+    protected override bool ClosesOnBackKey => false;
 
     public override void Open(Action? onClosed)
     {
