@@ -1,4 +1,6 @@
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Rendering;
+using Cindervault.Engine.Text;
 using Cindervault.Engine.UI;
 using Cindervault.Game.Tests.Popups;
 
@@ -90,6 +92,35 @@ public sealed class PlayerNameTests : IDisposable
         Assert.Equal(PopupStatus.OPENED, setting.popupStatus);
         _rig.PressBack();
         _rig.Until(setting, PopupStatus.CLOSED);
+    }
+
+    // Measured with the shipped font, which needs a window: the headless stand-in font is narrower.
+    [WindowFact]
+    public void The_widest_name_the_field_takes_stays_on_one_line_inside_the_status_bar()
+    {
+        FontAsset? previousFont = LabelCore.defaultFont;
+        LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
+        TestWindow window = TestWindow.Open(540, 960, "player name test");
+        try
+        {
+            SettingManager.Instance.SetLangType(LangType.EN);
+            _rig.UntilReal(() => LocalizationManager.Instance.IsInitailized());
+            var setting = _rig.Open<UIPopupSetting>(PopupType.SETTING);
+            setting._nameField!.GetComponent<Button>()!.Press();
+            Type("WWWWWWWWWWWW");
+            Key(Engine.Core.Key.Enter);
+
+            Label shown = UIManager.Instance.UserStatusBar!._usernameText!;
+            Assert.Equal("WWWWWWWWWWWW", shown.text);
+            TextLayout layout = shown.GetLayout();
+            Assert.Equal(1, layout.lineCount);
+            Assert.True(layout.fits);
+        }
+        finally
+        {
+            window.Dispose();
+            LabelCore.defaultFont = previousFont;
+        }
     }
 
     private void Type(string text)

@@ -91,6 +91,11 @@ public static class MainScreenBuilder
         levelFont._wordSpace = 38f;
         levelFont.Text = "1";
         Label userName = Place(UIFactory.CreateLabel("UserName", t, new Vector2(300, 40), "Player", 28f, TextAnchor.MIDDLE_LEFT), -235, 40);
+        // One line, shrinking for a wide chosen name rather than wrapping onto the experience bar.
+        userName.wordWrap = false;
+        userName.autoSize = true;
+        userName.minSize = 14f;
+        userName.maxSize = 28f;
         userName.color = UiPalette.CREAM;
 
         Slider sub = ExpSlider("ExpSubBar", t, ArtNames.BAR_FILL_SUB);
