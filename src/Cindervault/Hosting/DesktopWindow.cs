@@ -40,12 +40,23 @@ internal sealed class DesktopWindow
 
     /// <summary>
     /// Reads this frame's keys after the frame ran: keys the developer console took while it was open are
-    /// consumed by then, so typing there never toggles the window.
+    /// consumed by then, so typing there never toggles the window. Alt counts when it is held at the end of
+    /// the frame or was let go during it: a quick Alt+Enter can press and release Alt within one frame.
     /// </summary>
     public void HandleKeys(InputState input)
     {
-        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) ToggleFullscreen();
+        if (input.GetKeyDown(Key.F11) || (input.GetKeyDown(Key.Enter) && AltHeldThisFrame(input))) ToggleFullscreen();
+    }
+
+    private static bool AltHeldThisFrame(InputState input)
+    {
+        if (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)) return true;
+        IReadOnlyList<InputEvent> events = input.frameEvents;
+        for (int i = 0; i < events.Count; i++)
+        {
+            if (events[i].type == InputEventType.KeyUp && events[i].key is Key.LeftAlt or Key.RightAlt) return true;
+        }
+        return false;
     }
 
     public void ToggleFullscreen()

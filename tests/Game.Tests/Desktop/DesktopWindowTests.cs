@@ -104,6 +104,29 @@ public class DesktopWindowTests
         Assert.Equal(new WindowRect(200, 40, 540, 960), window.Placement);
     }
 
+    // A quick Alt+Enter: Alt goes down and up again within the frame that sees Enter go down.
+    [Fact]
+    public void Alt_let_go_in_the_frame_of_enter_still_toggles_fullscreen()
+    {
+        Runtime runtime = Runtime.CreateFresh();
+        var window = new FakeWindow(LEFT);
+        var desktop = new DesktopWindow(window);
+
+        runtime.Input.Enqueue(InputEvent.KeyDown(Key.LeftAlt));
+        runtime.Input.Enqueue(InputEvent.KeyDown(Key.Enter));
+        runtime.Input.Enqueue(InputEvent.KeyUp(Key.LeftAlt));
+        runtime.Step(1 / 60.0);
+        desktop.HandleKeys(runtime.Input);
+        Assert.True(window.IsFullscreen);
+
+        // Alt released a frame before Enter is plain Enter.
+        Release(runtime, Key.Enter);
+        Press(runtime, desktop, Key.LeftAlt);
+        Release(runtime, Key.LeftAlt);
+        Press(runtime, desktop, Key.Enter);
+        Assert.True(window.IsFullscreen);
+    }
+
     [Fact]
     public void Fullscreen_keys_do_nothing_while_the_developer_console_is_open()
     {
