@@ -17,7 +17,7 @@ public class DevConsoleWindowTests
     public void Open_console_covers_the_top_of_the_window_with_its_lines_and_command_line()
     {
         // Left in the temp folder on purpose: the picture to look at.
-        string shot = Path.Combine(Path.GetTempPath(), "cindervault-console.png");
+        string shot = ShotFolder.File("cindervault-console.png");
         Runtime runtime = Runtime.CreateFresh();
         using (TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "console test"))
         {

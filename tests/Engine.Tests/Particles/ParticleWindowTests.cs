@@ -17,7 +17,7 @@ public class ParticleWindowTests
     public void ParticlesReachTheScreenAsNormalAndAdditiveSprites()
     {
         // Left in the temp folder on purpose: it is the picture to look at when this test fails.
-        string shot = Path.Combine(Path.GetTempPath(), "cindervault-particles-test.png");
+        string shot = ShotFolder.File("cindervault-particles-test.png");
         Runtime runtime = Runtime.CreateFresh();
         using (TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "particle test"))
         {

@@ -17,7 +17,7 @@ public class RaylibWindowTests
     public void SpritesAndALabelReachTheScreenshotThroughTheLetterbox()
     {
         // Left in the temp folder on purpose: it is the picture to look at when this test fails.
-        string shot = Path.Combine(Path.GetTempPath(), "cindervault-render-test.png");
+        string shot = ShotFolder.File("cindervault-render-test.png");
         Runtime runtime = Runtime.CreateFresh();
         using (TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "render test"))
         {

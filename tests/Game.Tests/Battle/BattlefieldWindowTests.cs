@@ -13,7 +13,7 @@ public sealed class BattlefieldWindowTests
     private const int WIDTH = 540, HEIGHT = 960;
 
     /// <summary>The picture this test leaves in the temp folder on purpose: it is what to look at.</summary>
-    public static string Shot => Path.Combine(Path.GetTempPath(), "cindervault-battlefield.png");
+    public static string Shot => ShotFolder.File("cindervault-battlefield.png");
 
     [WindowFact]
     public void A_busy_battle_shows_dragons_of_every_species_over_the_area_backdrop()

@@ -14,7 +14,7 @@ public sealed class BoardWindowTests
     private const int WIDTH = 540, HEIGHT = 960;
 
     /// <summary>The pictures this test leaves in the temp folder on purpose: they are what to look at.</summary>
-    public static string Shot(string name) => Path.Combine(Path.GetTempPath(), "cindervault-board-" + name + ".png");
+    public static string Shot(string name) => ShotFolder.File("cindervault-board-" + name + ".png");
 
     [WindowFact]
     public void The_board_shows_its_tokens_a_landed_box_a_fighting_cannon_and_the_portal_while_a_token_is_dragged()

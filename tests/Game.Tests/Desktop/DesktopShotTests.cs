@@ -11,7 +11,7 @@ public sealed class DesktopShotTests
 {
     private const int WIDTH = 540, HEIGHT = 960;
 
-    public static string Shot(string name) => Path.Combine(Path.GetTempPath(), "cindervault-desktop-" + name + ".png");
+    public static string Shot(string name) => ShotFolder.File("cindervault-desktop-" + name + ".png");
 
     [WindowFact]
     public void The_paused_cover_dims_the_screen_and_says_paused_in_gold()

@@ -11,7 +11,7 @@ public sealed class GuideWindowTests
     private const int WIDTH = 540, HEIGHT = 960;
 
     /// <summary>The pictures this test leaves in the temp folder on purpose: one per tutorial step, to look at.</summary>
-    public static string Shot(string name) => Path.Combine(Path.GetTempPath(), "cindervault-guide-" + name + ".png");
+    public static string Shot(string name) => ShotFolder.File("cindervault-guide-" + name + ".png");
 
     [WindowFact]
     public void EveryTutorialStepIsPicturedFromTheFirstPanelToFreePlay()

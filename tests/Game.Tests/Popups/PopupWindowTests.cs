@@ -10,7 +10,7 @@ public sealed class PopupWindowTests
     private const int WIDTH = 540, HEIGHT = 960;
 
     /// <summary>The pictures this test leaves in the temp folder on purpose: they are what to look at.</summary>
-    public static string Shot(string name) => Path.Combine(Path.GetTempPath(), "cindervault-popup-" + name + ".png");
+    public static string Shot(string name) => ShotFolder.File("cindervault-popup-" + name + ".png");
 
     [WindowFact]
     public void TheSettingsLevelUpAndInformationPopupsAreDrawnOverTheMainScreen()

@@ -6,15 +6,15 @@ namespace Cindervault.Game.Tests.Screens;
 
 /// <summary>
 /// The screens walk of each language, run once per test run in a real window (540 × 960, as the sheet's
-/// default) and shared by the tests that read it. Its pictures stay in the temp folder to be looked at:
-/// cindervault-screens-EN/NN-name.png and so on.
+/// default) and shared by the tests that read it. Its pictures stay in this run's screenshot folder under the
+/// temp folder to be looked at: cindervault-shots-RUN/cindervault-screens-EN/NN-name.png and so on.
 /// </summary>
 public static class ScreenWalks
 {
     private static readonly Dictionary<LangType, ScreenWalk> Done = new();
     private static readonly object Gate = new();
 
-    public static string PictureFolder(LangType lang) => Path.Combine(Path.GetTempPath(), "cindervault-screens-" + lang);
+    public static string PictureFolder(LangType lang) => ShotFolder.File("cindervault-screens-" + lang);
 
     public static ScreenWalk Of(LangType lang)
     {

@@ -14,7 +14,7 @@ public sealed class SkillWindowTests
     private const int WIDTH = 540, HEIGHT = 960;
 
     /// <summary>The picture this test leaves in the temp folder on purpose: it is what to look at.</summary>
-    public static string Shot => Path.Combine(Path.GetTempPath(), "cindervault-hero-skill.png");
+    public static string Shot => ShotFolder.File("cindervault-hero-skill.png");
 
     [WindowFact]
     public void The_hero_and_soldiers_fight_under_the_meteor_rain_with_a_buff_running()

@@ -14,9 +14,9 @@ public sealed class CannonWindowTests
     private const int WIDTH = 540, HEIGHT = 960;
 
     /// <summary>The picture this test leaves in the temp folder on purpose: it is what to look at.</summary>
-    public static string Shot => Path.Combine(Path.GetTempPath(), "cindervault-cannons.png");
+    public static string Shot => ShotFolder.File("cindervault-cannons.png");
 
-    private static string Before => Path.Combine(Path.GetTempPath(), "cindervault-cannons-before.png");
+    private static string Before => ShotFolder.File("cindervault-cannons-before.png");
 
     [WindowFact]
     public void Soldiers_carrying_every_weapon_kind_fight_the_dragons_of_the_battlefield()
