@@ -21,9 +21,14 @@ public class KilledProcessSaveTests(ITestOutputHelper output)
     // From the tutorial reward's close to the last panel's tap and its writes, about 45 ms here: the kills spread around it.
     private const int TUTORIAL_END_FROM_MICROSECONDS = 25_000;
     private const int TUTORIAL_END_TO_MICROSECONDS = 75_000;
-    // Headless play runs at some 60 times real time: 1.5 to 4 s make one to four minutes of play.
-    private const int MIN_PLAY_MILLISECONDS = 1_500;
-    private const int MAX_PLAY_MILLISECONDS = 4_000;
+    // Play is counted on the game's clock: the kill comes after two to six autosaves have begun (one to three
+    // minutes of play), then up to 0.6 s later, some half a minute of headless play, anywhere in the period.
+    private const int MIN_AUTOSAVES = 2;
+    private const int MAX_AUTOSAVES = 6;
+    private const int KILL_SPREAD_MICROSECONDS = 600_000;
+    private static readonly TimeSpan PLAY_LIMIT = TimeSpan.FromSeconds(120);
+    // The longest step the game takes (its clock caps a step at a third of a second).
+    private const double ONE_FRAME_SECONDS = 1.0 / 3;
     private static readonly TimeSpan START_LIMIT = TimeSpan.FromSeconds(60);
     private const string TUTORIAL_REWARD_CLOSED = "OnClose - UIPopupReward";
 
@@ -104,9 +109,12 @@ public class KilledProcessSaveTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Killed at a random moment of play (no quit signal): the save reads, and holds the play up to its last
-    /// autosave. The lost play is reckoned from the autosave lines: their play times against the moments they
-    /// arrived give the game's pace, which carries the last line's play time forward to the kill.
+    /// Killed at a random moment of play (no quit signal): the save reads, and the play it can lose is only that
+    /// since the last autosave. That is checked on the game's own clock, from the play times the game prints as
+    /// each write begins and as it is seen finished: every write begins once the period has passed since the
+    /// one before (one frame late at most), or in the frame the one before is seen finished when that took
+    /// longer. A headless run plays some 60 times faster than real time, so a write held up by a loaded machine
+    /// shows as seconds of play in flight; a kill in that time loses the play since the last finished write.
     /// </summary>
     [LinuxFact]
     public void A_game_killed_in_play_loses_at_most_the_time_since_its_last_autosave()
@@ -117,31 +125,26 @@ public class KilledProcessSaveTests(ITestOutputHelper output)
         {
             PlayTutorialAndQuit(folder);
             var random = new Random(23);
-            double mostLost = 0, longestGap = 0;
+            double longestUnsaved = 0, longestInFlight = 0;
             for (int round = 0; round < ROUNDS; round++)
             {
                 using Child game = Child.Start(folder, "100000");
-                Assert.True(game.playing.Wait(START_LIMIT), "round " + round + ": the game reaches play");
-                Thread.Sleep(random.Next(MIN_PLAY_MILLISECONDS, MAX_PLAY_MILLISECONDS));
-                (double playTime, long arrived)[] lines = game.Autosaves();
-                long killed = Stopwatch.GetTimestamp();
+                int autosaves = random.Next(MIN_AUTOSAVES, MAX_AUTOSAVES + 1);
+                Assert.True(game.WaitForAutosaves(autosaves, PLAY_LIMIT), "round " + round + ": " + autosaves + " autosaves begin");
+                SpinFor(TimeSpan.FromMicroseconds(random.Next(0, KILL_SPREAD_MICROSECONDS)));
                 game.Kill();
 
                 Assert.True(ReadProfile(save) != null, "round " + round + ": the save reads after the kill");
-                double lost = LostPlay(lines, killed), gap = LongestGap(lines);
-                mostLost = Math.Max(mostLost, lost);
-                longestGap = Math.Max(longestGap, gap);
+                (double unsaved, double inFlight) = CheckSchedule(game.SaveEvents(), "round " + round);
+                longestUnsaved = Math.Max(longestUnsaved, unsaved);
+                longestInFlight = Math.Max(longestInFlight, inFlight);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"round {round}: {lines.Length} autosaves, longest gap {gap:F1} s, about {lost:F1} s of play lost"));
-                // On the game's clock no stretch goes unsaved much past the period: a write still in flight holds
-                // the next one back (under the whole suite's load a gap of 37.7 s of play was seen, a write of some
-                // 0.13 s at the headless pace), so twice the period is the bound; the reckoned loss gets the same room.
-                Assert.True(gap <= 2 * ProfileSaver.AUTOSAVE_SECONDS, "round " + round + ": " + gap + " s between autosaves");
-                Assert.True(lost <= 2 * ProfileSaver.AUTOSAVE_SECONDS, "round " + round + ": about " + lost + " s of play lost");
+                    $"round {round}: killed after {autosaves}+ autosaves; longest play between two begun {unsaved:F2} s, longest write in flight {inFlight:F2} s of play"));
             }
 
             Assert.Empty(Directory.GetFiles(folder, "user.save.damaged*"));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mid-play kills: {ROUNDS}; the most play one lost: about {mostLost:F1} s; the longest play between autosaves {longestGap:F2} s"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"mid-play kills: {ROUNDS}; longest play between two autosaves {longestUnsaved:F2} s, longest write in flight {longestInFlight:F2} s of play"));
         }
         finally
         {
@@ -149,27 +152,41 @@ public class KilledProcessSaveTests(ITestOutputHelper output)
         }
     }
 
-    // Play from the last autosave that had surely finished (a write takes milliseconds; one begun in the last
-    // 50 ms may not have) to the kill, carried forward at the session's pace: the play times of the first and
-    // last lines against their arrival (lines come in bursts, so a pace from two close lines means nothing).
-    private static double LostPlay((double playTime, long arrived)[] lines, long killed)
+    /// <summary>
+    /// Checks the autosaves' schedule on the game's clock: each write is seen finished before the next begins,
+    /// and the next begins by the period after the one before, or in the frame the one before was seen finished
+    /// when that was later. Returns the longest play between two begun writes and the longest write in flight.
+    /// </summary>
+    private static (double unsaved, double inFlight) CheckSchedule(IReadOnlyList<(bool begun, double playTime)> events, string round)
     {
-        if (lines.Length == 0) return double.PositiveInfinity;
-        (double lastTime, long lastArrived) = lines[^1];
-        double wall = Stopwatch.GetElapsedTime(lines[0].arrived, lastArrived).TotalSeconds;
-        double pace = wall > 0.3 ? (lastTime - lines[0].playTime) / wall : 60;
-        double atKill = lastTime + Stopwatch.GetElapsedTime(lastArrived, killed).TotalSeconds * pace;
-        int written = lines.Length - 1;
-        if (Stopwatch.GetElapsedTime(lastArrived, killed).TotalMilliseconds < 50) written--;
-        return atKill - (written >= 0 ? lines[written].playTime : 0);
-    }
+        double longestUnsaved = 0, longestInFlight = 0;
+        double? begun = null, written = null;
+        foreach ((bool isBegin, double playTime) in events)
+        {
+            if (!isBegin)
+            {
+                if (begun is double start && written == null)
+                {
+                    written = playTime;
+                    longestInFlight = Math.Max(longestInFlight, playTime - start);
+                }
+                continue;
+            }
 
-    // The longest stretch of play between two autosaves, on the game's own clock.
-    private static double LongestGap((double playTime, long arrived)[] lines)
-    {
-        double longest = 0;
-        for (int i = 1; i < lines.Length; i++) longest = Math.Max(longest, lines[i].playTime - lines[i - 1].playTime);
-        return longest;
+            if (begun is double previous)
+            {
+                Assert.True(written != null, round + ": the write begun at " + previous + " s was seen finished before the next began at " + playTime + " s");
+                double due = Math.Max(previous + ProfileSaver.AUTOSAVE_SECONDS, written!.Value);
+                Assert.True(playTime <= due + ONE_FRAME_SECONDS,
+                    round + ": the write begun at " + previous + " s (seen finished at " + written + " s) was followed only at " + playTime + " s");
+                longestUnsaved = Math.Max(longestUnsaved, playTime - previous);
+            }
+
+            begun = playTime;
+            written = null;
+        }
+
+        return (longestUnsaved, longestInFlight);
     }
 
     private static void PlayTutorialAndQuit(string folder)
@@ -195,13 +212,14 @@ public class KilledProcessSaveTests(ITestOutputHelper output)
     /// <summary>
     /// The shipped executable beside the tests, headless, with the bot playing, its debug lines on standard
     /// output (a development run). "playing" is set once the main screen has set up its hot-buy button: the
-    /// profile is loaded. The autosave lines are kept with the moment each arrived.
+    /// profile is loaded. The autosave lines (a write begun, a write seen finished) are kept with their play times.
     /// </summary>
     private sealed class Child : IDisposable
     {
         public readonly Process process;
         public readonly ManualResetEventSlim playing = new();
-        private readonly List<(double, long)> _autosaves = new();
+        private readonly List<(bool begun, double playTime)> _saveEvents = new();
+        private int _begun;
         private readonly List<string> _lines = new();
         private readonly object _gate = new();
 
@@ -229,32 +247,43 @@ public class KilledProcessSaveTests(ITestOutputHelper output)
         private void Read(string? line)
         {
             if (line == null) return;
-            long now = Stopwatch.GetTimestamp();
             if (line.Contains("curHotBuyCannonLevel", StringComparison.Ordinal)) playing.Set();
             lock (_gate)
             {
                 _lines.Add(line);
-                int at = line.IndexOf(ProfileSaver.AUTOSAVE_LOG, StringComparison.Ordinal);
-                if (at >= 0)
+                if (PlayTime(line, ProfileSaver.AUTOSAVE_LOG) is double begun)
                 {
-                    string time = line[(at + ProfileSaver.AUTOSAVE_LOG.Length)..].Trim().Split(' ')[0];
-                    _autosaves.Add((double.Parse(time, CultureInfo.InvariantCulture), now));
+                    _saveEvents.Add((true, begun));
+                    _begun++;
                 }
+                else if (PlayTime(line, ProfileSaver.WRITTEN_LOG) is double written) _saveEvents.Add((false, written));
                 Monitor.PulseAll(_gate);
             }
         }
 
-        public (double playTime, long arrived)[] Autosaves()
+        private static double? PlayTime(string line, string log)
         {
-            lock (_gate) return _autosaves.ToArray();
+            int at = line.IndexOf(log, StringComparison.Ordinal);
+            if (at < 0) return null;
+            return double.Parse(line[(at + log.Length)..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
         }
 
-        public bool WaitForLine(string text, TimeSpan limit)
+        /// <summary>The autosave lines so far in order; after <see cref="Kill"/>, every line the game wrote.</summary>
+        public IReadOnlyList<(bool begun, double playTime)> SaveEvents()
+        {
+            lock (_gate) return _saveEvents.ToArray();
+        }
+
+        public bool WaitForAutosaves(int count, TimeSpan limit) => WaitFor(() => _begun >= count, limit);
+
+        public bool WaitForLine(string text, TimeSpan limit) => WaitFor(() => _lines.Exists(l => l.Contains(text, StringComparison.Ordinal)), limit);
+
+        private bool WaitFor(Func<bool> done, TimeSpan limit)
         {
             var clock = Stopwatch.StartNew();
             lock (_gate)
             {
-                while (!_lines.Exists(l => l.Contains(text, StringComparison.Ordinal)))
+                while (!done())
                 {
                     TimeSpan left = limit - clock.Elapsed;
                     if (left <= TimeSpan.Zero) return false;
@@ -264,6 +293,7 @@ public class KilledProcessSaveTests(ITestOutputHelper output)
             }
         }
 
+        /// <summary>Kills the game outright and waits for its end and for the last of its output to be read.</summary>
         public void Kill()
         {
             process.Kill();

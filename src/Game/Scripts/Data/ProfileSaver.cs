@@ -22,6 +22,9 @@ public sealed class ProfileSaver : IDisposable
     /// <summary>The debug line of each write started in play, followed by the play time.</summary>
     public const string AUTOSAVE_LOG = "autosave: writing the profile at play time";
 
+    /// <summary>The debug line of the first frame that sees a write finished, followed by the play time.</summary>
+    public const string WRITTEN_LOG = "autosave: profile written by play time";
+
     private readonly string _savePath;
     private readonly string _waitingPath;
     private readonly Action<List<DropBoxRecord>, List<int>> _collectWaiting;
@@ -48,6 +51,7 @@ public sealed class ProfileSaver : IDisposable
     private volatile string? _failure;
     private volatile bool _succeeded;
     private int _writeCount;
+    private int _writesSeen;
     private float _sinceWrite = MIN_SECONDS_BETWEEN_WRITES;
     private float _sinceAutosave;
     private bool _requested;
@@ -82,14 +86,23 @@ public sealed class ProfileSaver : IDisposable
     public void Tick(float deltaTime, UserInfo profile)
     {
         ReportFailure();
+        // Idle first: a write counts itself before it sets idle, so an idle writer's write is always counted here.
+        bool idle = _idle.IsSet;
+        int writes = WriteCount;
+        if (writes != _writesSeen)
+        {
+            _writesSeen = writes;
+            if (BuildManager.Instance.IsDevBuild() && GameLog.IsEnabled(LogLevel.DEBUG))
+                GameLog.Debug(string.Create(CultureInfo.InvariantCulture, $"{WRITTEN_LOG} {Time.unscaledTime:F2} s"));
+        }
         _sinceWrite += deltaTime;
         _sinceAutosave += deltaTime;
         if (_sinceAutosave >= AUTOSAVE_SECONDS) _requested = true;
-        if (!_requested || _sinceWrite < MIN_SECONDS_BETWEEN_WRITES || !_idle.IsSet) return;
+        if (!_requested || _sinceWrite < MIN_SECONDS_BETWEEN_WRITES || !idle) return;
         TakeCopy(profile);
         HandToWriter();
-        // A development run says when (the killed-process checks read it); a player's build, whatever its log
-        // threshold, builds no text here.
+        // A development run says when, here and once the write is seen finished (the killed-process checks read
+        // both, on the game's clock); a player's build, whatever its log threshold, builds no text here.
         if (BuildManager.Instance.IsDevBuild() && GameLog.IsEnabled(LogLevel.DEBUG))
             GameLog.Debug(string.Create(CultureInfo.InvariantCulture, $"{AUTOSAVE_LOG} {Time.unscaledTime:F2} s"));
     }
