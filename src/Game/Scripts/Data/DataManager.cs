@@ -113,7 +113,8 @@ public sealed class DataManager : Behaviour
         }
 
         _saver?.Dispose();
-        _saver = new ProfileSaver(SaveFilePath, WaitingFilePath, _collectWaiting ??= CollectWaiting, savedFingerprint, _restored)
+        _saver = new ProfileSaver(SaveFilePath, WaitingFilePath, _collectWaiting ??= CollectWaiting, savedFingerprint, _restored,
+            ProfileRoom.Of(MasterData))
         {
             failed = _onSaveFailed ??= OnSaveFailed,
         };

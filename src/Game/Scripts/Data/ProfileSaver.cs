@@ -7,7 +7,7 @@ namespace Cindervault.Game;
 /// Writes the profile and the waiting rewards beside it while the game plays: every <see cref="AUTOSAVE_SECONDS"/>
 /// of play, and soon after each moment a player would hate to lose (<see cref="Request"/>), never more than
 /// once per <see cref="MIN_SECONDS_BETWEEN_WRITES"/>. The frame only copies the profile into a second one
-/// kept for the purpose (no allocation once its lists have grown); encoding and the atomic writes run on
+/// kept for the purpose (sized for the largest profile the tables allow, so no allocation); encoding and the atomic writes run on
 /// a writer thread of its own, which waits between writes and ends after <see cref="WRITER_IDLE_SECONDS"/>
 /// without one (steady play writes every 30 s, so it is made once). A pool thread would not do: the pool
 /// retires idle threads and makes new ones from the thread that queues the work, here the frame's. A pause
@@ -30,10 +30,10 @@ public sealed class ProfileSaver : IDisposable
     private readonly Action<List<DropBoxRecord>, List<int>> _collectWaiting;
 
     // The frame's copy, read by the writer between the copy and the end of its write, and by nobody else.
-    private readonly UserInfo _copy = UserInfo.CreateCopyTarget();
+    private readonly UserInfo _copy;
     private readonly List<UserCannonInfo> _spareCannons = new();
     private readonly List<UserHuntAreaInfo> _spareAreas = new();
-    private readonly List<DropBoxRecord> _boxes = new();
+    private readonly List<DropBoxRecord> _boxes;
     private readonly List<int> _levelUps = new();
     private readonly ManualResetEventSlim _idle = new(initialState: true);
 
@@ -59,9 +59,12 @@ public sealed class ProfileSaver : IDisposable
     /// <param name="collectWaiting">Adds the waiting boxes and level-ups, oldest first, to the lists: called on the frame's thread.</param>
     /// <param name="savedFingerprint">The fingerprint of the save read at start-up, null when there was none.</param>
     /// <param name="savedWaiting">The waiting rewards restored with it.</param>
+    /// <param name="room">The largest profile the copy holds without growing.</param>
     public ProfileSaver(string savePath, string waitingPath, Action<List<DropBoxRecord>, List<int>> collectWaiting,
-        string? savedFingerprint, WaitingRewards savedWaiting)
+        string? savedFingerprint, WaitingRewards savedWaiting, ProfileRoom room)
     {
+        _copy = UserInfo.CreateCopyTarget(room, _spareCannons, _spareAreas);
+        _boxes = new List<DropBoxRecord>(room.waitingBoxes);
         _savePath = savePath;
         _waitingPath = waitingPath;
         _collectWaiting = collectWaiting;

@@ -2,15 +2,32 @@ namespace Cindervault.Game;
 
 /// <summary>
 /// A copy of the profile for the save thread: every value written into a second profile whose lists and
-/// records are reused from copy to copy, so taking a copy in play allocates nothing once the lists have
-/// reached their sizes.
+/// records are made up front for the largest profile the tables allow and reused from copy to copy, so
+/// taking a copy in play allocates nothing, however the profile has grown since the last one.
 /// </summary>
 public sealed partial class UserInfo
 {
-    /// <summary>An empty profile to copy into.</summary>
-    internal static UserInfo CreateCopyTarget()
-        => new(0, 0, 0, 0, 0, 0, 0, new List<UserCannonInfo>(), new List<string>(), new List<UserHuntAreaInfo>(), "", null,
-            new List<HeroCostumeType>(), new List<HeroCostumeType>(), new HeroCostumeType[2], 0, 0);
+    // A copy target's table of bought levels, made with room for every level, used once the profile has one.
+    private Dictionary<int, int>? _reservedBuyCounts;
+
+    /// <summary>
+    /// An empty profile to copy into, with lists already as long as <paramref name="room"/> allows and a spare
+    /// record for every cannon and hunt area it may hold: a board that fills up, a new area or a new dragon
+    /// costs the copy nothing in play. A profile beyond the room (a repaired one) still copies, growing once.
+    /// </summary>
+    internal static UserInfo CreateCopyTarget(ProfileRoom room, List<UserCannonInfo> spareCannons, List<UserHuntAreaInfo> spareAreas)
+    {
+        spareCannons.Capacity = Math.Max(spareCannons.Capacity, room.cannons);
+        while (spareCannons.Count < room.cannons) spareCannons.Add(new UserCannonInfo(0, 0, 0));
+        spareAreas.Capacity = Math.Max(spareAreas.Capacity, room.areas);
+        while (spareAreas.Count < room.areas) spareAreas.Add(new UserHuntAreaInfo(""));
+        return new(0, 0, 0, 0, 0, 0, 0, new List<UserCannonInfo>(room.cannons), new List<string>(room.dragons),
+            new List<UserHuntAreaInfo>(room.areas), "", null, new List<HeroCostumeType>(room.costumes),
+            new List<HeroCostumeType>(room.costumes), new HeroCostumeType[2], 0, 0)
+        {
+            _reservedBuyCounts = new Dictionary<int, int>(room.cannonLevels),
+        };
+    }
 
     /// <summary>Writes every value of this profile into <paramref name="target"/>; its records are kept in the spare lists between copies.</summary>
     internal void CopyTo(UserInfo target, List<UserCannonInfo> spareCannons, List<UserHuntAreaInfo> spareAreas)
@@ -55,7 +72,7 @@ public sealed partial class UserInfo
             return;
         }
 
-        Dictionary<int, int> counts = target._cannonBuyCountDic ??= new Dictionary<int, int>(_cannonBuyCountDic.Count);
+        Dictionary<int, int> counts = target._cannonBuyCountDic ??= target._reservedBuyCounts ?? new Dictionary<int, int>(_cannonBuyCountDic.Count);
         counts.Clear();
         foreach (KeyValuePair<int, int> pair in _cannonBuyCountDic) counts[pair.Key] = pair.Value;
     }
