@@ -1,5 +1,4 @@
 using Cindervault;
-using Cindervault.Engine.Ads;
 using Cindervault.Engine.Console;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Text;
@@ -23,10 +22,8 @@ static int RunGame(GameOptions options)
         Console.Error.WriteLine($"cindervault: {problem}");
         return CommandLine.EXIT_USAGE;
     }
-    if (options.DataDir != null) AppPaths.persistentOverride = options.DataDir;
-
     // One process per data folder: a second one would overwrite the first one's progress when it quits.
-    string dataFolder = AppPaths.DefaultPersistentDataPath;
+    string dataFolder = AppPaths.PersistentDataPathFor(options.DataDir);
     using DataFolderLock? folderLock = DataFolderLock.TryAcquire(dataFolder);
     if (folderLock == null)
     {
@@ -36,14 +33,13 @@ static int RunGame(GameOptions options)
 
     // The README's play command is the player's build: the REAL phase, warnings and errors on the terminal (the
     // log file gets every written line), no native chatter. --dev brings the development extras back.
-    Application.isDebugBuild = options.Dev;
     GameLog.consoleThreshold = options.Dev ? LogLevel.DEBUG : LogLevel.WRANING;
     NativeChatter.Quiet(options.Dev);
 
-    AdSimulator.DefaultSettings.fillMode = CommandLine.AdModes[options.AdsMode];
-    MainSceneBuilder.ignoreBalance = options.IgnoreBalance;
-
-    Runtime runtime = Runtime.CreateFresh();
+    var settings = new RuntimeSettings { isDebugBuild = options.Dev, ignoreBalance = options.IgnoreBalance };
+    settings.ads.fillMode = CommandLine.AdModes[options.AdsMode];
+    Runtime runtime = Runtime.CreateFresh(settings);
+    runtime.persistentDataPath = dataFolder;
     // The pictures come from the profile's kept atlas, or are drawn on the other cores, while fonts and data load.
     // A headless run (tests, tools) draws them and keeps nothing: writing a fresh profile's 38 MB atlas is for players.
     _ = options.Headless ? GameSprites.WarmUpAsync() : GameSprites.WarmUpAsync(Path.Combine(runtime.persistentDataPath, GameSprites.CACHE_FOLDER));

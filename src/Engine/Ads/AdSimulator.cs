@@ -17,19 +17,13 @@ public sealed class AdSimulator : IRuntimeSystem, IDisposable
     /// <summary>Environment variable that sets the process default fill mode (same words as <c>--ads</c>).</summary>
     public const string ENVIRONMENT_VARIABLE = "CINDERVAULT_ADS";
 
-    private static readonly AdSimulatorSettings _defaults = CreateDefaults();
+    private static readonly AdFillMode? s_environmentFillMode = ReadEnvironmentFillMode();
 
     private readonly List<PendingAdEvent> _pending = new(16);
     private readonly List<PendingAdEvent> _delivering = new(16);
     private readonly Dictionary<BannerView, AdOverlay> _bannerStrips = new();
     private readonly Clock _clock = Runtime.Current.Clock;
     private ActiveShow? _show;
-
-    /// <summary>
-    /// Settings that every new runtime's simulator copies: the fill mode from
-    /// <see cref="ENVIRONMENT_VARIABLE"/> if set, then whatever <see cref="SetFillMode"/> chose.
-    /// </summary>
-    public static AdSimulatorSettings DefaultSettings => _defaults;
 
     /// <summary>The simulator of the current runtime, created on first use.</summary>
     public static AdSimulator Current => Runtime.Current.GetSystem<AdSimulator>();
@@ -39,7 +33,7 @@ public sealed class AdSimulator : IRuntimeSystem, IDisposable
     private double _now => _clock.realtimeSinceStartup;
 
     /// <summary>This runtime's own settings; changes apply to loads and shows started afterwards.</summary>
-    public AdSimulatorSettings settings { get; } = _defaults.Clone();
+    public AdSimulatorSettings settings { get; } = Runtime.Current.Settings.ads.Clone();
 
     public bool isInitialized { get; private set; }
 
@@ -74,14 +68,14 @@ public sealed class AdSimulator : IRuntimeSystem, IDisposable
     }
 
     /// <summary>
-    /// Applies a fill-mode word to the process default and to this thread's runtime if it already
-    /// has a simulator. An unknown word changes nothing and returns false.
+    /// Applies a fill-mode word to this thread's runtime: its start-up options and its simulator if it
+    /// already has one. An unknown word changes nothing and returns false.
     /// </summary>
     public static bool SetFillMode(string mode)
     {
         if (!TryParseFillMode(mode, out AdFillMode parsed)) return false;
-        _defaults.fillMode = parsed;
-        if (Runtime.HasCurrent && Runtime.Current.FindSystem<AdSimulator>() is { } live) live.settings.fillMode = parsed;
+        Runtime.Current.Settings.ads.fillMode = parsed;
+        if (Runtime.Current.FindSystem<AdSimulator>() is { } live) live.settings.fillMode = parsed;
         return true;
     }
 
@@ -205,14 +199,22 @@ public sealed class AdSimulator : IRuntimeSystem, IDisposable
         _show = null;
     }
 
-    private static AdSimulatorSettings CreateDefaults()
+    /// <summary>The settings a runtime starts from: the fill mode of <see cref="ENVIRONMENT_VARIABLE"/> if it names one.</summary>
+    internal static AdSimulatorSettings CreateDefaults()
     {
         var defaults = new AdSimulatorSettings();
-        string? word = Environment.GetEnvironmentVariable(ENVIRONMENT_VARIABLE);
-        if (string.IsNullOrEmpty(word)) return defaults;
-        if (TryParseFillMode(word, out AdFillMode mode)) defaults.fillMode = mode;
-        else EngineLog.Warning($"{ENVIRONMENT_VARIABLE}='{word}' is not a fill mode (fill, nofill, loadfail, showfail, slow); using fill");
+        if (s_environmentFillMode is AdFillMode mode) defaults.fillMode = mode;
         return defaults;
+    }
+
+    // Read once, so a bad word is reported once and not by every new runtime.
+    private static AdFillMode? ReadEnvironmentFillMode()
+    {
+        string? word = Environment.GetEnvironmentVariable(ENVIRONMENT_VARIABLE);
+        if (string.IsNullOrEmpty(word)) return null;
+        if (TryParseFillMode(word, out AdFillMode mode)) return mode;
+        EngineLog.Warning($"{ENVIRONMENT_VARIABLE}='{word}' is not a fill mode (fill, nofill, loadfail, showfail, slow); using fill");
+        return null;
     }
 
     private sealed class ActiveShow(FullScreenAdvert advert, double startTime, AdOverlay overlay)

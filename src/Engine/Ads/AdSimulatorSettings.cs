@@ -3,7 +3,7 @@ namespace Cindervault.Engine.Ads;
 /// <summary>
 /// How the local advert stand-in behaves: fill mode, delays in real seconds, the length of a
 /// full-screen advert and what a rewarded advert pays. Each runtime's simulator starts from a
-/// copy of <see cref="AdSimulator.DefaultSettings"/>.
+/// copy of its runtime's <see cref="Core.RuntimeSettings.ads"/>.
 /// </summary>
 public sealed class AdSimulatorSettings
 {

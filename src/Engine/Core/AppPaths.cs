@@ -9,23 +9,21 @@ public static class AppPaths
 {
     public const string DATA_DIR_VARIABLE = "CINDERVAULT_DATA_DIR";
 
-    /// <summary>Process-wide override from the command line; wins over the environment.</summary>
-    public static string? persistentOverride { get; set; }
-
     /// <summary>StreamingAssets beside the executable; the build copies assets/StreamingAssets there.</summary>
     public static string DefaultStreamingAssetsPath => Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
 
-    public static string DefaultPersistentDataPath
+    /// <summary>The player's folder when nothing chooses one: the environment variable, else the user's data folder.</summary>
+    public static string DefaultPersistentDataPath => PersistentDataPathFor(null);
+
+    /// <summary>The folder chosen on the command line if any; it wins over the environment.</summary>
+    public static string PersistentDataPathFor(string? chosen)
     {
-        get
-        {
-            if (!string.IsNullOrEmpty(persistentOverride)) return Path.GetFullPath(persistentOverride);
-            string? fromEnv = Environment.GetEnvironmentVariable(DATA_DIR_VARIABLE);
-            if (!string.IsNullOrEmpty(fromEnv)) return Path.GetFullPath(fromEnv);
-            string baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-            if (string.IsNullOrEmpty(baseDir))
-                baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            return Path.Combine(baseDir, "Cindervault");
-        }
+        if (!string.IsNullOrEmpty(chosen)) return Path.GetFullPath(chosen);
+        string? fromEnv = Environment.GetEnvironmentVariable(DATA_DIR_VARIABLE);
+        if (!string.IsNullOrEmpty(fromEnv)) return Path.GetFullPath(fromEnv);
+        string baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(baseDir))
+            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "Cindervault");
     }
 }

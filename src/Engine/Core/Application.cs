@@ -19,8 +19,8 @@ public static class Application
 
     public static bool isPlaying => Runtime.HasCurrent;
 
-    /// <summary>True for a development build (run from the repository); the host sets it from its build configuration.</summary>
-    public static bool isDebugBuild { get; set; }
+    /// <summary>True for a development run of the current runtime (<see cref="RuntimeSettings.isDebugBuild"/>).</summary>
+    public static bool isDebugBuild => Runtime.Current.Settings.isDebugBuild;
 
     /// <summary>The system language from the environment (LANG, LC_ALL) or the current culture.</summary>
     public static SystemLanguage systemLanguage

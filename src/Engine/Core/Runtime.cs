@@ -29,6 +29,9 @@ public sealed class Runtime : IDisposable
 
     public static bool HasCurrent => _current != null;
 
+    /// <summary>The start-up options this runtime plays with.</summary>
+    public RuntimeSettings Settings => Service<RuntimeSettings>();
+
     public Clock Clock { get; } = new();
     public SceneDirector Scenes { get; }
     public TaskScheduler Tasks { get; }
@@ -82,6 +85,14 @@ public sealed class Runtime : IDisposable
         _current?.Dispose();
         _current = null;
         return Current;
+    }
+
+    /// <summary>As <see cref="CreateFresh()"/>, with the host's start-up options.</summary>
+    public static Runtime CreateFresh(RuntimeSettings settings)
+    {
+        Runtime runtime = CreateFresh();
+        runtime._services[typeof(RuntimeSettings)] = settings;
+        return runtime;
     }
 
     /// <summary>The engine system of this type, created and scheduled at its phase on first use.</summary>

@@ -297,4 +297,18 @@ public class AdSimulatorTests
             Assert.Equal(before, _sim.settings.fillMode);
         }
     }
+
+    [Fact]
+    public void The_start_up_fill_mode_belongs_to_the_runtime_it_was_given_to()
+    {
+        var settings = new RuntimeSettings();
+        settings.ads.fillMode = AdFillMode.NO_FILL;
+        Runtime.CreateFresh(settings);
+        Assert.Equal(AdFillMode.NO_FILL, AdSimulator.Current.settings.fillMode);
+        Assert.True(AdSimulator.SetFillMode("slow"));
+        Assert.Equal((AdFillMode.SLOW, AdFillMode.SLOW), (AdSimulator.Current.settings.fillMode, settings.ads.fillMode));
+
+        Runtime.CreateFresh(); // the next game starts from the defaults (FILL unless CINDERVAULT_ADS says otherwise)
+        Assert.Equal(new RuntimeSettings().ads.fillMode, AdSimulator.Current.settings.fillMode);
+    }
 }

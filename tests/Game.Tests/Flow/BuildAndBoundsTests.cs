@@ -3,11 +3,6 @@ using Cindervault.Engine.Core;
 
 namespace Cindervault.Game.Tests.Flow;
 
-/// <summary>The build phase reads the engine's debug flag, which is process-wide: tests that change it run alone.</summary>
-[CollectionDefinition(nameof(ProcessWideSettings), DisableParallelization = true)]
-public class ProcessWideSettings;
-
-[Collection(nameof(ProcessWideSettings))]
 public class BuildAndBoundsTests
 {
     [Theory]
@@ -16,25 +11,14 @@ public class BuildAndBoundsTests
     [InlineData(false, true, "version DEV_2.4.1", LogLevel.DEBUG)]
     public void The_version_text_and_the_log_threshold_follow_the_build_phase(bool recordSaysDev, bool engineSaysDebug, string version, LogLevel threshold)
     {
-        Runtime runtime = Runtime.CreateFresh();
-        bool wasDebug = Application.isDebugBuild;
-        LogLevel wasThreshold = GameLog.threshold;
-        try
-        {
-            Application.isDebugBuild = engineSaysDebug;
-            runtime.Resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData("2.4.1", recordSaysDev));
-            BuildManager manager = BuildManager.Instance;
-            manager.StartTask(manager.Init());
-            for (int i = 0; i < 3; i++) runtime.Step(1 / 60.0);
-            Assert.Equal(version, manager.GetVersion());
-            Assert.Equal(threshold, GameLog.threshold);
-            Assert.Equal(60, Application.targetFrameRate);
-        }
-        finally
-        {
-            Application.isDebugBuild = wasDebug;
-            GameLog.threshold = wasThreshold;
-        }
+        Runtime runtime = Runtime.CreateFresh(new RuntimeSettings { isDebugBuild = engineSaysDebug });
+        runtime.Resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData("2.4.1", recordSaysDev));
+        BuildManager manager = BuildManager.Instance;
+        manager.StartTask(manager.Init());
+        for (int i = 0; i < 3; i++) runtime.Step(1 / 60.0);
+        Assert.Equal(version, manager.GetVersion());
+        Assert.Equal(threshold, GameLog.threshold);
+        Assert.Equal(60, Application.targetFrameRate);
     }
 
     [Theory]
@@ -64,15 +48,8 @@ public class BuildAndBoundsTests
         using var rig = new GameRig(Data.BalanceFiles.StreamingAssets);
         rig.Runtime.Resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData("2.4.1", devBuild));
         rig.Boot();
-        Content.MainSceneBuilder.ignoreBalance = sceneSwitch;
-        try
-        {
-            rig.Load(Content.MainSceneBuilder.SCENE_NAME);
-        }
-        finally
-        {
-            Content.MainSceneBuilder.ignoreBalance = false;
-        }
+        rig.Runtime.Settings.ignoreBalance = sceneSwitch;
+        rig.Load(Content.MainSceneBuilder.SCENE_NAME);
         Assert.True(rig.RunUntil(() => MergeGameManager.Instance?.GameStatus == MergeGameStatus.PLAY, 10));
         Assert.Equal(devBuild && sceneSwitch, MergeGameManager.Instance!.IsIgnoreBalance);
         Assert.Equal(newProfileGold, UserInfo.Data!.Gold);

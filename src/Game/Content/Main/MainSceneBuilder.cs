@@ -18,12 +18,6 @@ public static class MainSceneBuilder
     /// <summary>Night-blue behind the battlefield's own background.</summary>
     public static readonly Color SKY = Color.FromBytes(14, 18, 42);
 
-    /// <summary>
-    /// The balance switch the scene ships with (off); a development run may turn it on from the command line.
-    /// Per thread, like the runtime that builds the scene.
-    /// </summary>
-    [ThreadStatic] public static bool ignoreBalance;
-
     /// <summary>Half the screen in world units: the playfield's bounds, and the camera's size.</summary>
     public const float HALF_WIDTH = CanvasSpace.WIDTH / CanvasSpace.PIXELS_PER_UNIT / 2f;
     public const float HALF_HEIGHT = CanvasSpace.HEIGHT / CanvasSpace.PIXELS_PER_UNIT / 2f;
@@ -38,7 +32,7 @@ public static class MainSceneBuilder
         MergeGameManager game = new SceneObject(nameof(MergeGameManager), managers.transform).AddComponent<MergeGameManager>();
         game._ingameScreenX = HALF_WIDTH;
         game._ingameScreenY = HALF_HEIGHT;
-        game._isIgnoreBalance = ignoreBalance;
+        game._isIgnoreBalance = Runtime.Current.Settings.ignoreBalance; // off as shipped; a development run may turn it on
         new SceneObject(nameof(DevConsoleCmd), managers.transform).AddComponent<DevConsoleCmd>();
         new SceneObject(nameof(OfflineEarningsManager), managers.transform).AddComponent<OfflineEarningsManager>();
 
