@@ -43,10 +43,12 @@ public class ImpossibleProfileTests
     {
         using var kit = new DataTestKit();
         File.WriteAllBytes(kit.SavePath, HostileSaves.Bytes(stored));
+        // The log's event is shared by every test running beside this one; only this thread's start-up counts.
+        int thread = Environment.CurrentManagedThreadId;
         var lines = new List<string>();
         void Capture(LogLevel level, string line)
         {
-            if (line.Contains("profile repaired", StringComparison.Ordinal)) lock (lines) lines.Add(line);
+            if (Environment.CurrentManagedThreadId == thread && line.Contains("profile repaired", StringComparison.Ordinal)) lock (lines) lines.Add(line);
         }
 
         GameLog.lineWritten += Capture;
