@@ -137,9 +137,7 @@ public class AnimationTrackTests
         }
         Frames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Frames(120)));
     }
 
     [Fact]

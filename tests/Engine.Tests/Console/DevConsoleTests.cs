@@ -253,8 +253,6 @@ public class DevConsoleTests
         Assert.Equal((0f, 0f, 1080f), (panel.destination.x, panel.destination.y, panel.destination.width));
 
         for (int i = 0; i < 10; i++) runtime.Step(DT);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++) runtime.Step(DT);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => { for (int i = 0; i < 60; i++) runtime.Step(DT); }));
     }
 }

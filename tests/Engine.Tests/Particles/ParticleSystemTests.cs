@@ -258,13 +258,15 @@ public class ParticleSystemTests
         ParticleSystem ps = Emitter(setup: p => { p.rateOverTime = 500f; p.startLifetime = 1f; });
         var buffer = new Particle[ps.maxParticles];
         for (int i = 0; i < 70; i++) _rt.Step(1 / 60.0);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        long allocated = SteadyAllocation.Bytes(() =>
         {
-            _rt.Step(1 / 60.0);
-            ps.GetParticles(buffer);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 60; i++)
+            {
+                _rt.Step(1 / 60.0);
+                ps.GetParticles(buffer);
+            }
+        });
+        Assert.Equal(0, allocated);
         Assert.InRange(ps.particleCount, 490, 510);
     }
 }

@@ -216,9 +216,7 @@ public class WorldRenderingTests
         _f.backend.recording = false;
         for (int i = 0; i < 300; i++) _f.AddSprite(i % 200, new Vector3(i % 10 - 5, i % 7 - 3, i % 3), i % 4);
         for (int i = 0; i < 5; i++) Runtime.Current.Step(1 / 60.0);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) RenderHost.system.DrawFrame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => { for (int i = 0; i < 20; i++) RenderHost.system.DrawFrame(); }));
         Assert.Equal(300, RenderHost.system.lastFrameRendererDraws);
     }
 

@@ -29,9 +29,7 @@ public class TweenAllocationTests
         }
         for (int i = 0; i < 10; i++) runtime.Step(1 / 60.0);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) runtime.Step(1 / 60.0);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Bytes(() => { for (int i = 0; i < 120; i++) runtime.Step(1 / 60.0); });
 
         Assert.Equal(160, Tween.activeCount);
         Assert.Equal(0, allocated);
@@ -55,9 +53,7 @@ public class TweenAllocationTests
         }
 
         Round();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++) Round();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Bytes(() => { for (int i = 0; i < 5; i++) Round(); });
 
         Assert.Equal(0, Tween.activeCount);
         Assert.Equal(0, allocated);

@@ -255,18 +255,19 @@ public class PointerEventTests
         _rig.Step();
         _rig.Drag(UiRig.Screen(0, 0), UiRig.Screen(0, 20), UiRig.Screen(0, 40));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 0; round < 20; round++)
+        long allocated = SteadyAllocation.Bytes(() =>
         {
-            _rig.Down(UiRig.Screen(0, 0));
-            _rig.Step();
-            for (int i = 1; i <= 5; i++) { _rig.Move(UiRig.Screen(i, i * 12)); _rig.Step(); }
-            _rig.Up(UiRig.Screen(5, 60));
-            _rig.Step();
-            _rig.Move(UiRig.Screen(200, 200));
-            _rig.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int round = 0; round < 20; round++)
+            {
+                _rig.Down(UiRig.Screen(0, 0));
+                _rig.Step();
+                for (int i = 1; i <= 5; i++) { _rig.Move(UiRig.Screen(i, i * 12)); _rig.Step(); }
+                _rig.Up(UiRig.Screen(5, 60));
+                _rig.Step();
+                _rig.Move(UiRig.Screen(200, 200));
+                _rig.Step();
+            }
+        });
         Assert.Equal(0, allocated);
     }
 

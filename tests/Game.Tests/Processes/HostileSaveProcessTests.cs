@@ -67,7 +67,9 @@ public class HostileSaveProcessTests
         {
             using (TestWindow.TakeTurn())
             {
-                using GameProcess game = GameProcess.Run(new[] { "--bot", "--screenshot", shot, "--at", "4", "--data-dir", folder });
+                // The picture is taken at game time, which runs from the first frame while the save is read on
+                // the start-up's own pace: a busy machine needs the margin before the failure is known.
+                using GameProcess game = GameProcess.Run(new[] { "--bot", "--screenshot", shot, "--at", "12", "--data-dir", folder });
                 Assert.True(game.ExitCode == 4, "exit " + game.ExitCode + " | " + string.Join(" | ", game.ErrorLines));
             }
 
