@@ -10,20 +10,21 @@ namespace Cindervault.Game;
 /// </summary>
 public static class DevConsoleLog
 {
-    private static readonly object GATE = new();
-    private static bool _subscribed;
+    // Marks a runtime whose log already feeds its console.
+    private sealed class Subscription
+    {
+        public bool made;
+    }
 
     /// <summary>Creates the runtime's console and routes the log into it; calling it again does no harm.</summary>
     public static DevConsole Install(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        lock (GATE)
+        Subscription subscription = runtime.Service<Subscription>();
+        if (!subscription.made)
         {
-            if (!_subscribed)
-            {
-                GameLog.lineWritten += OnLineWritten;
-                _subscribed = true;
-            }
+            GameLog.Listen(runtime, OnLineWritten);
+            subscription.made = true;
         }
         return runtime.GetSystem<DevConsole>();
     }

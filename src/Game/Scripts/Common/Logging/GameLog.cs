@@ -42,8 +42,26 @@ public static class GameLog
     /// </summary>
     public static LogLevel consoleThreshold { get; set; } = LogLevel.DEBUG;
 
-    /// <summary>Receives every written line with its level, after formatting.</summary>
-    public static event Action<LogLevel, string>? lineWritten;
+    // The listeners are kept with the runtime too: a listener hears the lines its own game writes on that game's
+    // thread, and a runtime thrown away takes its listeners with it.
+    private sealed class Listeners
+    {
+        public Action<LogLevel, string>? handlers;
+    }
+
+    /// <summary>
+    /// Receives every line the current runtime's game writes, with its level, after formatting. Lines written on a
+    /// thread without a runtime reach the file and standard output only.
+    /// </summary>
+    public static event Action<LogLevel, string>? lineWritten
+    {
+        add => Listen(Runtime.Current, value);
+        remove => Runtime.Current.Service<Listeners>().handlers -= value;
+    }
+
+    /// <summary>Adds a listener to the lines of <paramref name="runtime"/>'s game.</summary>
+    public static void Listen(Runtime runtime, Action<LogLevel, string>? listener)
+        => runtime.Service<Listeners>().handlers += listener;
 
     public static void Debug(string message) => Write(LogLevel.DEBUG, message);
     public static void Warning(string message) => Write(LogLevel.WRANING, message);
@@ -66,7 +84,7 @@ public static class GameLog
             try { _file?.WriteLine(line); }
             catch (IOException) { _file = null; }
         }
-        lineWritten?.Invoke(level, line);
+        if (Runtime.HasCurrent) Runtime.Current.FindService<Listeners>()?.handlers?.Invoke(level, line);
     }
 
     /// <summary>Opens (appending) the log file in the folder; an oversized old log is rotated first.</summary>
