@@ -64,6 +64,9 @@ public sealed class LocalizationManager : Behaviour
 
     public bool IsInitailized() => _localizationItemDic != null;
 
+    /// <summary>The table in force, compared by reference: a new one is made at every load.</summary>
+    internal object? TableInForce => _localizationItemDic;
+
     /// <summary>True while a load task runs: until its table is in force or its failure has been logged.</summary>
     public bool IsLoading => _loadTask.isRunning;
 

@@ -15,20 +15,15 @@ public sealed class UIHuntAreaCtrl : Behaviour
     [EditorField] internal Label? _descText;
 
     private readonly LanguageListener _language;
-    private bool _filled;
 
     public UIHuntAreaCtrl()
     {
         _language = new LanguageListener(SetInfo);
     }
 
-    // Hidden panels do not listen: a first-time player's panel is filled at start-up and hidden for the whole
-    // tutorial, and a language table that comes into force meanwhile must still reach it when it shows.
-    protected override void OnEnable()
-    {
-        _language.Listen(this);
-        if (_filled) SetInfo();
-    }
+    // A first-time player's panel is filled at start-up and hidden for the whole tutorial; a table that comes
+    // into force meanwhile reaches it when it shows, through the listener.
+    protected override void OnEnable() => _language.Listen(this);
 
     protected override void OnDisable() => _language.Stop(this);
 
@@ -48,7 +43,6 @@ public sealed class UIHuntAreaCtrl : Behaviour
         {
             _descText.text = area.GetDragonLevelString() + "\n" + GameText.Format(LocalizationTextKey.HUNTAREA_BANNER_BONUS_GOLD, SystemUtil.GetCommaText(area.bonusGold));
         }
-        _filled = true;
     }
 
     /// <summary>The panel's button.</summary>
