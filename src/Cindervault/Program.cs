@@ -65,7 +65,7 @@ static int PlayGame(Runtime runtime, GameOptions options, QuitSignals signals)
         runtime.Dispose();
         return 1;
     }
-    LabelCore.defaultFont = LoadFonts();
+    runtime.Settings.defaultFont = LoadFonts();
     try
     {
         GameContent.Boot(runtime);

@@ -57,10 +57,10 @@ public static class ScreensCommand
             error.WriteLine($"cindervault: cannot use '{outDir}' and '{scratch}': {e.Message}");
             return CommandLine.EXIT_USAGE;
         }
-        FontAsset previousFont = LabelCore.defaultFont!;
+        FontAsset font;
         try
         {
-            LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
+            font = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
         }
         catch (FontLoadException e)
         {
@@ -73,7 +73,7 @@ public static class ScreensCommand
         GameLog.OpenFile(scratch);
         GameLog.CaptureEngineLog();
         var host = new PictureWalkHost(outDir, size.width, size.height);
-        var walk = new ScreenWalk(lang, scratch, host);
+        var walk = new ScreenWalk(lang, scratch, host, font);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(size.width, size.height, "Cindervault screens " + lang);
         try
@@ -84,7 +84,6 @@ public static class ScreensCommand
         {
             Raylib.CloseWindow();
             GameLog.CloseFile();
-            LabelCore.defaultFont = previousFont;
             if (dataDir == null) TryDelete(scratch);
         }
 

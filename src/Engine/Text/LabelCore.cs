@@ -38,10 +38,10 @@ public sealed class LabelCore
     private FontAsset? _layoutFont;
 
     /// <summary>
-    /// The font every label gets when none is set; the host assigns the shipped Latin → Korean → Japanese chain at
-    /// start-up, and a game may replace it with the chain of the display language (labels lay out again at once).
+    /// The font a label of the current game gets when none is set: that runtime's <see cref="RuntimeSettings.defaultFont"/>,
+    /// so two games on two threads can draw in different fonts. Null on a thread with no game.
     /// </summary>
-    public static FontAsset? defaultFont { get; set; }
+    public static FontAsset? defaultFont => Runtime.HasCurrent ? Runtime.Current.Settings.defaultFont : null;
 
     private static readonly FontAsset s_virtualFont = FontAsset.CreateVirtual("virtual", _ => true);
 

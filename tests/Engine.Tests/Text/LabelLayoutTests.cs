@@ -155,6 +155,41 @@ public class LabelLayoutTests
     }
 
     [Fact]
+    public void A_label_without_a_font_draws_in_its_own_games_default_and_follows_a_new_one()
+    {
+        FontAsset[] defaults = { FontAsset.CreateVirtual("first", _ => true), FontAsset.CreateVirtual("second", _ => true) };
+        FontAsset replacement = FontAsset.CreateVirtual("replacement", _ => true);
+        var seen = new List<FontAsset>[] { new(), new() };
+        var laidOutAgain = new int[2];
+        using var bothMade = new Barrier(2);
+        using var bothRead = new Barrier(2);
+
+        void Play(int game)
+        {
+            using Engine.Core.Runtime runtime = Engine.Core.Runtime.CreateFresh(new Engine.Core.RuntimeSettings { defaultFont = defaults[game] });
+            var label = new LabelCore { text = "Gold" };
+            bothMade.SignalAndWait();
+            label.GetLayout(new Vector2(200, 40));
+            seen[game].Add(label.effectiveFont);
+            bothRead.SignalAndWait();
+            if (game == 1) runtime.Settings.defaultFont = replacement;
+            int layouts = label.layoutCount;
+            label.GetLayout(new Vector2(200, 40));
+            seen[game].Add(label.effectiveFont);
+            laidOutAgain[game] = label.layoutCount - layouts;
+        }
+
+        var other = new Thread(() => Play(1));
+        other.Start();
+        Play(0);
+        other.Join();
+
+        Assert.Equal([defaults[0], defaults[0]], seen[0]);
+        Assert.Equal([defaults[1], replacement], seen[1]);
+        Assert.Equal([0, 1], laidOutAgain);
+    }
+
+    [Fact]
     public void SteadyLayoutAndDrawAllocateNothing()
     {
         Engine.Core.Runtime.CreateFresh();

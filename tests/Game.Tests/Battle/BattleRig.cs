@@ -11,11 +11,12 @@ namespace Cindervault.Game.Tests.Battle;
 /// </summary>
 internal sealed class BattleRig : IDisposable
 {
-    private readonly GameRig _game = new(BalanceFiles.StreamingAssets);
+    private readonly GameRig _game;
 
     /// <param name="figures">Keep the hero (and any soldiers sent) fighting; otherwise the battlefield is tested alone.</param>
-    public BattleRig(int seed = 7, bool figures = false)
+    public BattleRig(int seed = 7, bool figures = false, RuntimeSettings? settings = null)
     {
+        _game = new GameRig(BalanceFiles.StreamingAssets, settings);
         _game.Boot();
         GameRandom.InitState(seed);
         Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);

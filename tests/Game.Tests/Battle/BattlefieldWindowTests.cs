@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cindervault.Engine.Rendering;
-using Cindervault.Engine.Text;
 using Cindervault.Game.Tests.Flow;
 using Rl = Raylib_cs.Raylib;
 
@@ -19,9 +18,7 @@ public sealed class BattlefieldWindowTests
     public void A_busy_battle_shows_dragons_of_every_species_over_the_area_backdrop()
     {
         File.Delete(Shot);
-        FontAsset? previousFont = LabelCore.defaultFont;
-        LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
-        using var rig = new BattleRig(seed: 3, figures: true);
+        using var rig = new BattleRig(seed: 3, figures: true, settings: ShippedFontSettings.Create());
         Rl.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
         Rl.InitWindow(WIDTH, HEIGHT, "battlefield test");
         try
@@ -55,7 +52,6 @@ public sealed class BattlefieldWindowTests
         finally
         {
             Rl.CloseWindow();
-            LabelCore.defaultFont = previousFont;
         }
 
         AssertBackdropAndDragons(Shot);

@@ -25,12 +25,13 @@ public sealed class BoardRig : IDisposable
 
     /// <param name="beforeLoad">Runs after the boot and before the Main scene loads (write a save file here).</param>
     /// <param name="folder">A persistent folder the caller owns (a second start on the same profile); a new one by default.</param>
-    public BoardRig(bool tutorialDone = true, Action<BoardRig>? beforeLoad = null, string? folder = null)
+    /// <param name="settings">The start-up options the host would give (defaults when null).</param>
+    public BoardRig(bool tutorialDone = true, Action<BoardRig>? beforeLoad = null, string? folder = null, RuntimeSettings? settings = null)
     {
         _ownsFolder = folder == null;
         this.folder = folder ?? Path.Combine(Path.GetTempPath(), "cv-board-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(this.folder);
-        runtime = Runtime.CreateFresh();
+        runtime = Runtime.CreateFresh(settings ?? new RuntimeSettings());
         runtime.persistentDataPath = this.folder;
         runtime.Resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData("test", isDevBuild: true));
         GameContent.Boot(runtime);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
-using Cindervault.Engine.Text;
 using Cindervault.Engine.UI;
 using Rl = Raylib_cs.Raylib;
 
@@ -21,9 +20,7 @@ public sealed class BoardWindowTests
     {
         File.Delete(Shot("tokens"));
         File.Delete(Shot("drag"));
-        FontAsset? previousFont = LabelCore.defaultFont;
-        LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
-        using var rig = new BoardRig();
+        using var rig = new BoardRig(settings: Flow.ShippedFontSettings.Create());
         TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "board test");
         try
         {
@@ -54,7 +51,6 @@ public sealed class BoardWindowTests
         finally
         {
             window.Dispose();
-            LabelCore.defaultFont = previousFont;
         }
 
         // Window pixels are half the layout's: a slot holding a token is colourful, an open empty slot a plain plate.

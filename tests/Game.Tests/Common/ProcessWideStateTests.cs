@@ -20,7 +20,6 @@ public class ProcessWideStateTests
         ["Cindervault.Engine.Core.Application.targetFrameRate"] = "start-up option set by the host",
         ["Cindervault.Engine.Core.Application.keepScreenOn"] = "start-up option set by the host",
         ["Cindervault.Engine.Core.Screen.dpi"] = "the display's, set by the window host",
-        ["Cindervault.Engine.Text.LabelCore.defaultFont"] = "start-up option set by the host (the font chain)",
         ["Cindervault.Engine.UI.Button.clickSoundHook"] = "the game's click sound, plugged in at start-up",
         ["Cindervault.Engine.UI.CanvasGroup._selectableBuffer"] = "a per-thread scratch list, empty between calls",
         ["Cindervault.Engine.Rendering.Material.s_default"] = "the default sprite material, made once per thread",

@@ -1,5 +1,4 @@
 using Cindervault.Engine.Rendering;
-using Cindervault.Engine.Text;
 using Cindervault.Game.Tests.Board;
 using Rl = Raylib_cs.Raylib;
 
@@ -89,9 +88,7 @@ public sealed class DesktopShotTests
     /// <summary>The shipped main screen in a real window, with the shipped fonts.</summary>
     internal static void WithWindow(Action<BoardRig> act, Action<BoardRig>? beforeLoad = null)
     {
-        FontAsset? previousFont = LabelCore.defaultFont;
-        LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
-        using var rig = new BoardRig(beforeLoad: beforeLoad);
+        using var rig = new BoardRig(beforeLoad: beforeLoad, settings: Flow.ShippedFontSettings.Create());
         TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "desktop test");
         try
         {
@@ -100,7 +97,6 @@ public sealed class DesktopShotTests
         finally
         {
             window.Dispose();
-            LabelCore.defaultFont = previousFont;
         }
     }
 

@@ -14,11 +14,12 @@ internal sealed class GameRig : IDisposable
 {
     public const double DT = 1 / 60.0;
 
-    public GameRig(string? streamingAssets = null)
+    /// <param name="settings">The start-up options the host would give (defaults when null).</param>
+    public GameRig(string? streamingAssets = null, RuntimeSettings? settings = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "cv-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        Runtime = Runtime.CreateFresh();
+        Runtime = Runtime.CreateFresh(settings ?? new RuntimeSettings());
         Runtime.persistentDataPath = Folder;
         if (streamingAssets != null) Runtime.streamingAssetsPath = streamingAssets;
     }

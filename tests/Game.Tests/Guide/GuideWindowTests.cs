@@ -1,5 +1,4 @@
 using Cindervault.Engine.Rendering;
-using Cindervault.Engine.Text;
 using Cindervault.Game.Tests.Board;
 using Rl = Raylib_cs.Raylib;
 
@@ -16,9 +15,7 @@ public sealed class GuideWindowTests
     [WindowFact]
     public void EveryTutorialStepIsPicturedFromTheFirstPanelToFreePlay()
     {
-        FontAsset? previousFont = LabelCore.defaultFont;
-        LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
-        using var rig = new BoardRig(tutorialDone: false);
+        using var rig = new BoardRig(tutorialDone: false, settings: Flow.ShippedFontSettings.Create());
         TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "guide test");
         var shots = new List<string>();
         try
@@ -34,7 +31,6 @@ public sealed class GuideWindowTests
         finally
         {
             window.Dispose();
-            LabelCore.defaultFont = previousFont;
         }
         Assert.Equal(11, shots.Count);
         Assert.All(shots, s => Assert.True(new FileInfo(s).Length > 10_000, s + " is a real picture"));

@@ -18,9 +18,9 @@ public sealed class PopupRig : IDisposable
 
     private readonly MainSceneRig _main;
 
-    public PopupRig(AdFillMode adFillMode = AdFillMode.FILL)
+    public PopupRig(AdFillMode adFillMode = AdFillMode.FILL, RuntimeSettings? settings = null)
     {
-        _main = new MainSceneRig(adFillMode);
+        _main = new MainSceneRig(adFillMode, settings: settings);
         _main.logLines.Clear();
     }
 

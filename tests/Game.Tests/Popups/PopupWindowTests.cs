@@ -1,5 +1,4 @@
 using Cindervault.Engine.Rendering;
-using Cindervault.Engine.Text;
 using Cindervault.Engine.UI;
 
 namespace Cindervault.Game.Tests.Popups;
@@ -18,9 +17,7 @@ public sealed class PopupWindowTests
         string[] names = { "settings", "settings-jp", "level-up", "collection", "career", "first-merge", "first-dragon", "message", "diamond-box", "gift-offer", "guide-reward" };
         File.Delete(Shot("gift-box"));
         foreach (string name in names) File.Delete(Shot(name));
-        FontAsset? previousFont = LabelCore.defaultFont;
-        LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
-        using var rig = new PopupRig();
+        using var rig = new PopupRig(settings: Flow.ShippedFontSettings.Create());
         TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "popup test");
         try
         {
@@ -80,7 +77,6 @@ public sealed class PopupWindowTests
         finally
         {
             window.Dispose();
-            LabelCore.defaultFont = previousFont;
         }
 
         foreach (string name in names) TestPictures.AssertPopupDrawn(Shot(name), WIDTH);

@@ -25,19 +25,17 @@ public static class ScreenWalks
             if (Directory.Exists(pictures)) Directory.Delete(pictures, recursive: true);
             Directory.CreateDirectory(pictures);
             string scratch = Path.Combine(Path.GetTempPath(), "cv-screens-" + Guid.NewGuid().ToString("N"));
-            FontAsset? previousFont = LabelCore.defaultFont;
-            LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
+            FontAsset font = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
             TestWindow window = TestWindow.Open(540, 960, "screens " + lang);
             try
             {
                 RenderHost.Shutdown(); // the walk attaches the window to each stage's own runtime
-                walk = new ScreenWalk(lang, scratch, new PictureWalkHost(pictures, 540, 960));
+                walk = new ScreenWalk(lang, scratch, new PictureWalkHost(pictures, 540, 960), font);
                 walk.Run();
             }
             finally
             {
                 window.Dispose();
-                LabelCore.defaultFont = previousFont;
                 try { Directory.Delete(scratch, recursive: true); }
                 catch (IOException) { }
             }

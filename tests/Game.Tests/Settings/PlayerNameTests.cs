@@ -98,8 +98,7 @@ public sealed class PlayerNameTests : IDisposable
     [WindowFact]
     public void The_widest_name_the_field_takes_stays_on_one_line_inside_the_status_bar()
     {
-        FontAsset? previousFont = LabelCore.defaultFont;
-        LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
+        _rig.runtime.Settings.defaultFont = Flow.ShippedFontSettings.LoadFonts();
         TestWindow window = TestWindow.Open(540, 960, "player name test");
         try
         {
@@ -119,7 +118,6 @@ public sealed class PlayerNameTests : IDisposable
         finally
         {
             window.Dispose();
-            LabelCore.defaultFont = previousFont;
         }
     }
 

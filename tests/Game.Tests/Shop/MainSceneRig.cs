@@ -30,11 +30,12 @@ public sealed class MainSceneRig : IDisposable
     public readonly AdSimulator simulator;
     public readonly List<string> logLines = new();
 
-    public MainSceneRig(AdFillMode mode = AdFillMode.FILL, bool tutorialDone = true)
+    /// <param name="settings">The start-up options the host would give (defaults when null).</param>
+    public MainSceneRig(AdFillMode mode = AdFillMode.FILL, bool tutorialDone = true, RuntimeSettings? settings = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "cv-main-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
-        runtime = Runtime.CreateFresh();
+        runtime = Runtime.CreateFresh(settings ?? new RuntimeSettings());
         runtime.persistentDataPath = _folder;
         GameLog.lineWritten += Capture;
         simulator = AdSimulator.Current;

@@ -1,5 +1,4 @@
 using Cindervault.Engine.Rendering;
-using Cindervault.Engine.Text;
 
 namespace Cindervault.Game.Tests.Shop;
 
@@ -22,9 +21,7 @@ public sealed class PopupWindowTests
         Directory.CreateDirectory(Path.GetDirectoryName(Shot("main"))!);
         foreach (string name in names) File.Delete(Shot(name));
         File.Delete(Shot("main"));
-        FontAsset? previousFont = LabelCore.defaultFont;
-        LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
-        using var rig = new MainSceneRig();
+        using var rig = new MainSceneRig(settings: Flow.ShippedFontSettings.Create());
         TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "shop test");
         try
         {
@@ -58,7 +55,6 @@ public sealed class PopupWindowTests
         finally
         {
             window.Dispose();
-            LabelCore.defaultFont = previousFont;
         }
 
         foreach (string name in names) TestPictures.AssertPopupDrawn(Shot(name), WIDTH);

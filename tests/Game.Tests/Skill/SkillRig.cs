@@ -10,9 +10,9 @@ internal sealed class SkillRig : IDisposable
 {
     /// <param name="beforeLoad">Runs after the boot and before the scene loads (preferences, master-data rows).</param>
     /// <param name="untilPlay">False leaves the start-up sequence at its beginning, before play.</param>
-    public SkillRig(Action? beforeLoad = null, bool untilPlay = true)
+    public SkillRig(Action? beforeLoad = null, bool untilPlay = true, RuntimeSettings? settings = null)
     {
-        Game = new GameRig(BalanceFiles.StreamingAssets);
+        Game = new GameRig(BalanceFiles.StreamingAssets, settings);
         Game.Boot();
         Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);
         beforeLoad?.Invoke();

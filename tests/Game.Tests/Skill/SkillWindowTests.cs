@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cindervault.Engine.Rendering;
-using Cindervault.Engine.Text;
 using Cindervault.Game.Tests.Flow;
 using Cindervault.Game.Tests.Hero;
 using Rl = Raylib_cs.Raylib;
@@ -20,9 +19,7 @@ public sealed class SkillWindowTests
     public void The_hero_and_soldiers_fight_under_the_meteor_rain_with_a_buff_running()
     {
         File.Delete(Shot);
-        FontAsset? previousFont = LabelCore.defaultFont;
-        LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
-        using var rig = new SkillRig();
+        using var rig = new SkillRig(settings: ShippedFontSettings.Create());
         TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "hero and skill test");
         try
         {
@@ -43,7 +40,6 @@ public sealed class SkillWindowTests
         finally
         {
             window.Dispose();
-            LabelCore.defaultFont = previousFont;
         }
 
         AssertMeteorGlow(Shot);

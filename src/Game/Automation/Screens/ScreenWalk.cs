@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cindervault.Engine.Core;
+using Cindervault.Engine.Text;
 using Cindervault.Game.Content;
 
 namespace Cindervault.Game.Automation;
@@ -18,17 +19,20 @@ public sealed class ScreenWalk
     private readonly LangType _lang;
     private readonly string _scratch;
     private readonly IScreenWalkHost _host;
+    private readonly FontAsset? _font;
     private readonly List<ScreenLabel> _labels = new();
     private readonly List<string> _screens = new();
     private TextSources? _sources;
     private bool _sourcesHaveNames;
 
     /// <param name="scratch">A folder for the stages' profiles; each stage gets a new folder inside.</param>
-    public ScreenWalk(LangType lang, string scratch, IScreenWalkHost host)
+    /// <param name="font">The labels' font chain, given to each stage's runtime as the host gives it to the game's.</param>
+    public ScreenWalk(LangType lang, string scratch, IScreenWalkHost host, FontAsset? font)
     {
         _lang = lang;
         _scratch = scratch;
         _host = host;
+        _font = font;
     }
 
     public LangType lang => _lang;
@@ -58,7 +62,7 @@ public sealed class ScreenWalk
     {
         string folder = Path.Combine(_scratch, stage.name);
         Directory.CreateDirectory(folder);
-        Runtime runtime = Runtime.CreateFresh();
+        Runtime runtime = Runtime.CreateFresh(new RuntimeSettings { defaultFont = _font });
         try
         {
             runtime.persistentDataPath = folder;

@@ -19,7 +19,7 @@ public static class LocalizationFonts
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        FontAsset? chain = LabelCore.defaultFont;
+        FontAsset? chain = runtime.Settings.defaultFont;
         if (chain == null) return;
         // In Japanese the default is the Japanese chain made here; the languages' fonts come from the host's chain.
         lock (GATE)

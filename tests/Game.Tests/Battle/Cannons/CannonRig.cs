@@ -18,9 +18,9 @@ namespace Cindervault.Game.Tests.Battle.Cannons;
 /// </summary>
 internal sealed class CannonRig : IDisposable
 {
-    public CannonRig(bool waitForPlay = true)
+    public CannonRig(bool waitForPlay = true, RuntimeSettings? settings = null)
     {
-        Game = new GameRig(BalanceFiles.StreamingAssets);
+        Game = new GameRig(BalanceFiles.StreamingAssets, settings);
         Game.Boot();
         Preferences.SetInt(GameConstants.GUIDE_DATA_KEY, CommonConstants.INITEGER_TRUE);
         Game.Load(MainSceneBuilder.SCENE_NAME);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
-using Cindervault.Engine.Text;
 using Cindervault.Game.Tests.Flow;
 using Rl = Raylib_cs.Raylib;
 
@@ -23,9 +22,7 @@ public sealed class CannonWindowTests
     {
         File.Delete(Shot);
         File.Delete(Before);
-        FontAsset? previousFont = LabelCore.defaultFont;
-        LabelCore.defaultFont = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
-        using var rig = new CannonRig();
+        using var rig = new CannonRig(settings: ShippedFontSettings.Create());
         TestWindow window = TestWindow.Open(WIDTH, HEIGHT, "cannon test");
         try
         {
@@ -57,7 +54,6 @@ public sealed class CannonWindowTests
         finally
         {
             window.Dispose();
-            LabelCore.defaultFont = previousFont;
         }
 
         int lit = NewlyBright(Before, Shot);

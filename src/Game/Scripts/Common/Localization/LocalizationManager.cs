@@ -135,11 +135,12 @@ public sealed class LocalizationManager : Behaviour
     private void UseLanguageFont(LangType langType)
     {
         FontAsset? font = GetFontAsset(langType);
-        FontAsset? current = LabelCore.defaultFont;
+        RuntimeSettings settings = Runtime.Current.Settings;
+        FontAsset? current = settings.defaultFont;
         if (font == null || current == null || ReferenceEquals(font, current)) return;
         if (ReferenceEquals(current, GetFontAsset(LangType.EN)) || ReferenceEquals(current, GetFontAsset(LangType.KR))
             || ReferenceEquals(current, GetFontAsset(LangType.JP)))
-            LabelCore.defaultFont = font;
+            settings.defaultFont = font;
     }
 
     // A font draws only the characters it was asked for (the window rasterises those, and again once
