@@ -31,14 +31,14 @@ static int RunGame(GameOptions options)
         return CommandLine.EXIT_IN_USE;
     }
 
-    // The README's play command is the player's build: the REAL phase, warnings and errors on the terminal (the
-    // log file gets every written line), no native chatter. --dev brings the development extras back.
-    GameLog.consoleThreshold = options.Dev ? LogLevel.DEBUG : LogLevel.WRANING;
     NativeChatter.Quiet(options.Dev);
 
     var settings = new RuntimeSettings { isDebugBuild = options.Dev, ignoreBalance = options.IgnoreBalance };
     settings.ads.fillMode = CommandLine.AdModes[options.AdsMode];
     Runtime runtime = Runtime.CreateFresh(settings);
+    // The README's play command is the player's build: the REAL phase, warnings and errors on the terminal (the
+    // log file gets every written line), no native chatter. --dev brings the development extras back.
+    GameLog.console = options.Dev ? LogConsole.EVERY_LINE : LogConsole.PROBLEMS;
     runtime.persistentDataPath = dataFolder;
     // The pictures come from the profile's kept atlas, or are drawn on the other cores, while fonts and data load.
     // A headless run (tests, tools) draws them and keeps nothing: writing a fresh profile's 38 MB atlas is for players.
@@ -75,7 +75,7 @@ static int PlayGame(Runtime runtime, GameOptions options, QuitSignals signals)
         // Without its tables the game cannot be played: say so plainly (one line on the console, the log
         // file, and on screen in a window) and exit with an error.
         string message = "The game's data could not be read: " + e.Message;
-        GameLog.writeToConsole = false;
+        GameLog.console = LogConsole.OFF;
         GameLog.Error(message);
         Console.Error.WriteLine("cindervault: " + message);
         if (options.Headless) runtime.Dispose();

@@ -73,7 +73,6 @@ public static class BenchCommand
     private static int Measure(BenchSettings settings, string dataDir, TextWriter output, TextWriter error)
     {
         (string reportPath, int frames) = (settings.reportPath, settings.frames);
-        GameLog.writeToConsole = false;
         var lines = new List<string>();
         void Metric(string name, double value, string unit)
         {

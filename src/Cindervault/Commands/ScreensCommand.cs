@@ -69,7 +69,6 @@ public static class ScreensCommand
         }
 
         // The game's log goes to the scratch folder, the console shows the screens as they are taken.
-        GameLog.writeToConsole = false;
         GameLog.OpenFile(scratch);
         GameLog.CaptureEngineLog();
         var host = new PictureWalkHost(outDir, size.width, size.height);

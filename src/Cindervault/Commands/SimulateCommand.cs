@@ -66,7 +66,6 @@ public static class SimulateCommand
     {
         if (Prepare(hours, outDir, error) is int refused) return refused;
 
-        GameLog.writeToConsole = false; // the game's log still goes to its file; the console shows progress
         // Every simulation draws the same pictures and renders the same sounds: runs share them through the temp
         // folder (each profile is new), so a simulation waits for neither after the first.
         string shared = Path.Combine(Path.GetTempPath(), SHARED_CACHE);

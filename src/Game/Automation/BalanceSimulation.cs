@@ -42,6 +42,7 @@ public sealed class BalanceSimulation
     public void Run(double hours, int seed, string dataFolder, Action<string>? progress = null)
     {
         Runtime runtime = Runtime.CreateFresh();
+        GameLog.console = LogConsole.OFF; // the game's log goes to its file; the caller shows the progress
         // Log lines are heard on this thread only: other runtimes (parallel tests) log on theirs.
         _thread = Environment.CurrentManagedThreadId;
         GameLog.lineWritten += OnLogLine;

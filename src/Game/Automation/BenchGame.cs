@@ -24,6 +24,7 @@ public sealed class BenchGame : IDisposable
         string folder = Path.Combine(Path.GetTempPath(), "cindervault-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Runtime runtime = Runtime.CreateFresh();
+        GameLog.console = LogConsole.OFF; // a measurement prints its figures, the game's log goes to its file
         runtime.persistentDataPath = folder;
         runtime.Random.InitState(seed);
         GameContent.Boot(runtime);

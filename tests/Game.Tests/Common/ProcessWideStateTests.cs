@@ -29,8 +29,6 @@ public class ProcessWideStateTests
         ["Cindervault.Game.GameText._englishPath"] = "the English table, read once per process",
         ["Cindervault.Game.GameLog._file"] = "the process's log file",
         ["Cindervault.Game.GameLog._filePath"] = "the process's log file",
-        ["Cindervault.Game.GameLog.writeToConsole"] = "where the process's log lines go",
-        ["Cindervault.Game.GameLog.consoleThreshold"] = "where the process's log lines go",
         ["Cindervault.Game.CommonConstants.AndroidStorePrefix"] = "store address prefixes of the design, set once",
         ["Cindervault.Game.CommonConstants.IosStorePrefix"] = "store address prefixes of the design, set once",
         ["Cindervault.Game.Content.AudioContent._rendering"] = "the clips, rendered once per process and shared read-only",

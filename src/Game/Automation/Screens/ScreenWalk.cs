@@ -63,6 +63,7 @@ public sealed class ScreenWalk
         string folder = Path.Combine(_scratch, stage.name);
         Directory.CreateDirectory(folder);
         Runtime runtime = Runtime.CreateFresh(new RuntimeSettings { defaultFont = _font });
+        GameLog.console = LogConsole.OFF; // the host shows the screens as they are taken
         try
         {
             runtime.persistentDataPath = folder;

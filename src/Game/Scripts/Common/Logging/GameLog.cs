@@ -6,8 +6,8 @@ namespace Cindervault.Game;
 /// <summary>
 /// The game's one logging facility. A line is written when its level is at or above the
 /// threshold; each starts with two blanks, the local time as "[yy/MM/dd-HH:mm:ss]" and two blanks.
-/// Lines go to the console, to "game.log" in the persistent folder and to every extra sink (the
-/// developer console subscribes here). Engine messages are routed through it as well.
+/// Lines go to the console (as the game's <see cref="console"/> says), to "game.log" in the persistent folder and
+/// to every extra sink (the developer console subscribes here). Engine messages are routed through it as well.
 /// </summary>
 public static class GameLog
 {
@@ -33,14 +33,23 @@ public static class GameLog
         set => Runtime.Current.Service<Threshold>().level = value;
     }
 
-    /// <summary>Whether lines also go to standard output (headless tools turn this off).</summary>
-    public static bool writeToConsole { get; set; } = true;
+    // Kept with the runtime as well: the host chooses it for the game it makes, and each game an automation runner
+    // makes (a bench, a simulation, a stage of the screens walk) gets the runner's choice, not the last one set.
+    private sealed class ConsoleSetting
+    {
+        public LogConsole value = LogConsole.EVERY_LINE;
+    }
 
     /// <summary>
-    /// Lowest level that reaches standard output; the file and the developer console still get every written
-    /// line. A player's terminal shows warnings and errors; a development run (<c>--dev</c>) shows its debug lines too.
+    /// Which of the current game's lines reach standard output (every line until set). A player's terminal shows
+    /// warnings and errors; a development run (<c>--dev</c>) shows its debug lines too; the tools show none. A line
+    /// written on a thread with no game follows no game's choice and goes to the file only.
     /// </summary>
-    public static LogLevel consoleThreshold { get; set; } = LogLevel.DEBUG;
+    public static LogConsole console
+    {
+        get => Runtime.HasCurrent ? Runtime.Current.Service<ConsoleSetting>().value : LogConsole.OFF;
+        set => Runtime.Current.Service<ConsoleSetting>().value = value;
+    }
 
     // The listeners are kept with the runtime too: a listener hears the lines its own game writes on that game's
     // thread, and a runtime thrown away takes its listeners with it.
@@ -78,7 +87,7 @@ public static class GameLog
         if (!IsEnabled(level)) return;
         string line = Format(message, DateTime.Now);
         // The log is one stream on standard output; standard error carries only the executable's own one-line problems.
-        if (writeToConsole && level >= consoleThreshold) System.Console.WriteLine(line);
+        if (console.Shows(level)) System.Console.WriteLine(line);
         lock (_gate)
         {
             try { _file?.WriteLine(line); }
