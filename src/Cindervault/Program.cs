@@ -45,7 +45,7 @@ static int RunGame(GameOptions options)
     _ = options.Headless ? GameSprites.WarmUpAsync() : GameSprites.WarmUpAsync(Path.Combine(runtime.persistentDataPath, GameSprites.CACHE_FOLDER));
     _ = SqlDataManager.WarmUpAsync();
     GameLog.OpenFile(runtime.persistentDataPath);
-    GameLog.CaptureEngineLog();
+    GameLog.CaptureEngineLog(runtime);
     if (folderLock.UnlockedReason != null) GameLog.Warning("the data folder " + dataFolder + " could not be locked (" + folderLock.UnlockedReason + "); playing without the lock");
     try
     {

@@ -70,7 +70,6 @@ public static class ScreensCommand
 
         // The game's log goes to the scratch folder, the console shows the screens as they are taken.
         GameLog.OpenFile(scratch);
-        GameLog.CaptureEngineLog();
         var host = new PictureWalkHost(outDir, size.width, size.height);
         var walk = new ScreenWalk(lang, scratch, host, font);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

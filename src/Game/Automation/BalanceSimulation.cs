@@ -46,7 +46,7 @@ public sealed class BalanceSimulation
         // Log lines are heard on this thread only: other runtimes (parallel tests) log on theirs.
         _thread = Environment.CurrentManagedThreadId;
         GameLog.lineWritten += OnLogLine;
-        GameLog.CaptureEngineLog(); // script exceptions and engine warnings count as logged problems too
+        GameLog.CaptureEngineLog(runtime); // script exceptions and engine warnings count as logged problems too
         try
         {
             Directory.CreateDirectory(dataFolder);
@@ -88,7 +88,6 @@ public sealed class BalanceSimulation
         finally
         {
             GameLog.lineWritten -= OnLogLine;
-            EngineLog.ResetSink();
             runtime.Dispose();
         }
     }

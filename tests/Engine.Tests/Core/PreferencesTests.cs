@@ -32,6 +32,7 @@ public sealed class PreferencesTests : IDisposable
     public void DamagedFileIsKeptAsideReportedAndTheStoreStartsEmpty()
     {
         File.WriteAllText(Path.Combine(_dir, PreferencesStore.FILE_NAME), "{ \"ints\": { \"a\": 1 ");
+        using Runtime runtime = Runtime.CreateFresh();
         var lines = new List<string>();
         EngineLog.Sink = (_, m) => lines.Add(m);
         try

@@ -4,8 +4,10 @@ namespace Cindervault.Game.Tests.Common;
 
 public class GameLogTests
 {
-    [Fact]
-    public void A_listener_hears_only_the_lines_of_its_own_game()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // an engine message, routed into the game's log
+    public void A_listener_hears_only_the_lines_of_its_own_game(bool fromTheEngine)
     {
         var heard = new Dictionary<string, List<string>>();
         using var bothListening = new Barrier(2);
@@ -14,11 +16,13 @@ public class GameLogTests
         void Play(string name)
         {
             Runtime runtime = Runtime.CreateFresh();
+            GameLog.CaptureEngineLog(runtime);
             var lines = new List<string>();
             lock (heard) heard[name] = lines;
             GameLog.lineWritten += (_, line) => lines.Add(line);
             bothListening.SignalAndWait();
-            GameLog.Debug("written by " + name);
+            if (fromTheEngine) EngineLog.Warning("written by " + name);
+            else GameLog.Debug("written by " + name);
             bothWritten.SignalAndWait();
             runtime.Dispose();
         }

@@ -15,7 +15,6 @@ public class ProcessWideStateTests
     private static readonly Dictionary<string, string> KNOWN = new()
     {
         ["Cindervault.Engine.Core.Runtime._current"] = "the runtime of this thread: the one pointer everything else hangs from",
-        ["Cindervault.Engine.Core.EngineLog._threadSink"] = "where this thread's engine messages go (tests capture their own)",
         ["Cindervault.Engine.Core.EngineObject._nextInstanceId"] = "instance ids unique across runtimes, handed out with Interlocked",
         ["Cindervault.Engine.Core.Application.targetFrameRate"] = "start-up option set by the host",
         ["Cindervault.Engine.Core.Application.keepScreenOn"] = "start-up option set by the host",

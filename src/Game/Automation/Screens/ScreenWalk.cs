@@ -64,6 +64,7 @@ public sealed class ScreenWalk
         Directory.CreateDirectory(folder);
         Runtime runtime = Runtime.CreateFresh(new RuntimeSettings { defaultFont = _font });
         GameLog.console = LogConsole.OFF; // the host shows the screens as they are taken
+        GameLog.CaptureEngineLog(runtime); // as the game's host does: engine trouble goes into the game's log
         try
         {
             runtime.persistentDataPath = folder;

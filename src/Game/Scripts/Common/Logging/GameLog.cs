@@ -123,10 +123,10 @@ public static class GameLog
         lock (_gate) CloseFileLocked();
     }
 
-    /// <summary>Sends the engine's own messages (script exceptions, damaged preferences) through here.</summary>
-    public static void CaptureEngineLog()
+    /// <summary>Sends the engine's own messages of <paramref name="runtime"/>'s game (script exceptions, damaged preferences) through here.</summary>
+    public static void CaptureEngineLog(Runtime runtime)
     {
-        EngineLog.Sink = (level, message) =>
+        EngineLog.SetSink(runtime, static (level, message) =>
         {
             switch (level)
             {
@@ -134,7 +134,7 @@ public static class GameLog
                 case EngineLogLevel.Warning: Warning(message); break;
                 default: Debug(message); break;
             }
-        };
+        });
     }
 
     private static void CloseFileLocked()
