@@ -14,7 +14,9 @@ namespace Cindervault.Engine.Rendering.Raylib;
 /// <see cref="Letterbox"/> (re-fitted to the window size at each <see cref="BeginFrame"/>), so fill
 /// cost follows the window and the bars stay black. Textures and fonts are uploaded lazily on the
 /// thread that called <see cref="Initialize"/> and all of them are unloaded by <see cref="Shutdown"/>,
-/// which must run before CloseWindow. Consecutive quads of one texture and blend mode share a batch.
+/// which must run before CloseWindow. Sprites, nine-patch cells and glyphs go into one <see cref="QuadBatch"/>,
+/// drawn at each change of blend or clip and at the end of the frame; what raylib draws itself (lines, the bars)
+/// waits for the batch to be drawn first, so the painter's order holds.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend
 {
@@ -31,6 +33,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private bool _inFrame;
     private RenderBlend _blend;
     private bool _clipped;
+    private readonly QuadBatch _batch = new();
+    // True while raylib's own batch may hold something drawn after the last flush of ours.
+    private bool _raylibPending;
 
     /// <summary>Needs the window to exist already; call on the window's thread.</summary>
     public void Initialize(int windowWidth, int windowHeight)
@@ -38,6 +43,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("RaylibRenderBackend.Initialize needs an open window (call InitWindow first).");
         _mainThread = Environment.CurrentManagedThreadId;
         _initialized = true;
+        _batch.Load();
         letterbox = Letterbox.Fit(windowWidth, windowHeight);
     }
 
@@ -60,6 +66,8 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Raylib_cs.Raylib.BeginDrawing();
         _inFrame = true;
         _quads = 0;
+        _batch.Reset();
+        _raylibPending = false;
         // Fill rate is the cost under software GL: clear once to the canvas colour; the bars are painted black at the end.
         Raylib_cs.Raylib.ClearBackground(ToRl(clearColor));
         _blend = RenderBlend.NORMAL;
@@ -72,6 +80,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         SetBlend(RenderBlend.NORMAL);
         ClearClip();
+        FlushBatch();
         PaintBars();
         bool ok = true;
         if (screenshotPath != null) ok = Capture(screenshotPath);
@@ -103,27 +112,25 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Rect dst = box.LogicalToWindow(command.destination);
         Vector2 origin = (command.pivot - command.destination.position) * s;
         var dest = new Rectangle(dst.x + origin.X, dst.y + origin.Y, dst.width, dst.height);
-        RlTexture tex;
-        Rectangle src;
         if (command.texture == null)
         {
-            tex = WhiteTexture();
-            src = new Rectangle(0, 0, 1, 1);
+            Batch(Rlgl.GetTextureIdDefault(), 1, 1, new Rectangle(0, 0, 1, 1), dest, origin, command.rotation, ToRl(command.tint));
         }
         else
         {
-            tex = Ensure(command.texture);
+            Texture2D texture = command.texture;
+            uint id = Ensure(texture);
             Rect r = command.source;
-            src = new Rectangle(r.x, r.y, command.flipX ? -r.width : r.width, command.flipY ? -r.height : r.height);
+            var src = new Rectangle(r.x, r.y, command.flipX ? -r.width : r.width, command.flipY ? -r.height : r.height);
+            Batch(id, texture.width, texture.height, src, dest, origin, command.rotation, ToRl(command.tint));
         }
-        Raylib_cs.Raylib.DrawTexturePro(tex, src, dest, origin, command.rotation, ToRl(command.tint));
-        _quads++;
     }
 
     public void DrawNinePatch(in NinePatchCommand command)
     {
         SetBlend(command.blend);
-        RlTexture tex = Ensure(command.texture);
+        Texture2D texture = command.texture;
+        uint id = Ensure(texture);
         RlColor tint = ToRl(command.tint);
         Rect src = command.source;
         Rect dst = letterbox.LogicalToWindow(command.destination);
@@ -144,8 +151,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
                 float w = dx[col + 1] - dx[col], h = dy[row + 1] - dy[row];
                 float sw = sx[col + 1] - sx[col], sh = sy[row + 1] - sy[row];
                 if (w <= 0 || h <= 0 || sw <= 0 || sh <= 0) continue;
-                Raylib_cs.Raylib.DrawTexturePro(tex, new Rectangle(sx[col], sy[row], sw, sh), new Rectangle(dx[col], dy[row], w, h), Vector2.Zero, 0f, tint);
-                _quads++;
+                Batch(id, texture.width, texture.height, new Rectangle(sx[col], sy[row], sw, sh), new Rectangle(dx[col], dy[row], w, h), Vector2.Zero, 0f, tint);
             }
         }
     }
@@ -153,6 +159,8 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
         SetBlend(RenderBlend.NORMAL);
+        FlushBatch();
+        _raylibPending = true;
         Letterbox box = letterbox;
         Raylib_cs.Raylib.DrawLineEx(box.LogicalToWindow(from), box.LogicalToWindow(to), MathF.Max(1f, thickness * box.scale), ToRl(color));
         _quads++;
@@ -181,12 +189,13 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Vector2 p = box.LogicalToWindow(position);
         Rect src = g.source;
         var dst = new Rectangle(p.X + g.offsetX * k, p.Y + g.offsetY * k, src.width * k, src.height * k);
-        Raylib_cs.Raylib.DrawTexturePro(Ensure(g.page), new Rectangle(src.x, src.y, src.width, src.height), dst, Vector2.Zero, 0f, ToRl(color));
-        _quads++;
+        Texture2D page = g.page;
+        Batch(Ensure(page), page.width, page.height, new Rectangle(src.x, src.y, src.width, src.height), dst, Vector2.Zero, 0f, ToRl(color));
     }
 
     public void SetClip(Rect clip)
     {
+        FlushBatch();
         _clipped = true;
         Rect w = letterbox.LogicalToWindow(clip);
         int x0 = (int)MathF.Floor(w.x), y0 = (int)MathF.Floor(w.y);
@@ -198,6 +207,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public void ClearClip()
     {
         if (!_clipped) return;
+        FlushBatch();
         Raylib_cs.Raylib.EndScissorMode();
         _clipped = false;
     }
@@ -206,6 +216,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         if (texture.gpuId == 0) return;
         RequireMainThread();
+        if (_inFrame) FlushBatch();
         Raylib_cs.Raylib.UnloadTexture(AsRl(texture));
         texture.gpuId = 0;
         _uploaded.Remove(texture);
@@ -248,6 +259,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
             _uploaded[i].gpuId = 0;
         }
         _uploaded.Clear();
+        _batch.Unload();
         _initialized = false;
     }
 
@@ -258,6 +270,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
             string full = Path.GetFullPath(path);
             string? dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            FlushBatch();
             Rlgl.DrawRenderBatchActive();
             Image img = Raylib_cs.Raylib.LoadImageFromScreen();
             bool ok = Raylib_cs.Raylib.ExportImage(img, full);
@@ -275,22 +288,26 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private void SetBlend(RenderBlend blend)
     {
         if (blend == _blend) return;
+        FlushBatch();
         Raylib_cs.Raylib.EndBlendMode();
         if (blend == RenderBlend.ADDITIVE) Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
         _blend = blend;
     }
 
-    private unsafe RlTexture Ensure(Texture2D texture)
+    /// <summary>The texture's GPU id, uploading it (or its changed pixels) first when needed.</summary>
+    private unsafe uint Ensure(Texture2D texture)
     {
-        if (texture.gpuId != 0 && texture.gpuVersion == texture.contentVersion) return AsRl(texture);
+        if (texture.gpuId != 0 && texture.gpuVersion == texture.contentVersion) return texture.gpuId;
         RequireMainThread();
         byte[] pixels = texture.image.Pixels;
         if (texture.gpuId != 0)
         {
+            // Quads already batched were drawn with the old pixels.
+            if (_inFrame) FlushBatch();
             fixed (byte* p = pixels) Raylib_cs.Raylib.UpdateTexture(AsRl(texture), p);
             texture.gpuVersion = texture.contentVersion;
             texture.ReleasePixels();
-            return AsRl(texture);
+            return texture.gpuId;
         }
         RlTexture tex;
         fixed (byte* p = pixels)
@@ -304,7 +321,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         texture.gpuVersion = texture.contentVersion;
         _uploaded.Add(texture);
         texture.ReleasePixels();
-        return tex;
+        return tex.Id;
     }
 
     /// <summary>The glyph pages holding <paramref name="font"/> and its fallbacks, rebuilt when a font joins or needs more codepoints.</summary>
@@ -319,7 +336,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         if (_glyphAtlas != null)
         {
             // Quads already batched may still point at the old pages: draw them before the pages go.
-            if (_inFrame) Rlgl.DrawRenderBatchActive();
+            if (_inFrame) FlushBatch();
             for (int i = 0; i < _glyphAtlas.pages.Count; i++) ReleaseTexture(_glyphAtlas.pages[i]);
         }
         _glyphAtlas = GlyphAtlas.Build(_fonts);
@@ -332,7 +349,20 @@ public sealed class RaylibRenderBackend : IRenderBackend
         if (!_fonts.Contains(font)) _fonts.Add(font);
     }
 
-    private static RlTexture WhiteTexture() => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    private void Batch(uint texture, int width, int height, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor tint)
+    {
+        if (_raylibPending)
+        {
+            // Raylib's own batch holds something drawn before this quad: it goes first.
+            Rlgl.DrawRenderBatchActive();
+            _raylibPending = false;
+        }
+        _batch.Add(texture, width, height, source, dest, origin, rotation, tint);
+        _quads++;
+    }
+
+    /// <summary>Draws the batched quads now: before anything raylib draws itself and before a change of blend, clip or texture.</summary>
+    private void FlushBatch() => _batch.Flush();
 
     private static RlTexture AsRl(Texture2D t) => new() { Id = t.gpuId, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
