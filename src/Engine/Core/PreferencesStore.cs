@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Cindervault.Engine.Core;
 
@@ -7,7 +8,7 @@ namespace Cindervault.Engine.Core;
 /// persistent folder. Changes live in memory until <see cref="Save"/> (also run on quit). A damaged
 /// file is kept aside under a new name, reported once, and the store starts empty.
 /// </summary>
-public sealed class PreferencesStore
+public sealed partial class PreferencesStore
 {
     public const string FILE_NAME = "preferences.json";
 
@@ -17,6 +18,11 @@ public sealed class PreferencesStore
         public Dictionary<string, float> floats { get; set; } = new();
         public Dictionary<string, string> strings { get; set; } = new();
     }
+
+    // Compiled ahead of time: no reflection over the model at the first read or write.
+    [JsonSourceGenerationOptions(WriteIndented = true)]
+    [JsonSerializable(typeof(FileModel))]
+    private sealed partial class FileJson : JsonSerializerContext;
 
     private readonly string _path;
     private FileModel _data = new();
@@ -36,7 +42,7 @@ public sealed class PreferencesStore
         if (!File.Exists(_path)) return;
         try
         {
-            FileModel? loaded = JsonSerializer.Deserialize<FileModel>(WithoutByteOrderMark(File.ReadAllBytes(_path)));
+            FileModel? loaded = JsonSerializer.Deserialize(WithoutByteOrderMark(File.ReadAllBytes(_path)), FileJson.Default.FileModel);
             if (loaded == null) throw new JsonException("empty document");
             _data = loaded;
             _data.ints ??= new(); _data.floats ??= new(); _data.strings ??= new();
@@ -94,13 +100,23 @@ public sealed class PreferencesStore
         _dirty = true;
     }
 
+    /// <summary>Encodes a small store once and throws it away: the first <see cref="Save"/> then compiles nothing. Safe on any thread.</summary>
+    public static void WarmUp()
+    {
+        var sample = new FileModel();
+        sample.ints["i"] = 1;
+        sample.floats["f"] = 1f;
+        sample.strings["s"] = "s";
+        JsonSerializer.SerializeToUtf8Bytes(sample, FileJson.Default.FileModel);
+    }
+
     /// <summary>Writes the file atomically if anything changed since the last save.</summary>
     public void Save()
     {
         if (!_dirty || _keepOffFile) return;
         try
         {
-            AtomicFile.WriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(_data, new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(_data, FileJson.Default.FileModel));
             _dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -68,4 +68,20 @@ public sealed class AutosaveTests
         Assert.Equal(rig.user.Gold, Saved(rig)!.Gold);
         Assert.Equal((3, 3), (rig.user.CannonBuyCountDic.Values.Sum(), Saved(rig)!.CannonBuyCountDic.Values.Sum()));
     }
+
+    [Fact]
+    public void The_warm_up_before_the_tutorial_end_writes_nothing_and_the_tutorial_end_still_writes_the_whole_profile()
+    {
+        using var rig = new BoardRig(tutorialDone: false);
+        Task warmUp = Saver.WarmUp(rig.user);
+        for (var clock = Stopwatch.StartNew(); !warmUp.IsCompleted && clock.Elapsed.TotalSeconds < 10;) Thread.Sleep(1);
+        Assert.True(warmUp.IsCompletedSuccessfully);
+        Assert.Equal(0, Saver.WriteCount);
+        Assert.DoesNotContain(Directory.GetFiles(rig.folder).Select(Path.GetFileName), f => f!.StartsWith("user.save") || f.StartsWith("waiting"));
+
+        rig.user.AddGold(7);
+        Assert.True(DataManager.Instance.SaveForTutorialEnd());
+        Assert.Equal(rig.user.Gold, Saved(rig)!.Gold);
+        Assert.True(File.Exists(Path.Combine(rig.folder, WaitingRewardsFile.FILE_NAME)));
+    }
 }

@@ -121,6 +121,8 @@ public sealed class DataManager : Behaviour
 
         MasterData.JoinRows();
         if (savedFingerprint != null) _userInfo.Repair(MasterData, HeroManager.FindLive()?.HeroColorList.Count, GameLog.Warning);
+        // The tutorial's end writes the profile on the frame's thread: its first encoding is done now, behind the cover.
+        if (!GuideManager.IsGuided()) _saver.WarmUp(_userInfo);
         yield return null;
     }
 

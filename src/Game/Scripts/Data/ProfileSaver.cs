@@ -29,6 +29,8 @@ public sealed class ProfileSaver : IDisposable
     private readonly string _waitingPath;
     private readonly Action<List<DropBoxRecord>, List<int>> _collectWaiting;
 
+    private readonly ProfileRoom _room;
+
     // The frame's copy, read by the writer between the copy and the end of its write, and by nobody else.
     private readonly UserInfo _copy;
     private readonly List<UserCannonInfo> _spareCannons = new();
@@ -63,6 +65,7 @@ public sealed class ProfileSaver : IDisposable
     public ProfileSaver(string savePath, string waitingPath, Action<List<DropBoxRecord>, List<int>> collectWaiting,
         string? savedFingerprint, WaitingRewards savedWaiting, ProfileRoom room)
     {
+        _room = room;
         _copy = UserInfo.CreateCopyTarget(room, _spareCannons, _spareAreas);
         _boxes = new List<DropBoxRecord>(room.waitingBoxes);
         _savePath = savePath;
@@ -108,6 +111,25 @@ public sealed class ProfileSaver : IDisposable
         // both, on the game's clock); a player's build, whatever its log threshold, builds no text here.
         if (BuildManager.Instance.IsDevBuild() && GameLog.IsEnabled(LogLevel.DEBUG))
             GameLog.Debug(string.Create(CultureInfo.InvariantCulture, $"{AUTOSAVE_LOG} {Time.unscaledTime:F2} s"));
+    }
+
+    /// <summary>
+    /// Encodes a copy of the profile and its waiting rewards once on a pool thread and writes nothing, so the
+    /// first write on the frame's thread (the tutorial's end) finds the encoders compiled and their tables built.
+    /// The copy is taken here, on the frame's thread; it is the pool thread's alone afterwards.
+    /// </summary>
+    public Task WarmUp(UserInfo profile)
+    {
+        var cannons = new List<UserCannonInfo>();
+        var areas = new List<UserHuntAreaInfo>();
+        UserInfo copy = UserInfo.CreateCopyTarget(_room, cannons, areas);
+        profile.CopyTo(copy, cannons, areas);
+        return Task.Run(() =>
+        {
+            byte[] save = UserInfoStream.Write(copy);
+            WaitingRewardsFile.Encode(WaitingRewardsFile.Fingerprint(save), WaitingRewards.None, null, null);
+            PreferencesStore.WarmUp();
+        });
     }
 
     /// <summary>Writes now on this thread, after any write in flight; false when it failed (the log says why).</summary>

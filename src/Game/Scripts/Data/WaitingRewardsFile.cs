@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Cindervault.Engine.Core;
 
 namespace Cindervault.Game;
@@ -12,7 +13,7 @@ namespace Cindervault.Game;
 /// read are the ones that go with it: a box bought is never lost while its price stays paid, a level's
 /// reward is paid once, and a box that has landed is never given twice.
 /// </summary>
-public static class WaitingRewardsFile
+public static partial class WaitingRewardsFile
 {
     public const string FILE_NAME = "waiting.json";
 
@@ -35,6 +36,10 @@ public static class WaitingRewardsFile
         public Entry? previous { get; set; }
     }
 
+    // Compiled ahead of time: no reflection over the model at the first read or write.
+    [JsonSerializable(typeof(FileModel))]
+    private sealed partial class FileJson : JsonSerializerContext;
+
     /// <summary>The fingerprint of a save's bytes that pairs the waiting rewards with it.</summary>
     public static string Fingerprint(ReadOnlySpan<byte> save) => Convert.ToHexString(SHA256.HashData(save));
 
@@ -43,7 +48,7 @@ public static class WaitingRewardsFile
     {
         var model = new FileModel { current = ToEntry(profile, waiting) };
         if (previousProfile != null && previous != null) model.previous = ToEntry(previousProfile, previous);
-        return JsonSerializer.SerializeToUtf8Bytes(model);
+        return JsonSerializer.SerializeToUtf8Bytes(model, FileJson.Default.FileModel);
     }
 
     /// <summary>
@@ -57,7 +62,7 @@ public static class WaitingRewardsFile
         FileModel? model;
         try
         {
-            model = JsonSerializer.Deserialize<FileModel>(File.ReadAllBytes(path));
+            model = JsonSerializer.Deserialize(File.ReadAllBytes(path), FileJson.Default.FileModel);
         }
         catch (JsonException e)
         {
