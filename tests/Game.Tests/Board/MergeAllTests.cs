@@ -11,6 +11,9 @@ public class MergeAllTests
 {
     private static UIMergeAllButton Button => EngineObject.FindFirstObjectByType<UIMergeAllButton>()!;
 
+    /// <summary>Whether the button on screen takes presses: the engine button on the merge-all object itself.</summary>
+    private static bool Interactable => Button.GetComponent<Engine.UI.Button>()!.interactable;
+
     private static void ReachUnlockLevel(BoardRig rig)
     {
         CannonInfo big = DataManager.Instance.GetCannonInfo(20);
@@ -49,7 +52,7 @@ public class MergeAllTests
         ReachUnlockLevel(rig);
         for (int i = 0; i < levels.Length; i++) rig.Place(levels[i], i);
         rig.Frames(2);
-        Assert.Equal(after.Length < levels.Length, Button._button!.interactable);
+        Assert.Equal(after.Length < levels.Length, Interactable);
 
         Press(rig, byKey);
         rig.Seconds(1.5);
@@ -87,7 +90,7 @@ public class MergeAllTests
         rig.Place(1, 1);
         rig.Frames(2);
         Assert.True(Button._lockObject!.activeSelf);
-        Assert.False(Button._button!.interactable);
+        Assert.False(Interactable);
         Press(rig, byKey: true);
         Press(rig, byKey: false);
         rig.Seconds(1);
@@ -95,7 +98,7 @@ public class MergeAllTests
 
         ReachUnlockLevel(rig);
         Assert.False(Button._lockObject.activeSelf);
-        Assert.True(Button._button.interactable);
+        Assert.True(Interactable);
     }
 
     [Fact]
@@ -116,7 +119,7 @@ public class MergeAllTests
             rig.Frames(1);
         }
         Assert.True(rig.board.IsTokenHeld);
-        Assert.False(Button._button!.interactable);
+        Assert.False(Interactable);
         Press(rig, byKey: true);
         rig.runtime.Input.Enqueue(InputEvent.PointerUp(from));
         rig.Seconds(1);
@@ -131,7 +134,7 @@ public class MergeAllTests
         rig.Place(3, 5);
         rig.Place(3, 6);
         rig.Frames(2);
-        Assert.False(Button._button!.interactable);
+        Assert.False(Interactable);
         Button.OnMergeAll();
         Press(rig, byKey: true);
         rig.Seconds(1);

@@ -193,7 +193,7 @@ public class TokenDragTests : IDisposable
         _rig.Seconds(0.5);
 
         Assert.False(token.gameObject.activeSelf);
-        Assert.False(_rig.trash._animator!.GetBool(UITrashSlot.ANI_PARAM_ISHOVER));
+        Assert.False(_rig.trash.GetComponent<Engine.Animation.Animator>()!.GetBool(UITrashSlot.ANI_PARAM_ISHOVER));
         Assert.Equal(1, ResourceManager.Instance.GetObjectCount(GameConstants.RESOURCEPOOL_PREFIX_UICANNON));
         Assert.Empty(_rig.user.CannonInfoList);
     }

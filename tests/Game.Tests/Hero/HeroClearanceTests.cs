@@ -15,7 +15,7 @@ public sealed class HeroClearanceTests
     {
         using var rig = new SkillRig();
         BaseHeroCtrl hero = rig.StartHero();
-        UIRewardBox box = UIManager.Instance._uiRewardBox!;
+        UIRewardBox box = UIManager.Instance.RewardBox!;
         box.Show(true);
         var gauge = (RectTransform)UIManager.Instance.GlobalSkillControl!.transform;
         Assert.True(gauge.gameObject.activeInHierarchy);

@@ -82,7 +82,7 @@ public class InfoPopupTests : IDisposable
         Assert.True(setting._bgmSwitch!.IsOn);
         Assert.Equal("ON", setting._bgmSwitch._statusText!.text);
 
-        _rig.Tap(setting._bgmSwitch._button!);
+        _rig.Tap(setting._bgmSwitch.GetComponent<Button>()!);
         Assert.False(SettingManager.Instance.IsOnSoundBGM);
         Assert.Equal(CommonConstants.INITEGER_FALSE, Preferences.GetInt(SettingManager.DATA_ISONSOUND_BGM, -1));
         Assert.Equal(0f, SoundManager.Instance.GetVolume(AudioType.BGM));
@@ -98,7 +98,7 @@ public class InfoPopupTests : IDisposable
         }
 
         // one press after several openings flips it once
-        _rig.Tap(setting._bgmSwitch._button!);
+        _rig.Tap(setting._bgmSwitch.GetComponent<Button>()!);
         _rig.Seconds(0.2);
         Assert.True(setting._bgmSwitch.IsOn);
         Assert.True(SettingManager.Instance.IsOnSoundBGM);
@@ -115,13 +115,13 @@ public class InfoPopupTests : IDisposable
     {
         var setting = _rig.Open<UIPopupSetting>(PopupType.SETTING);
         UISwitch bgm = setting._bgmSwitch!;
-        Transform knob = bgm._switchToggle!.transform;
+        Transform knob = bgm.GetComponentInChildren<Toggle>()!.transform;
         Transform text = bgm._statusText!.transform;
         _rig.Seconds(0.2);
         float onKnob = knob.localPosition.X, onText = text.localPosition.X;
         Assert.True(onKnob < 0 && onText > 0);
 
-        _rig.Tap(bgm._button!);
+        _rig.Tap(bgm.GetComponent<Button>()!);
         _rig.Seconds(0.2);
         Assert.Equal(-onKnob, knob.localPosition.X, 3);
         Assert.Equal(-onText, text.localPosition.X, 3);

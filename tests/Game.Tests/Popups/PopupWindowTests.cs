@@ -25,7 +25,7 @@ public sealed class PopupWindowTests
             rig.UntilReal(() => LocalizationManager.Instance.IsInitailized());
 
             var setting = rig.Open<UIPopupSetting>(PopupType.SETTING);
-            rig.Tap(setting._bgmSwitch!._button!);
+            rig.Tap(setting._bgmSwitch!.GetComponent<Button>()!);
             Shoot(rig, setting, "settings");
 
             // the same popup after choosing Japanese: the localized labels change language and font

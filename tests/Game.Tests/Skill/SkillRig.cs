@@ -35,7 +35,7 @@ internal sealed class SkillRig : IDisposable
 
     public GlobalSkillCtrl Skill => MergeGameManager.Instance!.GlobalSkilCtrl!;
 
-    public UIGlobalSkillCtrl Panel => UIManager.Instance._uIGlobalSkillCtrl!;
+    public UIGlobalSkillCtrl Panel => UIManager.Instance.GlobalSkillControl!;
 
     /// <summary>The shipped skill row of this runtime's master data; a test may change it before the scene loads.</summary>
     public static GlobalSkillLevelInfo SkillRow

@@ -73,7 +73,7 @@ public class DragonDamageTests
 
         Assert.True(dragon.TakeDamage(null, 30, FLASH));
         Assert.Equal(DragonStatus.DEATH, dragon.dragonStatus);
-        Assert.False(dragon._capsuleCollider!.enabled, "a dead dragon cannot be hit");
+        Assert.False(dragon.GetComponent<Engine.Physics.CapsuleCollider>()!.enabled, "a dead dragon cannot be hit");
         // A second weapon striking in the same moment finds it already dead.
         Assert.False(dragon.TakeDamage(null, 30, FLASH));
         Assert.False(dragon.TakeDamage(null, new DamageInfo(30, true, 2f), FLASH, 10));
@@ -103,7 +103,7 @@ public class DragonDamageTests
         System.Numerics.Vector3 diedAt = dragon.transform.position;
         rig.Run(1);
         Assert.Equal(diedAt, dragon.transform.position);
-        Assert.True(dragon._animator!.GetCurrentAnimatorStateInfo(0).IsName(DragonTemplates.STATE_DEATH));
+        Assert.True(dragon.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName(DragonTemplates.STATE_DEATH));
         Assert.True(dragon.gameObject.activeSelf);
 
         rig.Run(1.1);
@@ -135,9 +135,9 @@ public class DragonDamageTests
         Assert.Equal(origin, BodyColor(body));
         Assert.Equal(50f, reused.CurHp);
         Assert.Equal(DragonStatus.PLAY, reused.dragonStatus);
-        Assert.True(reused._capsuleCollider!.enabled);
+        Assert.True(reused.GetComponent<Engine.Physics.CapsuleCollider>()!.enabled);
         rig.Step(2);
-        Assert.True(reused._animator!.GetCurrentAnimatorStateInfo(0).IsName(DragonTemplates.STATE_FLY));
+        Assert.True(reused.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName(DragonTemplates.STATE_FLY));
     }
 
     [Fact]
