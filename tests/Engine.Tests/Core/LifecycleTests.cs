@@ -153,6 +153,53 @@ public class LifecycleTests
         Assert.Equal(new[] { "a.OnEnable", "a.Update", "a.LateUpdate" }, _log);
     }
 
+    // What a behaviour does to itself in its Awake decides whether it is enabled: alone (added to an
+    // active object) and in a batch (its inactive parent activated). A behaviour disabled before its
+    // object wakes is woken but stays disabled.
+    [Theory]
+    [InlineData("disable", false, new[] { "c.Awake" }, false)]
+    [InlineData("deactivate", false, new[] { "c.Awake" }, false)]
+    [InlineData("toggle", false, new[] { "c.Awake", "c.OnEnable" }, true)]
+    [InlineData("disable", true, new[] { "p.Awake", "c.Awake", "p.OnEnable" }, false)]
+    [InlineData("deactivate", true, new[] { "p.Awake", "c.Awake", "p.OnEnable" }, false)]
+    [InlineData("toggle", true, new[] { "p.Awake", "c.Awake", "c.OnEnable", "p.OnEnable" }, true)]
+    [InlineData("disabledBefore", true, new[] { "p.Awake", "c.Awake", "p.OnEnable" }, false)]
+    public void AwakeThatDisablesOrDeactivatesItsOwnBehaviourKeepsItFromBeingEnabled(string how, bool inBatch, string[] expected, bool updates)
+    {
+        Action<Recorder>? awake = how switch
+        {
+            "disable" => r => r.enabled = false,
+            "deactivate" => r => r.gameObject.SetActive(false),
+            "toggle" => r => { r.enabled = false; r.enabled = true; },
+            _ => null,
+        };
+        Recorder? parent = inBatch ? Make("p", active: false) : null;
+        Recorder.nextAwakeAction = awake;
+        Recorder child = Make("c", parent?.transform);
+        if (how == "disabledBefore") child.enabled = false;
+        parent?.gameObject.SetActive(true);
+        Assert.Equal(expected, _log);
+
+        Runtime.Current.Step(0.016);
+        Assert.Equal(updates, _log.Contains("c.Update"));
+        Assert.Equal(updates, child.isActiveAndEnabled);
+    }
+
+    [Fact]
+    public void SwitchingATreeOffAndOnAgainAllocatesNothing()
+    {
+        Recorder.log = null;
+        Recorder parent = Make("p");
+        Make("c", parent.transform);
+        Make("g", parent.transform);
+        void Toggle(int times)
+        {
+            for (int i = 0; i < times; i++) { parent.gameObject.SetActive(false); parent.gameObject.SetActive(true); }
+        }
+        Toggle(10);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Toggle(100)));
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");

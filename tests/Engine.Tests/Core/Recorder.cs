@@ -7,9 +7,18 @@ public class Recorder : Behaviour
 {
     [ThreadStatic] public static List<string>? log;
     [ThreadStatic] public static string? nextLabel;
+    /// <summary>Given to the next recorder made, as its Awake action (AddComponent runs Awake before it returns).</summary>
+    [ThreadStatic] public static Action<Recorder>? nextAwakeAction;
     public string label = nextLabel ?? "?";
     public Action<Recorder>? onEnableAction;
-    public Action<Recorder>? onAwakeAction;
+    public Action<Recorder>? onAwakeAction = TakeNextAwakeAction();
+
+    private static Action<Recorder>? TakeNextAwakeAction()
+    {
+        Action<Recorder>? action = nextAwakeAction;
+        nextAwakeAction = null;
+        return action;
+    }
 
     private void Add(string what) => log?.Add($"{label}.{what}");
 

@@ -63,6 +63,7 @@ public class TaskTests
             log.Add("outer:end");
         }
         _host.StartTask(Outer());
+        Assert.Equal(new[] { "outer:start", "inner:start" }, log); // the nested task's first step is part of the outer's
         for (int i = 0; i < 3; i++) _rt.Step(0.01);
         Assert.Equal(new[] { "outer:start", "inner:start" }, log);
         for (int i = 0; i < 5; i++) _rt.Step(0.01);
@@ -274,6 +275,8 @@ public class TaskTests
             _host.StartTask(Good());
             log.Clear();
             _rt.Step(0.01);
+            Assert.False(bad.isRunning); // ended in the step that threw
+            Assert.Equal(1, _rt.Tasks.count);
             _rt.Step(0.01);
             Assert.False(bad.isRunning);
             Assert.Equal(new[] { "finally", "good", "good" }, log);
@@ -281,6 +284,103 @@ public class TaskTests
             Assert.Contains(lines, l => l.Contains("Host.task") && l.Contains("'host'") && l.Contains("boom"));
         }
         finally { EngineLog.ResetSink(); }
+    }
+
+    // A failure handler hears of the exception once, after the task has ended, wherever in the task it was thrown.
+    [Theory]
+    [InlineData("first step")]
+    [InlineData("later step")]
+    [InlineData("nested task")]
+    public void AFailedTasksHandlerGetsItsExceptionOnceAfterTheTaskEnded(string where)
+    {
+        EngineLog.Sink = (_, _) => { };
+        try
+        {
+            IEnumerator Throw() { throw new InvalidOperationException(where); }
+            IEnumerator Task()
+            {
+                if (where == "later step") yield return null;
+                if (where == "nested task") yield return Throw();
+                else throw new InvalidOperationException(where);
+            }
+            var heard = new List<(string message, int live)>();
+            _host.StartTask(Task(), e => heard.Add((e.Message, _rt.Tasks.count)));
+            for (int i = 0; i < 3; i++) _rt.Step(0.01);
+            Assert.Equal(new[] { (where, 0) }, heard);
+        }
+        finally { EngineLog.ResetSink(); }
+    }
+
+    // The common restart: a task stops every task of its owner, itself included, and starts a fresh one.
+    // The fresh task may get the stopped one's record; the stopped task's yield must not touch it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATaskThatStopsItsOwnersTasksAndStartsAnotherLeavesTheNewOneToItsOwnWait(bool fromTaskPass)
+    {
+        var log = new List<string>();
+        IEnumerator Fresh() { log.Add("fresh:start"); yield return new WaitForSeconds(0.5f); log.Add("fresh:end"); }
+        IEnumerator Restarter()
+        {
+            if (fromTaskPass) yield return null;
+            _host.StopAllTasks();
+            _host.StartTask(Fresh());
+            yield return null;
+            log.Add("restarter:after");
+        }
+        _host.StartTask(Restarter());
+        for (int i = 0; i < 5; i++) _rt.Step(0.01);
+        Assert.Equal(new[] { "fresh:start" }, log);
+        Assert.Equal(1, _rt.Tasks.count);
+        for (int i = 0; i < 50; i++) _rt.Step(0.01);
+        Assert.Equal(new[] { "fresh:start", "fresh:end" }, log);
+    }
+
+    // A task that switches its own owner off stops every task of it; tasks of other owners later in the
+    // list still get their step in the same pass.
+    [Fact]
+    public void ATaskThatDisablesItsOwnerLeavesTheOtherOwnersTasksRunning()
+    {
+        var log = new List<string>();
+        Host other = new SceneObject("other").AddComponent<Host>();
+        IEnumerator SwitchOff() { yield return null; _host.enabled = false; yield return null; log.Add("switched off task went on"); }
+        IEnumerator Tick(string name) { while (true) { yield return null; log.Add(name); } }
+        _host.StartTask(SwitchOff());
+        _host.StartTask(Tick("mine"));
+        other.StartTask(Tick("a"));
+        other.StartTask(Tick("b"));
+        _rt.Step(0.01);
+        _rt.Step(0.01);
+        Assert.Equal(new[] { "a", "b", "a", "b" }, log);
+        Assert.Equal(2, _rt.Tasks.count);
+    }
+
+    // The scheduler disposes a task's enumerators when they end and when they are stopped, so one that
+    // holds something (a pooled record, a closing step) gives it back either way, exactly once.
+    [Theory]
+    [InlineData("ends")]
+    [InlineData("stopped")]
+    public void AnEnumeratorThatIsDisposableIsDisposedOnceWhenItEndsOrIsStopped(string how)
+    {
+        var inner = new CountingSteps(2);
+        IEnumerator Outer() { yield return inner; yield return new WaitForSeconds(10f); }
+        TaskHandle handle = _host.StartTask(Outer());
+        _rt.Step(0.01);
+        if (how == "stopped") _host.StopTask(handle);
+        else _rt.Step(0.01);
+        _rt.Step(0.01);
+        Assert.Equal(1, inner.disposed);
+        Assert.Equal(how != "stopped", inner.steps == 3);
+    }
+
+    private sealed class CountingSteps(int yields) : IEnumerator, IDisposable
+    {
+        public int steps;
+        public int disposed;
+        public object? Current => null;
+        public bool MoveNext() => ++steps <= yields;
+        public void Reset() => throw new NotSupportedException();
+        public void Dispose() => disposed++;
     }
 
     private sealed class UpdateAction : Behaviour
