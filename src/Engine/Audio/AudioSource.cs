@@ -28,6 +28,7 @@ public sealed class AudioSource : Behaviour
     internal bool playing;
     internal double startTime;
     internal int voice = -1;
+    internal bool awaitingClip;
     internal int playingSlot = -1;
     internal float appliedVolume = -1f;
 
@@ -65,7 +66,7 @@ public sealed class AudioSource : Behaviour
     {
         get
         {
-            if (!isPlaying || _clip == null) return 0f;
+            if (!isPlaying || _clip == null || _clip.length <= 0f) return 0f;
             double elapsed = Elapsed();
             return _loop ? (float)(elapsed % _clip.length) : (float)elapsed;
         }

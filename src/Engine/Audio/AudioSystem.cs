@@ -7,7 +7,9 @@ namespace Cindervault.Engine.Audio;
 /// Keeps every playing <see cref="AudioSource"/>: ends one-shots when their length has passed, applies volume,
 /// mute and 3D distance attenuation, and hands the result to its backend. It starts with the
 /// <see cref="SilentAudioBackend"/>; the window host calls <see cref="OpenDevice"/> to play through the sound card,
-/// which falls back to silence when no device opens. Disposed with the runtime: the host must dispose the
+/// which falls back to silence when no device opens. A clip still being made is not voiced: a one-shot on it
+/// ends at once (an effect asked for too early is skipped) and a loop plays silently until the clip is ready, then
+/// is voiced at the volume it has reached (music asked for early fades in late). Disposed with the runtime: the host must dispose the
 /// runtime (or call <see cref="Dispose"/>) before it closes the window, so the device's sounds are unloaded
 /// while the audio device still exists.
 /// </summary>
@@ -117,7 +119,13 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
                 continue;
             }
             float volume = ComputeVolume(source);
-            if (volume != source.appliedVolume)
+            if (source.awaitingClip && clip.isReady)
+            {
+                source.awaitingClip = false;
+                source.appliedVolume = volume;
+                source.voice = AcquireVoice(source, volume);
+            }
+            else if (volume != source.appliedVolume)
             {
                 source.appliedVolume = volume;
                 _backend.SetVoiceVolume(source.voice, volume);
@@ -138,6 +146,11 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
 
     private int AcquireVoice(AudioSource source, float volume)
     {
+        if (!source.clip!.isReady)
+        {
+            source.awaitingClip = true;
+            return -1;
+        }
         if (_voicedCount >= maxVoices)
         {
             AudioSource? victim = null;
@@ -156,6 +169,7 @@ public sealed class AudioSystem : IRuntimeSystem, IDisposable
 
     private void ReleaseVoice(AudioSource source)
     {
+        source.awaitingClip = false;
         if (source.voice < 0) return;
         _backend.StopVoice(source.voice);
         source.voice = -1;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Cindervault.Engine.Audio;
@@ -6,8 +7,8 @@ namespace Cindervault.Engine.Audio;
 /// <summary>
 /// Sound through Raylib's audio device. A clip is loaded on its first play: short clips as a Sound, with
 /// aliases for overlapping plays (an alias shares the samples and has its own voice); long clips (music) as
-/// a music stream per voice that decodes from a pinned in-memory WAV, so a long loop neither costs its
-/// whole decoded length in memory nor clicks at the wrap. Only <see cref="TryOpen"/> makes one, and only
+/// a music stream per voice that decodes from the clip's own in-memory WAV (pinned while the backend lives), so a
+/// long loop is kept once, as the clip's 16-bit samples, and does not click at the wrap. Only <see cref="TryOpen"/> makes one, and only
 /// when the device is ready: aliases of an invalid sound crash the process. Dispose unloads aliases, sounds
 /// and streams and then closes the device; it must run before the window closes.
 /// </summary>
@@ -22,7 +23,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         public Sound sound;
         public bool hasSound;
-        public byte[]? pinnedWav;
+        public byte[]? streamedWav;
+        public GCHandle pin;
         public readonly List<Sound> aliases = new();
         public readonly List<bool> aliasBusy = new();
         public bool baseBusy;
@@ -74,10 +76,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (_disposed) return -1;
         ClipEntry entry = Entry(clip);
         var voice = new Voice { active = true, loop = loop, entry = entry, alias = -1 };
-        if (entry.pinnedWav != null)
+        if (entry.streamedWav != null)
         {
             voice.isStream = true;
-            byte[] wav = entry.pinnedWav;
+            byte[] wav = entry.streamedWav;
             fixed (byte* type = WAV_TYPE)
             {
                 voice.music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)Unsafe.AsPointer(ref wav[0]), wav.Length);
@@ -159,7 +161,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             // Aliases first: they point into the base sound's buffer.
             for (int i = 0; i < entry.aliases.Count; i++) Raylib.UnloadSoundAlias(entry.aliases[i]);
             if (entry.hasSound) Raylib.UnloadSound(entry.sound);
-            entry.pinnedWav = null;
+            if (entry.pin.IsAllocated) entry.pin.Free();
+            entry.streamedWav = null;
         }
         _clips.Clear();
         Raylib.CloseAudioDevice();
@@ -171,13 +174,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (_clips.TryGetValue(clip, out ClipEntry? entry)) return entry;
         entry = new ClipEntry();
+        // The audio system voices ready clips only.
+        byte[] wav = clip.wave!;
         if (clip.length >= STREAM_SECONDS)
         {
-            entry.pinnedWav = WaveBytes.Encode(clip, pinned: true);
+            // The stream reads the clip's bytes for as long as it plays: they must not move.
+            entry.pin = GCHandle.Alloc(wav, GCHandleType.Pinned);
+            entry.streamedWav = wav;
         }
         else
         {
-            Wave wave = Raylib.LoadWaveFromMemory(".wav", WaveBytes.Encode(clip, pinned: false));
+            Wave wave = Raylib.LoadWaveFromMemory(".wav", wav);
             if (Raylib.IsWaveValid(wave))
             {
                 entry.sound = Raylib.LoadSoundFromWave(wave);

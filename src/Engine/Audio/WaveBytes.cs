@@ -1,33 +1,63 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Cindervault.Engine.Audio;
 
-/// <summary>A clip as an in-memory RIFF WAVE file (16-bit PCM), the form Raylib decodes from memory.</summary>
-internal static class WaveBytes
+/// <summary>
+/// The one form a clip's sound is kept in: a canonical RIFF WAVE file in memory, a 44-byte header and then the
+/// interleaved 16-bit little-endian samples. Raylib decodes it from memory as it is, a cache writes it to disk as
+/// it is, and the samples are read in place (the game runs on little-endian machines).
+/// </summary>
+public static class WaveBytes
 {
-    private const int HEADER = 44;
+    public const int HEADER_BYTES = 44;
 
-    /// <summary>Writes into a new array, pinned on request (a music stream keeps a pointer into it).</summary>
-    public static byte[] Encode(AudioClip clip, bool pinned)
+    /// <summary>A new file for <paramref name="sampleCount"/> samples with its header written; the samples are for the caller to fill.</summary>
+    public static byte[] Allocate(int sampleCount, int channels, int frequency)
     {
-        ReadOnlySpan<short> samples = clip.data;
-        int dataBytes = samples.Length * 2;
-        byte[] bytes = GC.AllocateUninitializedArray<byte>(HEADER + dataBytes, pinned);
-        Span<byte> s = bytes;
+        if (sampleCount <= 0) throw new ArgumentOutOfRangeException(nameof(sampleCount), sampleCount, "A sound needs at least one sample.");
+        byte[] wave = GC.AllocateUninitializedArray<byte>(HEADER_BYTES + sampleCount * 2);
+        Span<byte> s = wave;
         "RIFF"u8.CopyTo(s);
-        BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + dataBytes);
+        BinaryPrimitives.WriteInt32LittleEndian(s[4..], wave.Length - 8);
         "WAVEfmt "u8.CopyTo(s[8..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(s[22..], (short)clip.channels);
-        BinaryPrimitives.WriteInt32LittleEndian(s[24..], clip.frequency);
-        BinaryPrimitives.WriteInt32LittleEndian(s[28..], clip.frequency * clip.channels * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(s[32..], (short)(clip.channels * 2));
+        BinaryPrimitives.WriteInt16LittleEndian(s[22..], (short)channels);
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], frequency);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], frequency * channels * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(s[32..], (short)(channels * 2));
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
         "data"u8.CopyTo(s[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
-        Span<byte> body = s[HEADER..];
-        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], samples[i]);
-        return bytes;
+        BinaryPrimitives.WriteInt32LittleEndian(s[40..], sampleCount * 2);
+        return wave;
+    }
+
+    /// <summary>The samples of a file made by <see cref="Allocate"/> (or checked by <see cref="TryReadHeader"/>), in place.</summary>
+    public static Span<short> Samples(byte[] wave) => MemoryMarshal.Cast<byte, short>(wave.AsSpan(HEADER_BYTES));
+
+    /// <summary>
+    /// Channels and rate of a canonical file: mono or stereo 16-bit PCM whose data chunk follows the format chunk
+    /// and fills the rest of the file with whole frames. False for anything else.
+    /// </summary>
+    public static bool TryReadHeader(ReadOnlySpan<byte> wave, out int channels, out int frequency)
+    {
+        channels = 0;
+        frequency = 0;
+        if (wave.Length <= HEADER_BYTES || !wave[..4].SequenceEqual("RIFF"u8) || !wave[8..16].SequenceEqual("WAVEfmt "u8)
+            || !wave[36..40].SequenceEqual("data"u8))
+            return false;
+        int c = BinaryPrimitives.ReadInt16LittleEndian(wave[22..]);
+        int rate = BinaryPrimitives.ReadInt32LittleEndian(wave[24..]);
+        int dataBytes = BinaryPrimitives.ReadInt32LittleEndian(wave[40..]);
+        bool canonical = BinaryPrimitives.ReadInt32LittleEndian(wave[16..]) == 16 && BinaryPrimitives.ReadInt16LittleEndian(wave[20..]) == 1
+            && c is 1 or 2 && rate > 0 && BinaryPrimitives.ReadInt16LittleEndian(wave[32..]) == c * 2
+            && BinaryPrimitives.ReadInt16LittleEndian(wave[34..]) == 16 && BinaryPrimitives.ReadInt32LittleEndian(wave[28..]) == rate * c * 2
+            && dataBytes == wave.Length - HEADER_BYTES && dataBytes % (2 * c) == 0
+            && BinaryPrimitives.ReadInt32LittleEndian(wave[4..]) == wave.Length - 8;
+        if (!canonical) return false;
+        channels = c;
+        frequency = rate;
+        return true;
     }
 }

@@ -3,7 +3,7 @@ namespace Cindervault.Game.Sound;
 /// <summary>
 /// One loop's drum kit: every piece rendered once in a few noise variants, then mixed at each hit's velocity.
 /// Hits picked among the variants keep the little differences of real drums without synthesising each one.
-/// Not shared between loops or threads.
+/// The hits are kept in the workspace's recordings for as long as the loop's render. Not shared between loops or threads.
 /// </summary>
 public sealed class DrumKit
 {
@@ -21,18 +21,19 @@ public sealed class DrumKit
         (0.7f, 0.25f, 0.2f),  // high tom
     };
 
-    private readonly float[][][] _samples;
+    private readonly SynthWorkspace _workspace;
+    private readonly SynthWorkspace.Recording[] _hits;
 
-    public DrumKit(int sampleRate, SynthRandom random)
+    public DrumKit(SynthWorkspace workspace, int sampleRate, SynthRandom random)
     {
+        _workspace = workspace;
         int voices = Enum.GetValues<DrumVoice>().Length;
-        _samples = new float[voices][][];
+        _hits = new SynthWorkspace.Recording[voices * VARIANTS];
         for (int voice = 0; voice < voices; voice++)
         {
-            _samples[voice] = new float[VARIANTS][];
             for (int variant = 0; variant < VARIANTS; variant++)
             {
-                _samples[voice][variant] = Render((DrumVoice)voice, sampleRate, ref random);
+                _hits[voice * VARIANTS + variant] = Render(workspace, (DrumVoice)voice, sampleRate, ref random);
             }
         }
     }
@@ -41,14 +42,14 @@ public sealed class DrumKit
     public void Play(SynthBuffer buffer, DrumVoice voice, int frame, float velocity, ref SynthRandom picks)
     {
         (float level, float pan, float send) = MIX[(int)voice];
-        float[] samples = _samples[(int)voice][picks.Next(VARIANTS)];
-        buffer.Mix(frame, samples, new StereoGain(level * velocity, pan, send));
+        SynthWorkspace.Recording hit = _hits[(int)voice * VARIANTS + picks.Next(VARIANTS)];
+        buffer.Mix(frame, _workspace.Recorded(hit), new StereoGain(level * velocity, pan, send));
     }
 
-    private static float[] Render(DrumVoice voice, int sampleRate, ref SynthRandom random)
+    private static SynthWorkspace.Recording Render(SynthWorkspace workspace, DrumVoice voice, int sampleRate, ref SynthRandom random)
     {
         // Every piece is shorter than half a second.
-        var hit = new SynthBuffer(sampleRate / 2, sampleRate, stereo: false, circular: false);
+        SynthBuffer hit = workspace.VoiceBus(sampleRate / 2, sampleRate);
         StereoGain unity = StereoGain.Centre;
         switch (voice)
         {
@@ -77,11 +78,6 @@ public sealed class DrumKit
                 Drums.Tom(hit, 0, 150f, 1f, unity);
                 break;
         }
-        int length = hit.Frames;
-        while (length > 1 && hit.Left[length - 1] == 0f)
-        {
-            length--;
-        }
-        return hit.Left.AsSpan(0, length).ToArray();
+        return workspace.Record(hit.Left);
     }
 }

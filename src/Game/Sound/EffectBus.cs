@@ -14,50 +14,65 @@ public readonly record struct EffectBus(float EchoSeconds, float EchoFeedback, f
     private const float WARM_UP_SECONDS = 8f;
 
     /// <summary>
-    /// Runs the send through the effects and adds the result to the dry mix. For a circular buffer the delay lines
-    /// are first warmed up on the loop's last seconds, unheard: they then hold, at the start, what the end of the
-    /// loop leaves in them, so echoes and the reverb tail cross the loop point as if the music had played before.
+    /// Runs the send through the effects and adds the result to the dry mix, a block of the workspace at a time. For a
+    /// circular buffer the delay lines are first warmed up on the loop's last seconds, unheard: they then hold, at the
+    /// start, what the end of the loop leaves in them, so echoes and the reverb tail cross the loop point as if the
+    /// music had played before.
     /// </summary>
-    public void Apply(SynthBuffer buffer)
+    public void Apply(SynthBuffer buffer, SynthWorkspace workspace)
     {
-        if (buffer.Send == null || (EchoSeconds <= 0 && ReverbLevel <= 0))
+        if (!buffer.HasSend || (EchoSeconds <= 0 && ReverbLevel <= 0))
         {
             return;
         }
         Echo? echo = EchoSeconds > 0 ? new Echo(Math.Max(1, buffer.ToFrames(EchoSeconds)), EchoFeedback, buffer.SampleRate) : null;
         Reverb? reverb = ReverbLevel > 0 ? new Reverb(buffer.SampleRate, RoomSize, 0.45f) : null;
-        // The effects write here first: the warm-up's output must not reach the mix.
-        var wetLeft = new float[buffer.Frames];
-        float[]? wetRight = buffer.IsStereo ? new float[buffer.Frames] : null;
-        var roomInput = new float[buffer.Frames];
         if (buffer.IsCircular)
         {
             int warmUp = Math.Min(buffer.Frames, buffer.ToFrames(WARM_UP_SECONDS));
-            Run(buffer.Send, echo, reverb, buffer.Frames - warmUp, buffer.Frames, wetLeft, wetRight, roomInput);
-            Array.Clear(wetLeft);
-            if (wetRight != null)
-            {
-                Array.Clear(wetRight);
-            }
+            Run(buffer, workspace, echo, reverb, buffer.Frames - warmUp, buffer.Frames, heard: false);
         }
-        Run(buffer.Send, echo, reverb, 0, buffer.Frames, wetLeft, wetRight, roomInput);
-        AddTo(buffer.Left, wetLeft);
-        if (wetRight != null)
+        Run(buffer, workspace, echo, reverb, 0, buffer.Frames, heard: true);
+    }
+
+    // The warm-up's output must not reach the mix: the effects write into the workspace's blocks, which are added
+    // to the mix only when heard.
+    private void Run(SynthBuffer buffer, SynthWorkspace workspace, Echo? echo, Reverb? reverb, int from, int to, bool heard)
+    {
+        for (int start = from; start < to; start += SynthWorkspace.BLOCK_FRAMES)
         {
-            AddTo(buffer.Right!, wetRight);
+            int count = Math.Min(SynthWorkspace.BLOCK_FRAMES, to - start);
+            Span<float> wetLeft = workspace.WetLeft.AsSpan(0, count);
+            Span<float> wetRight = buffer.IsStereo ? workspace.WetRight.AsSpan(0, count) : Span<float>.Empty;
+            Span<float> roomInput = workspace.RoomInput.AsSpan(0, count);
+            RunBlock(buffer.Send.Slice(start, count), echo, reverb, wetLeft, wetRight, roomInput);
+            if (heard)
+            {
+                AddTo(buffer.Left.Slice(start, count), wetLeft);
+                if (buffer.IsStereo)
+                {
+                    AddTo(buffer.Right.Slice(start, count), wetRight);
+                }
+            }
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Run(float[] send, Echo? echo, Reverb? reverb, int from, int to, float[] wetLeft, float[]? wetRight, float[] roomInput)
+    private void RunBlock(ReadOnlySpan<float> send, Echo? echo, Reverb? reverb, Span<float> wetLeft, Span<float> wetRight, Span<float> roomInput)
     {
+        bool stereo = !wetRight.IsEmpty;
+        if (stereo && echo == null)
+        {
+            // Only the reverb writes the right side then, and it adds.
+            wetRight.Clear();
+        }
         // The echo steps sample by sample (its two sides feed each other); the reverb then runs on the whole block.
-        for (int i = from; i < to; i++)
+        for (int i = 0; i < send.Length; i++)
         {
             float input = send[i];
             float echoLeft = 0;
             float echoRight = 0;
-            if (echo != null && wetRight != null)
+            if (echo != null && stereo)
             {
                 echo.Process(input, out echoLeft, out echoRight);
                 wetRight[i] = echoRight * EchoLevel;
@@ -73,18 +88,17 @@ public readonly record struct EffectBus(float EchoSeconds, float EchoFeedback, f
         {
             return;
         }
-        ReadOnlySpan<float> block = roomInput.AsSpan(from, to - from);
-        if (wetRight != null)
+        if (stereo)
         {
-            reverb.Process(block, wetLeft.AsSpan(from, to - from), wetRight.AsSpan(from, to - from), ReverbLevel);
+            reverb.Process(roomInput, wetLeft, wetRight, ReverbLevel);
         }
         else
         {
-            reverb.ProcessMono(block, wetLeft.AsSpan(from, to - from), ReverbLevel);
+            reverb.ProcessMono(roomInput, wetLeft, ReverbLevel);
         }
     }
 
-    private static void AddTo(float[] target, float[] source)
+    private static void AddTo(Span<float> target, ReadOnlySpan<float> source)
     {
         for (int i = 0; i < target.Length; i++)
         {

@@ -9,11 +9,13 @@ namespace Cindervault.Game.Sound;
 /// </summary>
 public sealed class EffectCanvas
 {
+    private readonly SynthWorkspace _workspace;
     private SynthRandom _random;
 
-    public EffectCanvas(float seconds, int sampleRate, bool loop, ulong seed)
+    public EffectCanvas(SynthWorkspace workspace, float seconds, int sampleRate, bool loop, ulong seed)
     {
-        Buffer = new SynthBuffer((int)MathF.Round(seconds * sampleRate), sampleRate, stereo: false, circular: loop, withSend: true);
+        _workspace = workspace;
+        Buffer = workspace.Bus((int)MathF.Round(seconds * sampleRate), sampleRate, stereo: false, circular: loop, withSend: true);
         _random = new SynthRandom(seed);
     }
 
@@ -158,7 +160,7 @@ public sealed class EffectCanvas
     public void LoopNoise(NoiseShape shape, float cutoff, float q, float level, float swellRate, float swellDepth, float send = 0.2f)
     {
         int frames = Buffer.Frames;
-        var noise = new float[frames];
+        Span<float> noise = _workspace.Scratch(frames);
         for (int i = 0; i < frames; i++)
         {
             noise[i] = _random.NextSigned();
@@ -183,10 +185,10 @@ public sealed class EffectCanvas
         }
     }
 
-    /// <summary>Runs the send effects and masters; a one-shot gets its edge fades here.</summary>
-    public short[] Finish(EffectBus effects, float drive = 1f)
+    /// <summary>Runs the send effects and masters into the clip's WAVE file; a one-shot gets its edge fades here.</summary>
+    public byte[] Finish(EffectBus effects, float drive = 1f)
     {
-        effects.Apply(Buffer);
+        effects.Apply(Buffer, _workspace);
         return Mastering.Finish(Buffer, drive, Buffer.IsCircular);
     }
 }

@@ -1,8 +1,12 @@
 using System.Runtime.CompilerServices;
+using Cindervault.Engine.Audio;
 
 namespace Cindervault.Game.Sound;
 
-/// <summary>Last stage of every clip: level, soft limiting below full scale, click-free edges and conversion to 16-bit PCM.</summary>
+/// <summary>
+/// Last stage of every clip: level, soft limiting below full scale, click-free edges and conversion to 16-bit PCM,
+/// written straight into the clip's WAVE file (<see cref="WaveBytes"/>), the only copy of the clip that is kept.
+/// </summary>
 public static class Mastering
 {
     /// <summary>Output ceiling, about -1 dBFS: the limiter's bound is scaled to it, so no sample can reach ±32767.</summary>
@@ -27,16 +31,18 @@ public static class Mastering
 
     /// <summary>
     /// Scales the mix so its peak lands at <paramref name="drive"/> before the limiter (above 1 squeezes the loudest
-    /// hits, as a mastering limiter would), then converts. One-shots get short raised-cosine fades at both ends so
+    /// hits, as a mastering limiter would), then converts into a new WAVE file. One-shots get short raised-cosine fades at both ends so
     /// they start and stop at silence; a loop keeps its ends, which are joined.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static short[] Finish(SynthBuffer buffer, float drive, bool isLoop)
+    public static byte[] Finish(SynthBuffer buffer, float drive, bool isLoop)
     {
-        float peak = Peak(buffer.Left);
-        if (buffer.Right != null)
+        ReadOnlySpan<float> left = buffer.Left;
+        ReadOnlySpan<float> right = buffer.Right;
+        float peak = Peak(left);
+        if (buffer.IsStereo)
         {
-            peak = MathF.Max(peak, Peak(buffer.Right));
+            peak = MathF.Max(peak, Peak(right));
         }
         if (peak < 1e-6f)
         {
@@ -44,17 +50,18 @@ public static class Mastering
         }
         float gain = drive / peak;
         int channels = buffer.IsStereo ? 2 : 1;
-        var samples = new short[buffer.Frames * channels];
+        byte[] wave = WaveBytes.Allocate(buffer.Frames * channels, channels, buffer.SampleRate);
+        Span<short> samples = WaveBytes.Samples(wave);
         for (int i = 0; i < buffer.Frames; i++)
         {
             float edge = isLoop ? 1f : EdgeGain(i, buffer.Frames, buffer.SampleRate);
-            samples[i * channels] = ToPcm(buffer.Left[i] * gain, edge);
-            if (buffer.Right != null)
+            samples[i * channels] = ToPcm(left[i] * gain, edge);
+            if (channels == 2)
             {
-                samples[i * channels + 1] = ToPcm(buffer.Right[i] * gain, edge);
+                samples[i * channels + 1] = ToPcm(right[i] * gain, edge);
             }
         }
-        return samples;
+        return wave;
     }
 
     private static short ToPcm(float value, float edge)
@@ -82,7 +89,7 @@ public static class Mastering
 
     private static float RaisedCosine(float x) => 0.5f - 0.5f * MathF.Cos(MathF.PI * x);
 
-    private static float Peak(float[] samples)
+    private static float Peak(ReadOnlySpan<float> samples)
     {
         float peak = 0;
         for (int i = 0; i < samples.Length; i++)

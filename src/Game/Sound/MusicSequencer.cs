@@ -13,23 +13,26 @@ public static class MusicSequencer
     // Melody steps in scale degrees, weighted toward small moves as sung lines are.
     private static readonly int[] CONTOUR_STEPS = { -2, -1, -1, -1, 0, 1, 1, 1, 2, 2, 3, -3, 4 };
 
-    public static short[] Render(MusicTheme theme, int sampleRate) => Mastering.Finish(Mix(theme, sampleRate, 0), 1.4f, isLoop: true);
+    /// <summary>The mastered loop as a WAVE file, rendered in <paramref name="workspace"/>.</summary>
+    public static byte[] Render(SynthWorkspace workspace, MusicTheme theme, int sampleRate) =>
+        Mastering.Finish(Mix(workspace, theme, sampleRate, 0), 1.4f, isLoop: true);
 
     /// <summary>
-    /// The unmastered mix. With <paramref name="passes"/> 0 it is the loop itself in a circular buffer; with n ≥ 1 it
-    /// is n straight performances back to back in a plain buffer: what the loop must equal when played n times.
+    /// The unmastered mix, on the workspace's bus (valid until the workspace's next clip). With <paramref name="passes"/>
+    /// 0 it is the loop itself in a circular buffer; with n ≥ 1 it is n straight performances back to back in a plain
+    /// buffer: what the loop must equal when played n times.
     /// </summary>
-    internal static SynthBuffer Mix(MusicTheme theme, int sampleRate, int passes)
+    internal static SynthBuffer Mix(SynthWorkspace workspace, MusicTheme theme, int sampleRate, int passes)
     {
         Validate(theme);
         var random = new SynthRandom(unchecked((uint)AudioKeyHash.Compute(theme.Key.ToString())));
         int loopFrames = new Timing(theme, sampleRate, 0).Frames;
         int performances = Math.Max(1, passes);
-        var buffer = new SynthBuffer(loopFrames * performances, sampleRate, stereo: true, circular: passes == 0, withSend: true);
-        var notes = new NoteCache(sampleRate, random.NextULong());
+        SynthBuffer buffer = workspace.Bus(loopFrames * performances, sampleRate, stereo: true, circular: passes == 0, withSend: true);
+        var notes = new NoteCache(workspace, sampleRate, random.NextULong());
         SynthRandom bass = random.Fork(2);
         SynthRandom melody = random.Fork(3);
-        var drums = new DrumKit(sampleRate, random.Fork(4));
+        var drums = new DrumKit(workspace, sampleRate, random.Fork(4));
         SynthRandom drumPicks = random.Fork(5);
         for (int pass = 0; pass < performances; pass++)
         {
@@ -40,7 +43,7 @@ public static class MusicSequencer
             WriteMelody(buffer, notes, theme, timing, melody);
             WriteDrums(buffer, drums, theme, timing, drumPicks);
         }
-        theme.Effects.Apply(buffer);
+        theme.Effects.Apply(buffer, workspace);
         return buffer;
     }
 

@@ -3,10 +3,10 @@ namespace Cindervault.Game.Sound;
 /// <summary>Recipes of the rewarding sounds: coins, diamonds, level-ups, upgrades, buffs, the start of play and the loading jingles.</summary>
 public static class RewardEffects
 {
-    public static short[] Entry(int rate, ulong seed)
+    public static byte[] Entry(SynthWorkspace workspace, int rate, ulong seed)
     {
         // Start pressed: an upward rush into a bright major chord.
-        var c = new EffectCanvas(1.5f, rate, false, seed);
+        var c = new EffectCanvas(workspace, 1.5f, rate, false, seed);
         c.Noise(0, 0.35f, NoiseShape.BAND_PASS, 500, 5000, 1.2f, new Adsr(0.3f, 0.05f, 0.2f, 0.1f), 0.4f);
         c.Tone(0, 0.35f, 220, 880, Waveform.SAW, new Adsr(0.25f, 0.08f, 0.2f, 0.05f), 0.18f, lowPass: 3000);
         int[] chord = { 67, 71, 74, 79 };
@@ -18,20 +18,20 @@ public static class RewardEffects
         return c.Finish(EffectBuses.SPARKLE);
     }
 
-    public static short[] GetGold(int rate, ulong seed)
+    public static byte[] GetGold(SynthWorkspace workspace, int rate, ulong seed)
     {
         // The classic coin: a short high blip and a longer fifth above.
-        var c = new EffectCanvas(0.32f, rate, false, seed);
+        var c = new EffectCanvas(workspace, 0.32f, rate, false, seed);
         c.Tone(0, 0.05f, Pitch.Midi(83), Pitch.Midi(83), Waveform.SQUARE, new Adsr(0.001f, 0.02f, 0.7f, 0.005f), 0.25f);
         c.Tone(0.055f, 0.2f, Pitch.Midi(88), Pitch.Midi(88), Waveform.SQUARE, new Adsr(0.001f, 0.2f, 0f, 0.01f), 0.25f);
         c.Bell(0.055f, Pitch.Midi(100), 0.06f, 0.1f, 3.5f, 0.8f);
         return c.Finish(EffectBuses.DRY);
     }
 
-    public static short[] GetDiamond(int rate, ulong seed)
+    public static byte[] GetDiamond(SynthWorkspace workspace, int rate, ulong seed)
     {
         // Glass: high inharmonic bells tumbling up, with echoes.
-        var c = new EffectCanvas(1.1f, rate, false, seed);
+        var c = new EffectCanvas(workspace, 1.1f, rate, false, seed);
         int[] notes = { 93, 100, 96, 103, 105 };
         for (int i = 0; i < notes.Length; i++)
         {
@@ -41,10 +41,10 @@ public static class RewardEffects
         return c.Finish(EffectBuses.SPARKLE);
     }
 
-    public static short[] GetDragon(int rate, ulong seed)
+    public static byte[] GetDragon(SynthWorkspace workspace, int rate, ulong seed)
     {
         // A new dragon for the collection: a growl under a triumphant arpeggio.
-        var c = new EffectCanvas(1.7f, rate, false, seed);
+        var c = new EffectCanvas(workspace, 1.7f, rate, false, seed);
         c.Tone(0, 0.35f, 110, 80, Waveform.SAW, new Adsr(0.03f, 0.3f, 0.2f, 0.1f), 0.3f, 9, 0.05f, 0.1f, 800);
         int[] notes = { 67, 71, 74, 79 };
         var note = new Adsr(0.004f, 0.1f, 0.6f, 0.12f);
@@ -58,10 +58,10 @@ public static class RewardEffects
         return c.Finish(EffectBuses.SPARKLE);
     }
 
-    public static short[] GetGlobalBuff(int rate, ulong seed)
+    public static byte[] GetGlobalBuff(SynthWorkspace workspace, int rate, ulong seed)
     {
         // Power-up: a filtered rise that lands on a ringing chord.
-        var c = new EffectCanvas(1.8f, rate, false, seed);
+        var c = new EffectCanvas(workspace, 1.8f, rate, false, seed);
         c.Tone(0, 0.5f, 180, 1300, Waveform.SAW, new Adsr(0.4f, 0.08f, 0.3f, 0.06f), 0.24f, 12, 0.01f, 0.3f, 2500);
         c.Tone(0, 0.5f, 90, 650, Waveform.SQUARE, new Adsr(0.4f, 0.08f, 0.3f, 0.06f), 0.12f);
         int[] chord = { 72, 76, 79, 84 };
@@ -72,10 +72,10 @@ public static class RewardEffects
         return c.Finish(EffectBuses.HALL);
     }
 
-    public static short[] HeroLevelUp(int rate, ulong seed)
+    public static byte[] HeroLevelUp(SynthWorkspace workspace, int rate, ulong seed)
     {
         // The hero grows: a quick rising run to a held high note with sparkle.
-        var c = new EffectCanvas(1.5f, rate, false, seed);
+        var c = new EffectCanvas(workspace, 1.5f, rate, false, seed);
         int[] run = { 79, 84, 88, 91 };
         var note = new Adsr(0.003f, 0.06f, 0.6f, 0.05f);
         for (int i = 0; i < run.Length; i++)
@@ -88,10 +88,10 @@ public static class RewardEffects
         return c.Finish(EffectBuses.SPARKLE);
     }
 
-    public static short[] HeroUpgrade(int rate, ulong seed)
+    public static byte[] HeroUpgrade(SynthWorkspace workspace, int rate, ulong seed)
     {
         // The smith at work: two metal clanks, then a rising chime.
-        var c = new EffectCanvas(1.1f, rate, false, seed);
+        var c = new EffectCanvas(workspace, 1.1f, rate, false, seed);
         for (int i = 0; i < 2; i++)
         {
             float at = 0.13f * i;
@@ -106,10 +106,10 @@ public static class RewardEffects
         return c.Finish(EffectBuses.ROOM);
     }
 
-    public static short[] LevelUp(int rate, ulong seed)
+    public static byte[] LevelUp(SynthWorkspace workspace, int rate, ulong seed)
     {
         // The player's level-up fanfare: three brassy eighths and a held chord.
-        var c = new EffectCanvas(2f, rate, false, seed);
+        var c = new EffectCanvas(workspace, 2f, rate, false, seed);
         var brass = new Adsr(0.02f, 0.08f, 0.7f, 0.08f);
         int[] pickup = { 72, 76, 79 };
         for (int i = 0; i < pickup.Length; i++)
@@ -126,10 +126,10 @@ public static class RewardEffects
         return c.Finish(EffectBuses.HALL);
     }
 
-    public static short[] LoadingFun(int rate, ulong seed)
+    public static byte[] LoadingFun(SynthWorkspace workspace, int rate, ulong seed)
     {
         // A playful marimba hop while something loads.
-        var c = new EffectCanvas(1.1f, rate, false, seed);
+        var c = new EffectCanvas(workspace, 1.1f, rate, false, seed);
         int[] notes = { 84, 79, 88, 84, 91 };
         for (int i = 0; i < notes.Length; i++)
         {
@@ -140,10 +140,10 @@ public static class RewardEffects
         return c.Finish(EffectBuses.ROOM);
     }
 
-    public static short[] LoadingFun2(int rate, ulong seed)
+    public static byte[] LoadingFun2(SynthWorkspace workspace, int rate, ulong seed)
     {
         // The second loading jingle: a springy boing and two pops.
-        var c = new EffectCanvas(1f, rate, false, seed);
+        var c = new EffectCanvas(workspace, 1f, rate, false, seed);
         c.Tone(0, 0.45f, 260, 820, Waveform.TRIANGLE, new Adsr(0.005f, 0.35f, 0.3f, 0.1f), 0.45f, 11, 0.08f, 0.3f);
         c.Tone(0.55f, 0.05f, 700, 1300, Waveform.SINE, Adsr.Percussive(0.002f, 0.06f), 0.45f);
         c.Tone(0.68f, 0.05f, 900, 1700, Waveform.SINE, Adsr.Percussive(0.002f, 0.06f), 0.45f);

@@ -27,7 +27,7 @@ public static class SoundCatalog
         foreach (MusicTheme theme in MusicThemes.ALL)
         {
             recipes.Add(theme.Key, new SoundRecipe(theme.Key, AudioType.BGM, true, MUSIC_VOLUME_RATE, MUSIC_RATE, 2,
-                (rate, _) => MusicSequencer.Render(theme, rate)));
+                (workspace, rate, _) => MusicSequencer.Render(workspace, theme, rate)));
         }
         // The interface and reward sounds are played flat at the listener, the battle's through its distance fade:
         // at these rates a sounding interface effect and a busy battle sit at about the same RMS, the music a little under.
@@ -70,7 +70,7 @@ public static class SoundCatalog
     }
 
     private static void Effect(Dictionary<AudioDataKey, SoundRecipe> recipes, AudioDataKey key, float volumeRate,
-        Func<int, ulong, short[]> render, bool loop = false)
+        Func<SynthWorkspace, int, ulong, byte[]> render, bool loop = false)
     {
         recipes.Add(key, new SoundRecipe(key, AudioType.FX, loop, volumeRate, EFFECT_RATE, 1, render));
     }

@@ -6,7 +6,8 @@ namespace Cindervault.Game.Sound;
 
 /// <summary>
 /// Every key's rendered clip. <see cref="Build"/> renders the keys in parallel, one task per key with the key's own
-/// seed, so the result is the same whatever the scheduling; with a cache folder it reuses earlier renders.
+/// seed, so the result is the same whatever the scheduling; each worker renders into its own reused
+/// <see cref="SynthWorkspace"/>, so only the finished clips stay. With a cache folder it reuses earlier renders.
 /// </summary>
 public sealed class SoundLibrary
 {
@@ -40,9 +41,10 @@ public sealed class SoundLibrary
         _clips.TryGetValue(key, out SynthClip? clip) ? clip : throw new KeyNotFoundException("No clip for audio key " + key);
 
     /// <param name="cacheDir">Folder for rendered clips, created if missing; null renders everything.</param>
-    public static SoundLibrary Build(string? cacheDir)
+    /// <param name="ready">Told of each clip as soon as it is done, on the worker that made it.</param>
+    public static SoundLibrary Build(string? cacheDir, Action<SynthClip>? ready = null)
     {
-        AudioDataKey[] keys = LongestFirst(Enum.GetValues<AudioDataKey>());
+        AudioDataKey[] keys = RenderOrder(Enum.GetValues<AudioDataKey>());
         var clips = new SynthClip[keys.Length];
         var hits = new bool[keys.Length];
         var problems = new string?[keys.Length];
@@ -61,13 +63,26 @@ public sealed class SoundLibrary
         }
         // One key per work item: the default range partitioning could hand one worker two music loops.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
-        Parallel.ForEach(Partitioner.Create(0, keys.Length, 1), options, range =>
-        {
-            for (int i = range.Item1; i < range.Item2; i++)
+        // The loop's workers come and go as the scheduler rebalances; their workspaces stay for the next one.
+        var workspaces = new Stack<SynthWorkspace>();
+        Parallel.ForEach(Partitioner.Create(0, keys.Length, 1), options,
+            () =>
             {
-                clips[i] = Produce(SoundCatalog.Get(keys[i]), cacheDir, out hits[i], out problems[i]);
-            }
-        });
+                lock (workspaces) return workspaces.TryPop(out SynthWorkspace? idle) ? idle : new SynthWorkspace();
+            },
+            (range, _, workspace) =>
+            {
+                for (int i = range.Item1; i < range.Item2; i++)
+                {
+                    clips[i] = Produce(SoundCatalog.Get(keys[i]), workspace, cacheDir, out hits[i], out problems[i]);
+                    ready?.Invoke(clips[i]);
+                }
+                return workspace;
+            },
+            workspace =>
+            {
+                lock (workspaces) workspaces.Push(workspace);
+            });
         var map = new Dictionary<AudioDataKey, SynthClip>(keys.Length);
         int hitCount = 0;
         var problemList = new List<string>();
@@ -87,25 +102,37 @@ public sealed class SoundLibrary
         return new SoundLibrary(map, hitCount, problemList);
     }
 
-    // Music takes a hundred times longer than an effect; starting it first keeps one late loop from
-    // finishing alone after every other core has gone idle.
-    private static AudioDataKey[] LongestFirst(AudioDataKey[] keys)
+    /// <summary>
+    /// The title theme first, as the first screen plays it; then the other music, longest first, and the effects.
+    /// Music takes a hundred times longer than an effect: starting it early keeps one late loop from finishing alone
+    /// after every other core has gone idle, and a worker's first loop sizes its workspace for the rest.
+    /// </summary>
+    public static AudioDataKey[] RenderOrder(AudioDataKey[] keys)
     {
-        var ordered = new List<AudioDataKey>(keys.Length);
-        foreach (AudioDataKey key in keys)
-        {
-            if (SoundCatalog.Get(key).Type == AudioType.BGM)
-            {
-                ordered.Add(key);
-            }
-        }
+        var music = new List<MusicTheme>();
+        var effects = new List<AudioDataKey>();
         foreach (AudioDataKey key in keys)
         {
             if (SoundCatalog.Get(key).Type != AudioType.BGM)
             {
-                ordered.Add(key);
+                effects.Add(key);
+            }
+            else if (key != AudioDataKey.BGM_TITLE)
+            {
+                music.Add(Array.Find(MusicThemes.ALL, theme => theme.Key == key)
+                    ?? throw new InvalidOperationException("No music theme for audio key " + key));
             }
         }
+        var ordered = new List<AudioDataKey>(keys.Length);
+        if (Array.IndexOf(keys, AudioDataKey.BGM_TITLE) >= 0)
+        {
+            ordered.Add(AudioDataKey.BGM_TITLE);
+        }
+        foreach (MusicTheme theme in music.OrderByDescending(theme => theme.Seconds))
+        {
+            ordered.Add(theme.Key);
+        }
+        ordered.AddRange(effects);
         return ordered.ToArray();
     }
 
@@ -116,18 +143,18 @@ public sealed class SoundLibrary
         return Convert.ToHexStringLower(hash, 0, 12) + ".wav";
     }
 
-    private static SynthClip Produce(SoundRecipe recipe, string? cacheDir, out bool hit, out string? problem)
+    private static SynthClip Produce(SoundRecipe recipe, SynthWorkspace workspace, string? cacheDir, out bool hit, out string? problem)
     {
         if (cacheDir != null)
         {
-            return LoadOrRender(recipe, cacheDir, out hit, out problem);
+            return LoadOrRender(recipe, workspace, cacheDir, out hit, out problem);
         }
         hit = false;
         problem = null;
-        return recipe.CreateClip(recipe.Render(recipe.SampleRate, recipe.Seed));
+        return recipe.RenderClip(workspace);
     }
 
-    private static SynthClip LoadOrRender(SoundRecipe recipe, string cacheDir, out bool hit, out string? problem)
+    private static SynthClip LoadOrRender(SoundRecipe recipe, SynthWorkspace workspace, string cacheDir, out bool hit, out string? problem)
     {
         string path = Path.Combine(cacheDir, CacheFileName(recipe.Key));
         problem = null;
@@ -139,7 +166,8 @@ public sealed class SoundLibrary
                 if (pcm.SampleRate == recipe.SampleRate && pcm.Channels == recipe.Channels)
                 {
                     hit = true;
-                    return recipe.CreateClip(pcm.Samples);
+                    // The file's bytes are the clip: nothing is decoded or copied.
+                    return recipe.CreateClip(pcm.Wave);
                 }
                 problem = "Sound cache file for " + recipe.Key + " has the wrong format; rendered again";
             }
@@ -149,10 +177,10 @@ public sealed class SoundLibrary
             }
         }
         hit = false;
-        SynthClip clip = recipe.CreateClip(recipe.Render(recipe.SampleRate, recipe.Seed));
+        SynthClip clip = recipe.RenderClip(workspace);
         try
         {
-            WriteAtomically(path, WavEncoder.Encode(clip));
+            WriteAtomically(path, clip.Wave);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -4,11 +4,24 @@ namespace Cindervault.Game.Sound;
 
 /// <summary>
 /// Float mix bus for one clip: mono or stereo, with an optional effect send. A circular buffer wraps writes past
-/// its end onto its start, which is how a loop carries the tails of its last notes into its first bar.
+/// its end onto its start, which is how a loop carries the tails of its last notes into its first bar. The bus may
+/// sit in longer arrays lent by a <see cref="SynthWorkspace"/>; only its first <see cref="Frames"/> are the clip.
 /// </summary>
 public sealed class SynthBuffer
 {
+    private readonly float[] _left;
+    private readonly float[]? _right;
+    private readonly float[]? _send;
+
+    /// <summary>A bus in arrays of its own.</summary>
     public SynthBuffer(int frames, int sampleRate, bool stereo, bool circular, bool withSend = false)
+        : this(frames, sampleRate, circular, new float[Math.Max(0, frames)], stereo ? new float[Math.Max(0, frames)] : null,
+            withSend ? new float[Math.Max(0, frames)] : null)
+    {
+    }
+
+    /// <summary>A bus over the first <paramref name="frames"/> of the given arrays, which the caller has cleared.</summary>
+    internal SynthBuffer(int frames, int sampleRate, bool circular, float[] left, float[]? right, float[]? send)
     {
         if (frames <= 0)
         {
@@ -17,25 +30,24 @@ public sealed class SynthBuffer
         Frames = frames;
         SampleRate = sampleRate;
         IsCircular = circular;
-        Left = new float[frames];
-        Right = stereo ? new float[frames] : null;
-        if (withSend)
-        {
-            Send = new float[frames];
-        }
+        _left = left;
+        _right = right;
+        _send = send;
     }
 
     public int Frames { get; }
     public int SampleRate { get; }
     public bool IsCircular { get; }
-    public bool IsStereo => Right != null;
-    public float[] Left { get; }
-    public float[]? Right { get; }
+    public bool IsStereo => _right != null;
+    public bool HasSend => _send != null;
+    public Span<float> Left => _left.AsSpan(0, Frames);
+    /// <summary>Empty for a mono bus.</summary>
+    public Span<float> Right => _right == null ? Span<float>.Empty : _right.AsSpan(0, Frames);
     /// <summary>
-    /// Mono effect send. Echo and reverb take a mono input anyway, so a stereo send would only cost memory
-    /// traffic; the voices' pan still places the dry sound.
+    /// Mono effect send; empty without one. Echo and reverb take a mono input anyway, so a stereo send would only
+    /// cost memory traffic; the voices' pan still places the dry sound.
     /// </summary>
-    public float[]? Send { get; }
+    public Span<float> Send => _send == null ? Span<float>.Empty : _send.AsSpan(0, Frames);
 
     /// <summary>Frame count of <paramref name="seconds"/> at this rate.</summary>
     public int ToFrames(float seconds) => (int)MathF.Round(seconds * SampleRate);
@@ -59,18 +71,18 @@ public sealed class SynthBuffer
         {
             return;
         }
-        if (Right == null)
+        if (_right == null)
         {
-            Left[frame] += value * gain.Mono;
+            _left[frame] += value * gain.Mono;
         }
         else
         {
-            Left[frame] += value * gain.Left;
-            Right[frame] += value * gain.Right;
+            _left[frame] += value * gain.Left;
+            _right[frame] += value * gain.Right;
         }
-        if (Send != null)
+        if (_send != null)
         {
-            Send[frame] += value * gain.Mono * gain.Send;
+            _send[frame] += value * gain.Mono * gain.Send;
         }
     }
 
@@ -78,7 +90,7 @@ public sealed class SynthBuffer
 
     /// <summary>Adds a mono recording (a cached note) starting at <paramref name="start"/>, panned and sent as one voice.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Mix(int start, float[] source, in StereoGain gain)
+    public void Mix(int start, ReadOnlySpan<float> source, in StereoGain gain)
     {
         int offset = 0;
         while (offset < source.Length)
@@ -100,25 +112,25 @@ public sealed class SynthBuffer
                 offset += run;
                 continue;
             }
-            MixRun(source.AsSpan(offset, run), frame, gain);
+            MixRun(source.Slice(offset, run), frame, gain);
             offset += run;
         }
     }
 
     private void MixRun(ReadOnlySpan<float> source, int frame, in StereoGain gain)
     {
-        if (Right == null)
+        if (_right == null)
         {
-            AddScaled(source, Left.AsSpan(frame, source.Length), gain.Mono);
+            AddScaled(source, _left.AsSpan(frame, source.Length), gain.Mono);
         }
         else
         {
-            AddScaled(source, Left.AsSpan(frame, source.Length), gain.Left);
-            AddScaled(source, Right.AsSpan(frame, source.Length), gain.Right);
+            AddScaled(source, _left.AsSpan(frame, source.Length), gain.Left);
+            AddScaled(source, _right.AsSpan(frame, source.Length), gain.Right);
         }
-        if (Send != null)
+        if (_send != null)
         {
-            AddScaled(source, Send.AsSpan(frame, source.Length), gain.Mono * gain.Send);
+            AddScaled(source, _send.AsSpan(frame, source.Length), gain.Mono * gain.Send);
         }
     }
 

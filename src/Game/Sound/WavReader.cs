@@ -1,15 +1,24 @@
 using System.Buffers.Binary;
+using Cindervault.Engine.Audio;
 
 namespace Cindervault.Game.Sound;
 
-/// <summary>Reads 16-bit PCM RIFF WAVE data back (the sound cache's files); anything else is refused with <see cref="InvalidDataException"/>.</summary>
+/// <summary>
+/// Reads 16-bit PCM RIFF WAVE files back (the sound cache's files) as the engine's canonical form; anything else is
+/// refused with <see cref="InvalidDataException"/>.
+/// </summary>
 public static class WavReader
 {
-    /// <summary>Interleaved samples with their rate and channel count.</summary>
-    public readonly record struct Pcm(short[] Samples, int SampleRate, int Channels);
-
-    public static Pcm Read(ReadOnlySpan<byte> bytes)
+    /// <summary>A canonical WAVE file (see <see cref="WaveBytes"/>) with its rate and channel count.</summary>
+    public readonly record struct Pcm(byte[] Wave, int SampleRate, int Channels)
     {
+        public ReadOnlySpan<short> Samples => WaveBytes.Samples(Wave);
+    }
+
+    /// <summary>The file itself when it is canonical already (the cache writes nothing else); otherwise a canonical copy.</summary>
+    public static Pcm Read(byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
         if (bytes.Length < 12 || !Tag(bytes, 0, "RIFF") || !Tag(bytes, 8, "WAVE"))
         {
             throw new InvalidDataException("Not a RIFF WAVE file.");
@@ -19,7 +28,7 @@ public static class WavReader
         int offset = 12;
         while (offset + 8 <= bytes.Length)
         {
-            int size = BinaryPrimitives.ReadInt32LittleEndian(bytes[(offset + 4)..]);
+            int size = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(offset + 4));
             int body = offset + 8;
             if (size < 0 || body + size > bytes.Length)
             {
@@ -31,10 +40,10 @@ public static class WavReader
                 {
                     throw new InvalidDataException("WAVE format chunk is too short.");
                 }
-                short format = BinaryPrimitives.ReadInt16LittleEndian(bytes[body..]);
-                channels = BinaryPrimitives.ReadInt16LittleEndian(bytes[(body + 2)..]);
-                sampleRate = BinaryPrimitives.ReadInt32LittleEndian(bytes[(body + 4)..]);
-                short bits = BinaryPrimitives.ReadInt16LittleEndian(bytes[(body + 14)..]);
+                short format = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(body));
+                channels = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(body + 2));
+                sampleRate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(body + 4));
+                short bits = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(body + 14));
                 if (format != 1 || bits != 16 || channels is < 1 or > 2 || sampleRate <= 0)
                 {
                     throw new InvalidDataException("Only 16-bit PCM mono or stereo WAVE is supported.");
@@ -50,12 +59,13 @@ public static class WavReader
                 {
                     throw new InvalidDataException("WAVE data is not a whole number of frames.");
                 }
-                var samples = new short[size / 2];
-                for (int i = 0; i < samples.Length; i++)
+                if (WaveBytes.TryReadHeader(bytes, out int c, out int rate) && (c, rate) == (channels, sampleRate))
                 {
-                    samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes[(body + i * 2)..]);
+                    return new Pcm(bytes, sampleRate, channels);
                 }
-                return new Pcm(samples, sampleRate, channels);
+                byte[] wave = WaveBytes.Allocate(size / 2, channels, sampleRate);
+                bytes.AsSpan(body, size).CopyTo(wave.AsSpan(WaveBytes.HEADER_BYTES));
+                return new Pcm(wave, sampleRate, channels);
             }
             // Chunks are padded to an even size.
             offset = body + size + (size & 1);
@@ -63,6 +73,6 @@ public static class WavReader
         throw new InvalidDataException("WAVE file has no data chunk.");
     }
 
-    private static bool Tag(ReadOnlySpan<byte> bytes, int offset, string tag) =>
+    private static bool Tag(byte[] bytes, int offset, string tag) =>
         bytes[offset] == tag[0] && bytes[offset + 1] == tag[1] && bytes[offset + 2] == tag[2] && bytes[offset + 3] == tag[3];
 }

@@ -45,6 +45,62 @@ public sealed class AudioSystemTests
     }
 
     [Fact]
+    public async Task A_pending_clip_takes_its_sound_once_from_another_thread_and_refuses_a_second_or_a_foreign_one()
+    {
+        AudioClip clip = AudioClip.Pending("late");
+        Assert.False(clip.isReady);
+        Assert.Equal((0, 0f), (clip.data.Length, clip.length));
+        byte[] wave = WaveBytes.Allocate(2000, 2, 1000);
+
+        await Task.Run(() => clip.Fill(wave));
+
+        Assert.True(clip.isReady);
+        Assert.Equal((2, 1000, 1000, 1f), (clip.channels, clip.frequency, clip.samples, clip.length));
+        Assert.Equal(2000, clip.data.Length);
+        Assert.Throws<InvalidOperationException>(() => clip.Fill(WaveBytes.Allocate(2, 1, 1000)));
+        byte[] foreign = WaveBytes.Allocate(4, 1, 1000);
+        foreign[20] = 3; // not PCM
+        Assert.Throws<ArgumentException>(() => AudioClip.Pending("x").Fill(foreign));
+        Assert.Throws<ArgumentException>(() => AudioClip.FromWave("x", foreign[..^1]));
+    }
+
+    [Fact]
+    public void Before_its_clip_is_ready_a_one_shot_is_skipped_and_a_loop_plays_silently_then_is_heard_at_its_volume()
+    {
+        Runtime runtime = Runtime.CreateFresh();
+        AudioSystem audio = runtime.GetSystem<AudioSystem>();
+        var silent = Assert.IsType<SilentAudioBackend>(audio.backend);
+        AudioClip effect = AudioClip.Pending("effect");
+        AudioClip music = AudioClip.Pending("music");
+        AudioSource shot = Source(effect);
+        AudioSource loop = Source(music, loop: true);
+        loop.volume = 0.1f;
+
+        shot.Play();
+        loop.Play();
+        runtime.Step(FRAME);
+        Assert.False(shot.isPlaying);
+        Assert.True(loop.isPlaying);
+        Assert.Equal(0f, loop.time);
+        Assert.Equal(0, silent.activeVoiceCount);
+
+        loop.volume = 0.4f;
+        effect.Fill(WaveBytes.Allocate(1000, 1, 1000));
+        music.Fill(WaveBytes.Allocate(2000, 2, 1000));
+        runtime.Step(FRAME);
+        Assert.Equal(1, silent.activeVoiceCount);
+        Assert.Equal(0.4f, silent.GetVoiceVolume(loop.voice));
+        Assert.False(shot.isPlaying);
+
+        // Ready clips play as any other: the effect now sounds for its length.
+        shot.Play();
+        Assert.Equal(2, silent.activeVoiceCount);
+        loop.Stop();
+        Run(runtime, 1.1);
+        Assert.Equal(0, silent.activeVoiceCount);
+    }
+
+    [Fact]
     public void A_one_shot_stops_playing_once_its_length_has_passed_and_frees_its_voice()
     {
         Runtime runtime = Runtime.CreateFresh();

@@ -31,7 +31,7 @@ public class ProcessWideStateTests
         ["Cindervault.Game.CommonConstants.AndroidStorePrefix"] = "store address prefixes of the design, set once",
         ["Cindervault.Game.CommonConstants.IosStorePrefix"] = "store address prefixes of the design, set once",
         ["Cindervault.Game.Content.AudioContent._rendering"] = "the clips, rendered once per process and shared read-only",
-        ["Cindervault.Game.Content.AudioContent._problemsLogged"] = "the clips, rendered once per process and shared read-only",
+        ["Cindervault.Game.Content.AudioContent._clips"] = "the clips, rendered once per process and shared read-only",
         ["Cindervault.Game.Content.GameSprites._names"] = "the sprite names of the atlas, built once per process",
         ["Cindervault.Game.Content.GameSprites._cacheFolder"] = "the atlas, built once per process and kept in one cache folder",
         ["Cindervault.Game.Content.GameSprites._keeping"] = "the atlas, built once per process and kept in one cache folder",

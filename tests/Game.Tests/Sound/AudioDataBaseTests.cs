@@ -28,24 +28,6 @@ public class AudioDataBaseTests
     }
 
     [Fact]
-    public void A_pending_fill_runs_once_at_the_first_use()
-    {
-        var dataBase = new AudioDataBase();
-        int fills = 0;
-        dataBase.FillOnFirstUse(() =>
-        {
-            fills++;
-            dataBase.AddData("ENTRY", new AudioClipInfo(SoundRig.Clip("entry", 1f), 1f, AudioType.FX, false));
-        });
-        Assert.Equal(0, fills);
-
-        Assert.NotNull(dataBase.GetAudioClipInfo("ENTRY"));
-        Assert.Equal(1, dataBase.Count);
-        Assert.False(dataBase.AddData("ENTRY", new AudioClipInfo(null, 1f, AudioType.FX, false)));
-        Assert.Equal(1, fills);
-    }
-
-    [Fact]
     public void Enum_file_is_written_from_the_entries_and_a_bad_key_leaves_the_old_file()
     {
         using var rig = new SoundRig();

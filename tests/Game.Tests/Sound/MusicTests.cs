@@ -122,6 +122,35 @@ public class MusicTests
     }
 
     [Fact]
+    public void Music_whose_clip_is_not_made_yet_crossfades_silently_and_is_heard_from_the_moment_the_clip_arrives()
+    {
+        using var rig = new SoundRig();
+        AudioClip late = AudioClip.Pending("title");
+        rig.DataBase.GetAudioClipInfo(nameof(AudioDataKey.BGM_TITLE))!.Clip = late;
+        var silent = Assert.IsType<SilentAudioBackend>(rig.Audio.backend);
+        rig.Manager.PlayBgm(SoundRig.MUSIC);
+        rig.Run(1.2);
+
+        rig.Manager.PlayBgm(AudioDataKey.BGM_TITLE);
+        rig.Run(0.5);
+        (_, AudioSource first) = Music(rig, SoundRig.MUSIC);
+        (_, AudioSource title) = Music(rig, AudioDataKey.BGM_TITLE);
+        Assert.Equal(AudioDataKey.BGM_TITLE, rig.Manager.CurrentBgm);
+        Assert.True(title.isPlaying);
+        Assert.InRange(title.volume, 0.4f, 0.6f);
+        Assert.InRange(first.volume, 0.05f, SoundRig.MUSIC_RATE - 0.2f);
+        Assert.Equal(1, silent.activeVoiceCount); // only the theme fading out is voiced
+
+        late.Fill(WaveBytes.Allocate(8000, 1, 1000));
+        rig.Step();
+        Assert.Equal(2, silent.activeVoiceCount);
+        rig.Run(0.7);
+        Assert.False(first.isPlaying);
+        Assert.Equal(1, silent.activeVoiceCount);
+        Assert.True(title.isPlaying && title.volume >= 1f - 1f / 60f);
+    }
+
+    [Fact]
     public void Music_played_over_the_rest_holds_until_it_ends_and_then_the_last_key_asked_for_comes_back()
     {
         using var rig = new SoundRig();

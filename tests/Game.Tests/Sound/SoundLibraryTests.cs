@@ -61,7 +61,7 @@ public class SoundLibraryTests : IClassFixture<RenderedSoundsFixture>
     [MemberData(nameof(AllKeys))]
     public void Clip_is_audible_and_never_reaches_full_scale(AudioDataKey key)
     {
-        short[] samples = _library.Get(key).Samples;
+        ReadOnlySpan<short> samples = _library.Get(key).Samples;
         int peak = 0;
         foreach (short s in samples)
         {
@@ -105,8 +105,8 @@ public class SoundLibraryTests : IClassFixture<RenderedSoundsFixture>
         // The strongest seam check: the second half of two performances rendered straight through contains the
         // first one's ringing tails, echoes and reverb; the loop must already hold them at its start.
         MusicTheme theme = MusicThemes.ALL.Single(t => t.Key == key);
-        SynthBuffer loop = MusicSequencer.Mix(theme, SoundCatalog.MUSIC_RATE, 0);
-        SynthBuffer straight = MusicSequencer.Mix(theme, SoundCatalog.MUSIC_RATE, 2);
+        SynthBuffer loop = MusicSequencer.Mix(new SynthWorkspace(), theme, SoundCatalog.MUSIC_RATE, 0);
+        SynthBuffer straight = MusicSequencer.Mix(new SynthWorkspace(), theme, SoundCatalog.MUSIC_RATE, 2);
         Assert.Equal(loop.Frames * 2, straight.Frames);
         float peak = 0;
         float worst = 0;
@@ -139,7 +139,7 @@ public class SoundLibraryTests : IClassFixture<RenderedSoundsFixture>
     {
         // Catches a recipe wired to the wrong key, which would otherwise play a plausible but wrong sound.
         var byContent = Enum.GetValues<AudioDataKey>()
-            .GroupBy(k => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(WavEncoder.Encode(_library.Get(k)))))
+            .GroupBy(k => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(_library.Get(k).Wave)))
             .Where(g => g.Count() > 1)
             .Select(g => string.Join(" = ", g));
         Assert.Empty(byContent);
@@ -151,8 +151,37 @@ public class SoundLibraryTests : IClassFixture<RenderedSoundsFixture>
         SoundLibrary again = SoundLibrary.Build(null);
         foreach (AudioDataKey key in Enum.GetValues<AudioDataKey>())
         {
-            Assert.Equal(WavEncoder.Encode(_library.Get(key)), WavEncoder.Encode(again.Get(key)));
+            Assert.Equal(_library.Get(key).Wave, again.Get(key).Wave);
         }
+    }
+
+    [Fact]
+    public void A_clip_rendered_in_a_reused_workspace_equals_one_rendered_fresh()
+    {
+        // The longest stereo loop goes first, so every array after it is larger than its clip and still holds
+        // the loop's sound; then loops and one-shots that use the noise scratch, the echo and the reverb blocks,
+        // and a music loop again, on recordings the effects have dirtied.
+        AudioDataKey[] order =
+        {
+            AudioDataKey.BGM_Map_03, AudioDataKey.GLOBAL_SKILL_LOOP, AudioDataKey.ENTRY, AudioDataKey.BGM_TITLE,
+            AudioDataKey.UI_SLOT_GRIP_LOOP, AudioDataKey.GLOBAL_DAMAGE_01, AudioDataKey.UI_BUTTON_CLICK,
+        };
+        var reused = new SynthWorkspace();
+        foreach (AudioDataKey key in order)
+        {
+            SoundRecipe recipe = SoundCatalog.Get(key);
+            Assert.True(recipe.RenderClip(new SynthWorkspace()).Wave.AsSpan().SequenceEqual(recipe.RenderClip(reused).Wave),
+                key + " sounds different when rendered after other clips");
+        }
+    }
+
+    [Fact]
+    public void The_title_theme_is_rendered_first_and_every_key_once()
+    {
+        AudioDataKey[] keys = Enum.GetValues<AudioDataKey>();
+        AudioDataKey[] order = SoundLibrary.RenderOrder(keys);
+        Assert.Equal(AudioDataKey.BGM_TITLE, order[0]);
+        Assert.Equal(keys.Order(), order.Order());
     }
 
     [Fact]
@@ -221,7 +250,7 @@ public class SoundLibraryTests : IClassFixture<RenderedSoundsFixture>
         {
             SynthClip a = expected.Get(key);
             SynthClip b = actual.Get(key);
-            Assert.Equal(a.Samples, b.Samples);
+            Assert.Equal(a.Wave, b.Wave);
             Assert.Equal((a.SampleRate, a.Channels, a.IsLoop, a.VolumeRate, a.Type), (b.SampleRate, b.Channels, b.IsLoop, b.VolumeRate, b.Type));
         }
     }

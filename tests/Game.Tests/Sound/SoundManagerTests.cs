@@ -113,6 +113,27 @@ public class SoundManagerTests
         Assert.False(rig.Manager.IsValidAudioClipInfo(rig.Manager.GetAudioClipInfo(SoundRig.NO_CLIP)));
     }
 
+    [Fact]
+    public void An_effect_asked_for_before_its_clip_is_made_is_skipped_without_a_warning_and_plays_once_it_is()
+    {
+        using var rig = new SoundRig();
+        AudioClip late = AudioClip.Pending("click");
+        rig.DataBase.GetAudioClipInfo(nameof(AudioDataKey.UI_BUTTON_CLICK))!.Clip = late;
+        var silent = Assert.IsType<SilentAudioBackend>(rig.Audio.backend);
+
+        rig.Manager.PlayUISoundInstance(nameof(AudioDataKey.UI_BUTTON_CLICK));
+        rig.Step();
+        Assert.Equal(0, rig.Audio.playingCount);
+        Assert.Equal(0, silent.activeVoiceCount);
+        Assert.DoesNotContain(rig.Lines, line => line.Contains("NOT FOUND KEY", StringComparison.Ordinal));
+
+        late.Fill(WaveBytes.Allocate(1000, 1, 1000));
+        rig.Run(0.2);
+        rig.Manager.PlayUISoundInstance(SoundRig.EFFECT);
+        rig.Step();
+        Assert.Equal(1, silent.activeVoiceCount);
+    }
+
     [Theory]
     [InlineData("NOPE", true)]
     [InlineData("ui_button_click", true)]

@@ -1,3 +1,4 @@
+using Cindervault.Engine.Audio;
 using Cindervault.Game;
 using Cindervault.Game.Sound;
 
@@ -73,7 +74,7 @@ public class SynthTests
         {
             buffer.Add(i, i % 97 == 0 ? 500f : MathF.Sin(i * 0.05f));
         }
-        short[] pcm = Mastering.Finish(buffer, drive: 3f, isLoop: false);
+        short[] pcm = WaveBytes.Samples(Mastering.Finish(buffer, drive: 3f, isLoop: false)).ToArray();
         Assert.All(pcm, s => Assert.InRange(s, (short)-32766, (short)32766));
         Assert.Equal(0, pcm[0]);
         Assert.Equal(0, pcm[^1]);
@@ -112,7 +113,7 @@ public class SynthTests
         // An impulse shortly before the end: in a loop its echo and reverb must come back at the start.
         var buffer = new SynthBuffer(RATE, RATE, stereo: true, circular: circular, withSend: true);
         buffer.Add(RATE - 2000, 1f, new StereoGain(1f, 0f, 1f));
-        new EffectBus(0.1f, 0.4f, 0.5f, 0.4f, 0.7f).Apply(buffer);
+        new EffectBus(0.1f, 0.4f, 0.5f, 0.4f, 0.7f).Apply(buffer, new SynthWorkspace());
 
         float energyAtStart = 0;
         for (int i = 0; i < RATE / 4; i++)
@@ -144,7 +145,7 @@ public class SynthTests
     public void Sequencer_refuses_a_theme_it_cannot_loop(int bars, string form, int beatsPerBar)
     {
         MusicTheme broken = MusicThemes.MAIN with { Bars = bars, Form = form, BeatsPerBar = beatsPerBar };
-        Assert.Throws<ArgumentException>(() => MusicSequencer.Render(broken, 22050));
+        Assert.Throws<ArgumentException>(() => MusicSequencer.Render(new SynthWorkspace(), broken, 22050));
     }
 
     private static float Gain<T>(ref T filter, float frequency) where T : struct, IAudioFilter

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Cindervault.Engine.Audio;
 using Cindervault.Game;
 using Cindervault.Game.Sound;
 
@@ -7,15 +8,21 @@ namespace Cindervault.Game.Tests.Sound;
 
 public class WavTests
 {
+    private static byte[] Wave(short[] samples, int channels, int rate = 44100)
+    {
+        byte[] wave = WaveBytes.Allocate(samples.Length, channels, rate);
+        samples.CopyTo(WaveBytes.Samples(wave));
+        return wave;
+    }
+
     [Theory]
     [InlineData(1, 44100)]
     [InlineData(2, 22050)]
-    public void Encoder_writes_a_canonical_pcm16_header_and_little_endian_samples(int channels, int rate)
+    public void Clip_file_has_a_canonical_pcm16_header_and_little_endian_samples_and_is_read_back_in_place(int channels, int rate)
     {
         short[] samples = { 0, 1, -1, short.MaxValue - 1, short.MinValue + 1, 0x1234 };
-        var clip = new SynthClip("TEST", samples, rate, channels, false, 1f, AudioType.FX);
 
-        byte[] wav = WavEncoder.Encode(clip);
+        byte[] wav = Wave(samples, channels, rate);
 
         Assert.Equal(44 + samples.Length * 2, wav.Length);
         Assert.Equal("RIFF", Encoding.ASCII.GetString(wav, 0, 4));
@@ -37,25 +44,29 @@ public class WavTests
             Assert.Equal(samples[i], BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(44 + i * 2)));
         }
 
+        // The cache's own files are the clips as they are: nothing is decoded or copied.
         WavReader.Pcm back = WavReader.Read(wav);
-        Assert.Equal(samples, back.Samples);
+        Assert.Same(wav, back.Wave);
+        Assert.Equal(samples, back.Samples.ToArray());
         Assert.Equal((rate, channels), (back.SampleRate, back.Channels));
     }
 
     [Fact]
-    public void Reader_skips_unknown_chunks_including_odd_sized_ones()
+    public void Reader_skips_unknown_chunks_including_odd_sized_ones_into_a_canonical_copy()
     {
-        byte[] plain = WavEncoder.Encode(new SynthClip("TEST", new short[] { 5, -5 }, 44100, 1, false, 1f, AudioType.FX));
+        byte[] plain = Wave(new short[] { 5, -5 }, 1);
         // RIFF header + fmt chunk, then a 3-byte "LIST" chunk with its pad byte, then the data chunk.
         byte[] extra = { (byte)'L', (byte)'I', (byte)'S', (byte)'T', 3, 0, 0, 0, 1, 2, 3, 0 };
         byte[] withList = plain[..36].Concat(extra).Concat(plain[36..]).ToArray();
 
-        Assert.Equal(new short[] { 5, -5 }, WavReader.Read(withList).Samples);
+        WavReader.Pcm back = WavReader.Read(withList);
+        Assert.Equal(new short[] { 5, -5 }, back.Samples.ToArray());
+        Assert.Equal(plain, back.Wave);
     }
 
     public static TheoryData<string, byte[]> BadFiles()
     {
-        byte[] good = WavEncoder.Encode(new SynthClip("TEST", new short[] { 1, 2, 3, 4 }, 44100, 2, false, 1f, AudioType.FX));
+        byte[] good = Wave(new short[] { 1, 2, 3, 4 }, 2);
         byte[] eightBit = (byte[])good.Clone();
         eightBit[34] = 8;
         byte[] notRiff = (byte[])good.Clone();
@@ -81,14 +92,26 @@ public class WavTests
         Assert.Throws<InvalidDataException>(() => WavReader.Read(bytes));
     }
 
-    [Theory]
-    [InlineData(3, 4, 1f)]
-    [InlineData(2, 3, 1f)]
-    [InlineData(1, 4, 1.5f)]
-    [InlineData(1, 0, 1f)]
-    public void Clip_refuses_impossible_formats(int channels, int sampleCount, float volumeRate)
+    public static TheoryData<string, byte[], float> ImpossibleClips()
     {
-        Assert.ThrowsAny<ArgumentException>(() =>
-            new SynthClip("TEST", new short[sampleCount], 44100, channels, false, volumeRate, AudioType.FX));
+        byte[] threeChannels = Wave(new short[6], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(threeChannels.AsSpan(22), 3);
+        byte[] partialFrame = Wave(new short[3], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(partialFrame.AsSpan(22), 2);
+        return new TheoryData<string, byte[], float>
+        {
+            { "three channels", threeChannels, 1f },
+            { "partial frame", partialFrame, 1f },
+            { "no samples", Wave(new short[1], 1)[..44], 1f },
+            { "volume above one", Wave(new short[4], 1), 1.5f },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(ImpossibleClips))]
+    public void Clip_refuses_impossible_formats(string why, byte[] wave, float volumeRate)
+    {
+        Assert.False(string.IsNullOrEmpty(why));
+        Assert.ThrowsAny<ArgumentException>(() => new SynthClip("TEST", wave, false, volumeRate, AudioType.FX));
     }
 }

@@ -15,31 +15,10 @@ public sealed class AudioDataBase
     public const string ENUM_FILE_PATH = "src/Game/Scripts/Common/Sound/AudioDataKey.cs";
 
     private readonly List<AudioDataInfo> _audioDataInfoList = new();
-    private Action? _pendingFill;
 
-    public int Count => Filled.Count;
+    public int Count => _audioDataInfoList.Count;
 
-    public List<AudioDataInfo> AudioDataInfoList => Filled;
-
-    /// <summary>
-    /// Content's hook for clips still being made: <paramref name="fill"/> adds the entries, and runs (once, on the
-    /// calling thread) when the database is first used, so the work behind it can overlap the rest of the start-up.
-    /// </summary>
-    public void FillOnFirstUse(Action fill) => _pendingFill = fill ?? throw new ArgumentNullException(nameof(fill));
-
-    private List<AudioDataInfo> Filled
-    {
-        get
-        {
-            Action? fill = _pendingFill;
-            if (fill != null)
-            {
-                _pendingFill = null;
-                fill();
-            }
-            return _audioDataInfoList;
-        }
-    }
+    public List<AudioDataInfo> AudioDataInfoList => _audioDataInfoList;
 
     /// <summary>False (and nothing added) when the key is already present: keys are unique.</summary>
     public bool AddData(string key, AudioClipInfo audioClipInfo)
@@ -72,7 +51,7 @@ public sealed class AudioDataBase
     /// </summary>
     public bool CreateEnumFile(string filePath)
     {
-        List<AudioDataInfo> list = Filled;
+        List<AudioDataInfo> list = _audioDataInfoList;
         var keys = new List<string>(list.Count);
         for (int i = 0; i < list.Count; i++) keys.Add(list[i].Key);
         try
@@ -89,7 +68,7 @@ public sealed class AudioDataBase
 
     private int IndexOf(string key)
     {
-        List<AudioDataInfo> list = Filled;
+        List<AudioDataInfo> list = _audioDataInfoList;
         for (int i = 0; i < list.Count; i++)
             if (string.Equals(list[i].Key, key, StringComparison.Ordinal)) return i;
         return -1;
