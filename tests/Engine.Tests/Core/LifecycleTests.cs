@@ -200,6 +200,52 @@ public class LifecycleTests
         Assert.Equal(0, SteadyAllocation.Bytes(() => Toggle(100)));
     }
 
+    // A lifecycle callback that throws is logged with its name and object; the behaviour's other
+    // callbacks and its neighbours' still run.
+    [Theory]
+    [InlineData("Awake")]
+    [InlineData("OnEnable")]
+    [InlineData("OnDisable")]
+    [InlineData("OnDestroy")]
+    public void AThrowingLifecycleCallbackIsLoggedAndTheRestRun(string callback)
+    {
+        var lines = new List<string>();
+        EngineLog.Sink = (_, m) => lines.Add(m);
+        try
+        {
+            var go = new SceneObject("bad");
+            LifecycleThrower.throwIn = callback;
+            go.AddComponent<LifecycleThrower>();
+            Recorder neighbour = Make("n", go.transform);
+            go.SetActive(false);
+            go.SetActive(true);
+            EngineObject.Destroy(go);
+            Runtime.Current.Step(0.016);
+            Assert.Equal(new[] { "n.Awake", "n.OnEnable", "n.OnDisable", "n.OnEnable", "n.Start", "n.Update", "n.LateUpdate", "n.OnDisable", "n.OnDestroy" }, _log);
+            Assert.Contains(lines, l => l.Contains("LifecycleThrower." + callback) && l.Contains("'bad'"));
+        }
+        finally
+        {
+            LifecycleThrower.throwIn = null;
+            EngineLog.ResetSink();
+        }
+    }
+
+    private sealed class LifecycleThrower : Behaviour
+    {
+        [ThreadStatic] public static string? throwIn;
+
+        private static void Maybe(string callback)
+        {
+            if (throwIn == callback) throw new InvalidOperationException(callback + " failed");
+        }
+
+        protected internal override void Awake() => Maybe("Awake");
+        protected internal override void OnEnable() => Maybe("OnEnable");
+        protected internal override void OnDisable() => Maybe("OnDisable");
+        protected internal override void OnDestroy() => Maybe("OnDestroy");
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");

@@ -87,6 +87,24 @@ public class RoutineTests
         Assert.Single(lines); // the owner's "task not started" warning
     }
 
+    // Its task ends inside the task pass, so the next run needs the record that pass gave back.
+    [Fact]
+    public void RunningAgainAfterEachRunHasEndedAllocatesNothing()
+    {
+        var brief = new Routine().Wait(HALF).Call(() => { });
+        void Rounds(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                brief.Run(_host);
+                Steps(3);
+                Assert.False(brief.isRunning);
+            }
+        }
+        Rounds(10);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Rounds(100)));
+    }
+
     [Fact]
     public void RestartingEveryFewFramesAllocatesNothing()
     {

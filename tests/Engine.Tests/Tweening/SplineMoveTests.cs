@@ -123,6 +123,16 @@ public class SplineMoveTests
     }
 
     [Fact]
+    public void WithoutOrientationAMoveLeavesTheRotationAlone()
+    {
+        var t = new SceneObject("flyer").transform;
+        t.localEulerAngles = new Vector3(0, 0, 30);
+        Tween.MoveSpline(t, [new Vector3(0, 0, 0), new Vector3(0, 4, 0), new Vector3(3, 4, 0)], 1f);
+        Steps(2);
+        Assert.Equal(30f, t.eulerAngles.Z, 3);
+    }
+
+    [Fact]
     public void Orient2DTurnsTheRightAxisAlongTheDirection()
     {
         var t = new SceneObject("flyer").transform;

@@ -17,7 +17,7 @@ public class TweenTimingTests
         _swatch = _go.AddComponent<Swatch>();
     }
 
-    public static TheoryData<string> Kinds => new() { "move", "moveLocal", "moveX", "moveLocalY", "scale", "rotate", "color", "alpha", "colorAlpha", "value" };
+    public static TheoryData<string> Kinds => new() { "move", "moveLocal", "moveX", "moveLocalY", "scale", "rotate", "color", "alpha", "colorAlpha", "value", "valueVector3", "valueColor" };
 
     /// <summary>Starts a one-second tween of the named kind and returns a probe of its driven value.</summary>
     private (TweenHandle handle, Func<Vector4> read, Vector4 end) Start(string kind)
@@ -25,6 +25,8 @@ public class TweenTimingTests
         Transform t = _go.transform;
         t.localPosition = new Vector3(1, 2, 3);
         float value = 0f;
+        Vector3 vector = Vector3.Zero;
+        Color color = Color.white;
         return kind switch
         {
             "move" => (Tween.Move(t, new Vector3(0.1f, -7.3f, 2.9f), 1f), () => V(t.position), V(new Vector3(0.1f, -7.3f, 2.9f))),
@@ -37,6 +39,8 @@ public class TweenTimingTests
             "alpha" => (Tween.Alpha((IAlphaTweenTarget)_swatch, 0.3f, 1f), () => new Vector4(_swatch.alpha, 0, 0, 0), new Vector4(0.3f, 0, 0, 0)),
             "colorAlpha" => (Tween.Alpha((IColorTweenTarget)_swatch, 0.3f, 1f), () => C(_swatch.color), new Vector4(1, 1, 1, 0.3f)),
             "value" => (Tween.Value(_go, 0.1f, 0.7f, 1f, v => value = v), () => new Vector4(value, 0, 0, 0), new Vector4(0.7f, 0, 0, 0)),
+            "valueVector3" => (Tween.Value(_go, new Vector3(1, 2, 3), new Vector3(-0.5f, 0.25f, 9f), 1f, v => vector = v), () => V(vector), V(new Vector3(-0.5f, 0.25f, 9f))),
+            "valueColor" => (Tween.Value(_go, Color.white, new Color(0.2f, 0.4f, 0.6f, 0.8f), 1f, c => color = c), () => C(color), new Vector4(0.2f, 0.4f, 0.6f, 0.8f)),
             _ => throw new ArgumentException(kind),
         };
     }
@@ -114,6 +118,7 @@ public class TweenTimingTests
     [InlineData(LoopType.Restart, 2, 1.25, 0.25, 1f)]
     [InlineData(LoopType.Yoyo, 2, 1.25, 0.75, 0f)]
     [InlineData(LoopType.Yoyo, 3, 2.5, 0.5, 1f)]
+    [InlineData(LoopType.Yoyo, 1, 0.5, 0.5, 1f)]
     public void LoopsRunTheirCyclesAndEndOnTheLastCyclesEnd(LoopType type, int cycles, double probeTime, float probeValue, float endValue)
     {
         float v = -1f;
@@ -226,6 +231,126 @@ public class TweenTimingTests
         Steps(1);
         Assert.False(h.isActive);
         Assert.Equal(3f, t.position.X);
+    }
+
+    // Frames until a speed-based tween ends: an axis move takes its distance over the speed whichever way it
+    // goes; a kind without a path keeps the duration it was given.
+    [Theory]
+    [InlineData("moveX", 1f, 3f, 4)]
+    [InlineData("moveX", 3f, -1f, 8)]
+    [InlineData("moveLocalY", -2f, 1f, 6)]
+    [InlineData("scale", 0f, 5f, 4)]
+    public void SpeedBasedTweensTakeTheirDistanceOverSpeedAndOthersKeepTheirDuration(string kind, float from, float to, int frames)
+    {
+        Transform t = _go.transform;
+        t.localPosition = new Vector3(from, from, 0f);
+        t.localScale = new Vector3(from, from, from);
+        TweenHandle h = (kind switch
+        {
+            "moveX" => Tween.MoveX(t, to, 1f),
+            "moveLocalY" => Tween.MoveLocalY(t, to, 1f),
+            _ => Tween.Scale(t, new Vector3(to, to, to), 1f),
+        }).SetSpeed(2f);
+        Steps(frames - 1);
+        Assert.True(h.isActive);
+        Steps(1);
+        Assert.False(h.isActive);
+    }
+
+    // Complete lands a Yoyo of two legs back on its start, whether it had begun or not.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void CompletingAYoyoOfTwoLegsLandsOnItsStart(int framesFirst)
+    {
+        Transform t = _go.transform;
+        t.position = new Vector3(2f, 0f, 0f);
+        TweenHandle h = Tween.MoveX(t, 6f, 1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
+        Steps(framesFirst);
+        h.Complete();
+        Assert.False(h.isActive);
+        Assert.Equal(2f, t.position.X);
+    }
+
+    // Progress at one frame past the resume point after a pause of four frames: pausing twice keeps the first
+    // pause's moment, and a change of time scale while paused (or a pause of the scaled clock under a real-time
+    // tween) loses nothing and gains nothing.
+    [Theory]
+    [InlineData("twice", false, 1f, 0.75f)]
+    [InlineData("slower", false, 0.5f, 0.625f)]
+    [InlineData("stopped clock", true, 0f, 0.75f)]
+    public void APausedTweenResumesWhereItWasPaused(string how, bool realTime, float scaleWhilePaused, float expected)
+    {
+        float v = -1f;
+        TweenHandle h = Tween.Value(null, 0f, 1f, 1f, x => v = x).SetEase(Ease.Linear).SetUpdate(realTime);
+        Steps(2);
+        Assert.Equal(0.5f, v, 5);
+        h.Pause();
+        Time.timeScale = scaleWhilePaused;
+        Steps(2);
+        if (how == "twice") h.Pause();
+        Steps(2);
+        h.Play();
+        Steps(1);
+        Assert.Equal(expected, v, 5);
+    }
+
+    [Fact]
+    public void IsTweeningAsksAboutTheObjectOfAComponentToo()
+    {
+        var other = new SceneObject("other");
+        Tween.MoveX(_go.transform, 1f, 1f);
+        Assert.True(Tween.IsTweening(_go));
+        Assert.True(Tween.IsTweening(_go.transform));
+        Assert.True(Tween.IsTweening(_swatch));
+        Assert.False(Tween.IsTweening(other));
+        Assert.False(Tween.IsTweening(other.transform));
+    }
+
+    // A target whose colour cannot be read or written ends its tween where that happens, without OnComplete
+    // (except Complete, which still completes), and logs the failure; the frame and other tweens go on.
+    [Theory]
+    [InlineData("setFrom", "kill")]
+    [InlineData("start", "kill")]
+    [InlineData("update", "kill")]
+    [InlineData("complete", "complete kill")]
+    public void ATargetThatThrowsEndsOnlyItsTweenAndIsLogged(string where, string expected)
+    {
+        var lines = new List<string>();
+        EngineLog.Sink = (_, m) => lines.Add(m);
+        try
+        {
+            var log = new List<string>();
+            var brittle = _go.AddComponent<Brittle>();
+            brittle.throwOnGet = where == "start";
+            brittle.throwOnSet = where is "setFrom" or "update" or "complete";
+            float v = 0f;
+            TweenHandle good = Tween.Value(null, 0f, 1f, 1f, x => v = x);
+            TweenHandle h = Tween.Color(brittle, Color.black, 1f).OnComplete(() => log.Add("complete")).OnKill(() => log.Add("kill"));
+            if (where == "setFrom") h.SetFrom(Color.white);
+            if (where == "complete") h.Complete();
+            Assert.Equal(where is "setFrom" or "complete", !h.isActive); // these two end on the spot
+            Steps(1);
+            Assert.False(h.isActive);
+            Assert.Equal(expected, string.Join(' ', log));
+            Assert.Contains(lines, l => l.Contains("brittle"));
+            Steps(3);
+            Assert.False(good.isActive);
+            Assert.Equal(1f, v);
+        }
+        finally { EngineLog.ResetSink(); }
+    }
+
+    private sealed class Brittle : Component, IColorTweenTarget
+    {
+        public bool throwOnGet, throwOnSet;
+        private Color _color = Color.white;
+
+        public Color color
+        {
+            get => throwOnGet ? throw new InvalidOperationException("brittle get") : _color;
+            set => _color = throwOnSet ? throw new InvalidOperationException("brittle set") : value;
+        }
     }
 
     [Fact]
