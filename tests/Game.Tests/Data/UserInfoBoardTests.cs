@@ -35,6 +35,7 @@ public class UserInfoBoardTests
         Assert.True(user.AddCannon(4, 2, ON_BOARD, Vector3.Zero));
         Assert.False(user.AddCannon(4, 2, IN_BATTLE, new Vector3(1.5f, 9f, 3f)));
         Assert.Equal(1, slotEvents);
+        Assert.Equal(IN_BATTLE, Assert.Single(user.CannonInfoList).BaseSlotIndex);
         Assert.False(user.AddCannon(4, 2, ON_BOARD, new Vector3(-3f, 0f, 0f)));
         Assert.Equal(2, slotEvents);
 
@@ -44,8 +45,10 @@ public class UserInfoBoardTests
 
         user.RemoveCannon(4, 3);
         Assert.Single(user.CannonInfoList);
+        Assert.Equal(2, slotEvents); // nothing was there: the next-cannon bar has nothing to recount
         user.RemoveCannon(4, 2);
         Assert.Empty(user.CannonInfoList);
+        Assert.Equal(3, slotEvents);
         Assert.Equal(4, user.LastCannonLevel);
     }
 
