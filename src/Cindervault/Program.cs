@@ -43,7 +43,8 @@ static int RunGame(GameOptions options)
     // The pictures come from the profile's kept atlas, or are drawn on the other cores, while fonts and data load.
     // A headless run (tests, tools) draws them and keeps nothing: writing a fresh profile's 38 MB atlas is for players.
     _ = options.Headless ? GameSprites.WarmUpAsync() : GameSprites.WarmUpAsync(Path.Combine(runtime.persistentDataPath, GameSprites.CACHE_FOLDER));
-    _ = SqlDataManager.WarmUpAsync();
+    _ = runtime.Service<SqlDataManager>().WarmUpAsync();
+    _ = Task.Run(PreferencesStore.WarmUp);
     GameLog.OpenFile(runtime.persistentDataPath);
     GameLog.CaptureEngineLog(runtime);
     if (folderLock.UnlockedReason != null) GameLog.Warning("the data folder " + dataFolder + " could not be locked (" + folderLock.UnlockedReason + "); playing without the lock");

@@ -100,14 +100,19 @@ public sealed partial class PreferencesStore
         _dirty = true;
     }
 
-    /// <summary>Encodes a small store once and throws it away: the first <see cref="Save"/> then compiles nothing. Safe on any thread.</summary>
+    /// <summary>
+    /// Encodes a small store once and decodes it again, throwing both away: the first load (on the main thread, as the
+    /// window opens: some 40 ms of compiling on a busy machine) and the first <see cref="Save"/> then compile nothing.
+    /// Touches no file; safe on any thread.
+    /// </summary>
     public static void WarmUp()
     {
         var sample = new FileModel();
         sample.ints["i"] = 1;
         sample.floats["f"] = 1f;
         sample.strings["s"] = "s";
-        JsonSerializer.SerializeToUtf8Bytes(sample, FileJson.Default.FileModel);
+        byte[] encoded = JsonSerializer.SerializeToUtf8Bytes(sample, FileJson.Default.FileModel);
+        _ = JsonSerializer.Deserialize(encoded, FileJson.Default.FileModel);
     }
 
     /// <summary>Writes the file atomically if anything changed since the last save.</summary>

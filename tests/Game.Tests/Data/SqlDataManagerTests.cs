@@ -145,6 +145,36 @@ public class SqlDataManagerTests
         }
     }
 
+    // Start-up reads the rows on a worker while the window opens; the first load of that file takes them, once.
+    [Fact]
+    public async Task Rows_read_ahead_serve_the_first_load_of_their_file_only_and_a_failure_read_ahead_is_reported_by_that_load()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "cindervault-db-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "dbdb.db");
+        try
+        {
+            File.Copy(BalanceFiles.ShippedDatabase, path);
+            var reader = new SqlDataManager(folder);
+            await reader.WarmUpAsync();
+            File.WriteAllText(path, "replaced after the rows were read ahead, and long enough to have a header");
+            Assert.Equal(40, reader.LoadData()?.CannonLevelInfoList.Count);
+            Assert.Null(reader.LoadData());
+            Assert.StartsWith("cannot read", reader.lastFailure);
+
+            File.Delete(path);
+            await Assert.ThrowsAsync<MasterDataException>(reader.WarmUpAsync);
+            File.Copy(BalanceFiles.ShippedDatabase, path);
+            Assert.Null(reader.LoadData());
+            Assert.Contains("not found", reader.lastFailure);
+            Assert.NotNull(reader.LoadData());
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Fact]
     public void Empty_cell_keeps_the_record_default_and_extra_columns_are_ignored()
     {

@@ -13,7 +13,8 @@ namespace Cindervault.Game;
 /// mapping every result column to the row record's property of the same name.
 /// </summary>
 /// <remarks>
-/// Run once per content build, on the main thread; the connection is opened read-only for one load and
+/// Run once per content build, on the main thread (the start-up's rows may have been read ahead on a worker,
+/// see <see cref="WarmUpAsync"/>); the connection is opened read-only for one load and
 /// closed before the load returns. Only the table-name constants below ever reach the SQL text.
 /// </remarks>
 public sealed partial class SqlDataManager
@@ -47,15 +48,35 @@ public sealed partial class SqlDataManager
         _streamingAssetsPath = streamingAssetsPath;
     }
 
+    private readonly object _preloadGate = new();
+    private (string path, Task<DbDataInfo> rows)? _preload;
+
     /// <summary>
-    /// Loads the SQLite engine and opens a throw-away in-memory database on a worker, so the start-up's real read
-    /// does not also pay for loading the native library and the provider.
+    /// Starts reading the tables of the database this reader loads on a worker, the SQLite engine loading with it,
+    /// while the window opens. The next load of that same file takes these rows instead of reading them then (a failure
+    /// shows there as it would have); later loads read the file again.
     /// </summary>
-    public static Task WarmUpAsync() => Task.Run(() =>
+    public Task WarmUpAsync()
     {
-        using var connection = new SqliteConnection("Data Source=:memory:");
-        connection.Open();
-    });
+        string folder = _streamingAssetsPath ?? Application.streamingAssetsPath;
+        string path = DbFilePath(folder);
+        Task<DbDataInfo> rows = Task.Run(() => new SqlDataManager(folder).ReadTables(path));
+        lock (_preloadGate) _preload = (path, rows);
+        return rows;
+    }
+
+    // The rows read ahead for this file, once; null when none were.
+    private Task<DbDataInfo>? TakePreloaded(string path)
+    {
+        lock (_preloadGate)
+        {
+            if (_preload is not { } preload || preload.path != path) return null;
+            _preload = null;
+            return preload.rows;
+        }
+    }
+
+    private static string DbFilePath(string streamingAssetsPath) => streamingAssetsPath + "/" + DB_FILE_NAME + "." + DB_FILE_EXT;
 
     /// <summary>
     /// The reader of the shipped database in the runtime's streaming-assets folder, one per runtime: a load keeps
@@ -73,11 +94,13 @@ public sealed partial class SqlDataManager
     {
         long startTicks = Stopwatch.GetTimestamp();
         _dbFileName = GetDbFileName(false);
-        _dataPath = (_streamingAssetsPath ?? Application.streamingAssetsPath) + "/" + _dbFileName;
+        _dataPath = DbFilePath(_streamingAssetsPath ?? Application.streamingAssetsPath);
         lastFailure = null;
         try
         {
-            DbDataInfo dbDataInfo = ReadDbDataInfo(_dataPath);
+            Task<DbDataInfo>? preloaded = TakePreloaded(_dataPath);
+            DbDataInfo dbDataInfo = preloaded?.GetAwaiter().GetResult() ?? ReadDbDataInfo(_dataPath);
+            if (preloaded != null) LogSource(_dataPath);
             foreach (GlobalSkillLevelInfo globalSkillLevelInfo in dbDataInfo.GlobalSkillInfoList)
             {
                 GameLog.Debug(globalSkillLevelInfo.ToStringProperty());
@@ -112,6 +135,17 @@ public sealed partial class SqlDataManager
     /// <summary>Reads all seven tables of one database file; throws <see cref="MasterDataException"/> with a readable reason.</summary>
     public DbDataInfo ReadDbDataInfo(string dbFilePath)
     {
+        DbDataInfo info = ReadTables(dbFilePath);
+        LogSource(dbFilePath);
+        return info;
+    }
+
+    private static void LogSource(string dbFilePath)
+        => GameLog.Debug(string.Format(CultureInfo.InvariantCulture, "dbfile {0}, {1}, {2}", dbFilePath, "GetBuildPhase", BuildManager.Instance.GetBuildPhase()));
+
+    // The reading itself: no runtime involved, so a worker can do it.
+    private DbDataInfo ReadTables(string dbFilePath)
+    {
         if (!File.Exists(dbFilePath))
         {
             throw new MasterDataException($"database file \"{dbFilePath}\" not found");
@@ -129,7 +163,6 @@ public sealed partial class SqlDataManager
         try
         {
             _iSQLiteConnection.Open();
-            GameLog.Debug(string.Format(CultureInfo.InvariantCulture, "dbfile {0}, {1}, {2}", dbFilePath, "GetBuildPhase", BuildManager.Instance.GetBuildPhase()));
 
             var dbDataInfo = new DbDataInfo
             {
