@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Cindervault.Engine.Rendering.Drawing;
 
 namespace Cindervault.Engine.Rendering;
@@ -9,7 +10,7 @@ namespace Cindervault.Engine.Rendering;
 /// packing every picture again. The file holds the sprites (name, page, rectangle, pivot, pixels per unit,
 /// nine-patch border) and then the raw RGBA pages; it is written atomically, and a file that does not read back
 /// exactly (wrong magic, a size that does not add up, a truncated page) is refused with a reason and never half used.
-/// The pages of a read atlas may drop their CPU pixels once uploaded: they are read again from the file on demand.
+/// The pages of a read atlas keep their pixels in the file: an upload reads them from there, as does anything asking for them.
 /// </summary>
 public static class SpriteAtlasFile
 {
@@ -97,16 +98,14 @@ public static class SpriteAtlasFile
             }
             long pixelsAt = stream.Position;
             if (stream.Length - pixelsAt != expected) throw new InvalidDataException($"{stream.Length - pixelsAt} bytes of pixels where {expected} were expected");
+            // The pixels stay in the file until a page is uploaded (or asked for): they are read straight into the upload.
             var pages = new Texture2D[pageCount];
             long offset = pixelsAt;
             for (int p = 0; p < pageCount; p++)
             {
-                var image = new PixelImage(sizes[p].Width, sizes[p].Height);
-                stream.ReadExactly(image.Pixels);
-                pages[p] = new Texture2D(image, $"{atlasName}#{p}", sizes[p].Filter);
                 (long at, int width, int height) = (offset, sizes[p].Width, sizes[p].Height);
-                pages[p].ReloadPixelsFrom(() => ReadPage(path, at, width, height));
-                offset += image.Pixels.Length;
+                pages[p] = new Texture2D(width, height, rgba => ReadPage(path, at, rgba), $"{atlasName}#{p}", sizes[p].Filter);
+                offset += (long)width * height * 4;
             }
             return SpriteAtlas.FromPacked(atlasName, pages, sprites);
         }
@@ -127,20 +126,22 @@ public static class SpriteAtlasFile
         {
             long at = offset;
             (int w, int h) = (page.width, page.height);
-            page.ReloadPixelsFrom(() => ReadPage(path, at, w, h));
+            page.ReloadPixelsFrom(rgba => ReadPage(path, at, rgba));
             offset += (long)w * h * 4;
         }
     }
 
-    private static PixelImage ReadPage(string path, long offset, int width, int height)
+    private static void ReadPage(string path, long offset, Span<byte> rgba)
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            stream.Position = offset;
-            var image = new PixelImage(width, height);
-            stream.ReadExactly(image.Pixels);
-            return image;
+            using SafeFileHandle file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            for (int done = 0; done < rgba.Length;)
+            {
+                int read = RandomAccess.Read(file, rgba[done..], offset + done);
+                if (read == 0) throw new EndOfStreamException($"the file ends {rgba.Length - done} bytes short of the page");
+                done += read;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

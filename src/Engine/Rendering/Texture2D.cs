@@ -7,19 +7,35 @@ namespace Cindervault.Engine.Rendering;
 /// backend, screenshots of art and re-uploads all have them) and, once a window exists, a GPU copy
 /// owned by the Raylib backend. Uploads happen lazily on the main thread the first time a texture is
 /// drawn; call <see cref="Apply"/> after changing <see cref="image"/> so the GPU copy is refreshed.
-/// A texture whose pixels can be read again from where they came from (<see cref="ReloadPixelsFrom"/>)
-/// lets the backend drop its CPU copy once uploaded; <see cref="image"/> then reads them back on demand.
+/// A texture whose pixels can be read again from where they came from (<see cref="ReloadPixelsFrom"/>, or made
+/// without them) lets the backend drop its CPU copy once uploaded, or never make one: it then reads them straight into
+/// the upload; <see cref="image"/> reads them back on demand.
 /// </summary>
 public sealed class Texture2D
 {
     private PixelImage? _image;
-    private Func<PixelImage>? _reload;
+    private Action<Span<byte>>? _readPixels;
 
     public Texture2D(PixelImage image, string name = "", TextureFilter filterMode = TextureFilter.BILINEAR)
     {
         _image = image ?? throw new ArgumentNullException(nameof(image));
         width = image.Width;
         height = image.Height;
+        this.name = name;
+        this.filterMode = filterMode;
+    }
+
+    /// <summary>
+    /// A texture whose pixels stay where they are until wanted: <paramref name="readPixels"/> fills a buffer of
+    /// width × height × 4 bytes (RGBA, top row first) each time, for the upload or for <see cref="image"/>.
+    /// </summary>
+    public Texture2D(int width, int height, Action<Span<byte>> readPixels, string name = "", TextureFilter filterMode = TextureFilter.BILINEAR)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        _readPixels = readPixels ?? throw new ArgumentNullException(nameof(readPixels));
+        this.width = width;
+        this.height = height;
         this.name = name;
         this.filterMode = filterMode;
     }
@@ -39,23 +55,29 @@ public sealed class Texture2D
     /// Says where the pixels can be read again, so the CPU copy may be let go once the GPU has it (at once when it
     /// already has). May be called from another thread than the one drawing.
     /// </summary>
-    public void ReloadPixelsFrom(Func<PixelImage> reload)
+    public void ReloadPixelsFrom(Action<Span<byte>> readPixels)
     {
-        _reload = reload;
+        _readPixels = readPixels;
         if (isUploaded) ReleasePixels();
     }
 
     /// <summary>Lets the CPU pixels go if they can be read again; called by a backend after an upload.</summary>
     internal void ReleasePixels()
     {
-        if (_reload != null) _image = null;
+        if (_readPixels != null) _image = null;
+    }
+
+    /// <summary>Fills <paramref name="rgba"/> (width × height × 4 bytes) with the pixels, from memory or from where they are kept.</summary>
+    internal void ReadPixels(Span<byte> rgba)
+    {
+        if (_image != null) _image.Pixels.CopyTo(rgba);
+        else _readPixels!(rgba);
     }
 
     private PixelImage Reload()
     {
-        PixelImage image = _reload!();
-        if (image.Width != width || image.Height != height)
-            throw new InvalidOperationException($"{this}: its pixels were read back as {image.Width}×{image.Height}.");
+        var image = new PixelImage(width, height);
+        _readPixels!(image.Pixels);
         return image;
     }
 

@@ -42,6 +42,7 @@ public sealed class SpriteAtlasFileTests : IDisposable
         Assert.Equal(original.packedSprites, read.packedSprites);
         Assert.Equal(original.spriteNames, read.spriteNames);
         Assert.Equal(2, read.pages.Count);
+        Assert.All(read.pages, page => Assert.False(page.hasPixels, "a read page leaves its pixels in the file until asked"));
         for (int p = 0; p < read.pages.Count; p++)
         {
             Assert.Equal(TextureFilter.POINT, read.pages[p].filterMode);
@@ -97,5 +98,12 @@ public sealed class SpriteAtlasFileTests : IDisposable
         Assert.False(page.hasPixels);
         Assert.Equal(second, page.image.Pixels);
         Assert.Equal(original.pages[1].width, page.image.Width);
+
+        // A page read again from a file cut short since says so instead of drawing garbage.
+        page.ReleasePixels();
+        File.WriteAllBytes(path, File.ReadAllBytes(path)[..^10]);
+        var error = Assert.Throws<InvalidOperationException>(() => page.image);
+        Assert.Contains(path, error.Message);
+        Assert.Contains("short", error.Message);
     }
 }

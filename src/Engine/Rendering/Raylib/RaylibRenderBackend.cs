@@ -299,21 +299,35 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         if (texture.gpuId != 0 && texture.gpuVersion == texture.contentVersion) return texture.gpuId;
         RequireMainThread();
-        byte[] pixels = texture.image.Pixels;
         if (texture.gpuId != 0)
         {
             // Quads already batched were drawn with the old pixels.
             if (_inFrame) FlushBatch();
-            fixed (byte* p = pixels) Raylib_cs.Raylib.UpdateTexture(AsRl(texture), p);
+            fixed (byte* p = texture.image.Pixels) Raylib_cs.Raylib.UpdateTexture(AsRl(texture), p);
             texture.gpuVersion = texture.contentVersion;
             texture.ReleasePixels();
             return texture.gpuId;
         }
         RlTexture tex;
-        fixed (byte* p = pixels)
+        if (texture.hasPixels)
         {
-            var img = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
+            fixed (byte* p = texture.image.Pixels) tex = LoadTexture(texture, p);
+        }
+        else
+        {
+            // Pixels kept elsewhere (a file) go through native memory freed right after: a page never sits in the
+            // managed heap, where it would stay until the next full collection.
+            nuint bytes = (nuint)texture.width * (nuint)texture.height * 4;
+            byte* native = (byte*)NativeMemory.Alloc(bytes);
+            try
+            {
+                texture.ReadPixels(new Span<byte>(native, checked((int)bytes)));
+                tex = LoadTexture(texture, native);
+            }
+            finally
+            {
+                NativeMemory.Free(native);
+            }
         }
         if (tex.Id == 0) throw new InvalidOperationException($"GPU upload of {texture} failed.");
         Raylib_cs.Raylib.SetTextureFilter(tex, texture.filterMode == TextureFilter.POINT ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
@@ -322,6 +336,12 @@ public sealed class RaylibRenderBackend : IRenderBackend
         _uploaded.Add(texture);
         texture.ReleasePixels();
         return tex.Id;
+    }
+
+    private static unsafe RlTexture LoadTexture(Texture2D texture, byte* rgba)
+    {
+        var img = new Image { Data = rgba, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return Raylib_cs.Raylib.LoadTextureFromImage(img);
     }
 
     /// <summary>The glyph pages holding <paramref name="font"/> and its fallbacks, rebuilt when a font joins or needs more codepoints.</summary>
