@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Microsoft.Win32.SafeHandles;
 using Cindervault.Engine.Rendering.Drawing;
 
 namespace Cindervault.Engine.Rendering;
@@ -104,7 +103,7 @@ public static class SpriteAtlasFile
             for (int p = 0; p < pageCount; p++)
             {
                 (long at, int width, int height) = (offset, sizes[p].Width, sizes[p].Height);
-                pages[p] = new Texture2D(width, height, rgba => ReadPage(path, at, rgba), $"{atlasName}#{p}", sizes[p].Filter);
+                pages[p] = new Texture2D(width, height, new PixelFileRegion(path, at, width * height * 4), $"{atlasName}#{p}", sizes[p].Filter);
                 offset += (long)width * height * 4;
             }
             return SpriteAtlas.FromPacked(atlasName, pages, sprites);
@@ -126,26 +125,8 @@ public static class SpriteAtlasFile
         {
             long at = offset;
             (int w, int h) = (page.width, page.height);
-            page.ReloadPixelsFrom(rgba => ReadPage(path, at, rgba));
+            page.ReloadPixelsFrom(new PixelFileRegion(path, at, w * h * 4));
             offset += (long)w * h * 4;
-        }
-    }
-
-    private static void ReadPage(string path, long offset, Span<byte> rgba)
-    {
-        try
-        {
-            using SafeFileHandle file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            for (int done = 0; done < rgba.Length;)
-            {
-                int read = RandomAccess.Read(file, rgba[done..], offset + done);
-                if (read == 0) throw new EndOfStreamException($"the file ends {rgba.Length - done} bytes short of the page");
-                done += read;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidOperationException($"The atlas page at {offset} of {path} could not be read again: {e.Message}", e);
         }
     }
 }

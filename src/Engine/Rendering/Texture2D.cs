@@ -14,7 +14,7 @@ namespace Cindervault.Engine.Rendering;
 public sealed class Texture2D
 {
     private PixelImage? _image;
-    private Action<Span<byte>>? _readPixels;
+    private PixelFileRegion? _file;
 
     public Texture2D(PixelImage image, string name = "", TextureFilter filterMode = TextureFilter.BILINEAR)
     {
@@ -26,14 +26,15 @@ public sealed class Texture2D
     }
 
     /// <summary>
-    /// A texture whose pixels stay where they are until wanted: <paramref name="readPixels"/> fills a buffer of
-    /// width × height × 4 bytes (RGBA, top row first) each time, for the upload or for <see cref="image"/>.
+    /// A texture whose pixels stay in a file until wanted: an upload maps them from there, and <see cref="image"/>
+    /// reads them. The region holds width × height × 4 bytes.
     /// </summary>
-    public Texture2D(int width, int height, Action<Span<byte>> readPixels, string name = "", TextureFilter filterMode = TextureFilter.BILINEAR)
+    public Texture2D(int width, int height, PixelFileRegion pixels, string name = "", TextureFilter filterMode = TextureFilter.BILINEAR)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
-        _readPixels = readPixels ?? throw new ArgumentNullException(nameof(readPixels));
+        if (pixels.length != (long)width * height * 4) throw new ArgumentException($"{pixels.length} bytes cannot be {width}×{height} pixels", nameof(pixels));
+        _file = pixels;
         this.width = width;
         this.height = height;
         this.name = name;
@@ -55,29 +56,26 @@ public sealed class Texture2D
     /// Says where the pixels can be read again, so the CPU copy may be let go once the GPU has it (at once when it
     /// already has). May be called from another thread than the one drawing.
     /// </summary>
-    public void ReloadPixelsFrom(Action<Span<byte>> readPixels)
+    public void ReloadPixelsFrom(PixelFileRegion pixels)
     {
-        _readPixels = readPixels;
+        if (pixels.length != (long)width * height * 4) throw new ArgumentException($"{pixels.length} bytes cannot be {this}'s pixels", nameof(pixels));
+        _file = pixels;
         if (isUploaded) ReleasePixels();
     }
+
+    /// <summary>Where the pixels are kept when they are not in memory (null: they are only in memory).</summary>
+    public PixelFileRegion? pixelFile => _file;
 
     /// <summary>Lets the CPU pixels go if they can be read again; called by a backend after an upload.</summary>
     internal void ReleasePixels()
     {
-        if (_readPixels != null) _image = null;
-    }
-
-    /// <summary>Fills <paramref name="rgba"/> (width × height × 4 bytes) with the pixels, from memory or from where they are kept.</summary>
-    internal void ReadPixels(Span<byte> rgba)
-    {
-        if (_image != null) _image.Pixels.CopyTo(rgba);
-        else _readPixels!(rgba);
+        if (_file != null) _image = null;
     }
 
     private PixelImage Reload()
     {
         var image = new PixelImage(width, height);
-        _readPixels!(image.Pixels);
+        _file!.Value.ReadInto(image.Pixels);
         return image;
     }
 

@@ -82,7 +82,7 @@ public sealed class SpriteAtlasFileTests : IDisposable
     }
 
     [Fact]
-    public void UploadedPagesLetTheirPixelsGoAndReadThemBackFromTheFile()
+    public unsafe void UploadedPagesLetTheirPixelsGoAndReadThemBackFromTheFile()
     {
         SpriteAtlas original = Packed();
         string path = Path.Combine(_folder, "a.atlas");
@@ -98,12 +98,19 @@ public sealed class SpriteAtlasFileTests : IDisposable
         Assert.False(page.hasPixels);
         Assert.Equal(second, page.image.Pixels);
         Assert.Equal(original.pages[1].width, page.image.Width);
+        // An upload maps them instead.
+        using (MappedPixels mapped = page.pixelFile!.Value.Map())
+            Assert.Equal(second, new ReadOnlySpan<byte>(mapped.pointer, second.Length).ToArray());
 
-        // A page read again from a file cut short since says so instead of drawing garbage.
+        // A page read or mapped again from a file cut short since says so instead of drawing garbage (or, mapped,
+        // ending the process at the first byte past the end).
         page.ReleasePixels();
         File.WriteAllBytes(path, File.ReadAllBytes(path)[..^10]);
-        var error = Assert.Throws<InvalidOperationException>(() => page.image);
-        Assert.Contains(path, error.Message);
-        Assert.Contains("short", error.Message);
+        foreach (Action reread in new Action[] { () => _ = page.image, () => page.pixelFile!.Value.Map().Dispose() })
+        {
+            var error = Assert.Throws<InvalidOperationException>(reread);
+            Assert.Contains(path, error.Message);
+            Assert.Contains("short", error.Message);
+        }
     }
 }

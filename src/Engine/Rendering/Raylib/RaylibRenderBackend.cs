@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Text;
 using Raylib_cs;
@@ -315,19 +314,10 @@ public sealed class RaylibRenderBackend : IRenderBackend
         }
         else
         {
-            // Pixels kept elsewhere (a file) go through native memory freed right after: a page never sits in the
-            // managed heap, where it would stay until the next full collection.
-            nuint bytes = (nuint)texture.width * (nuint)texture.height * 4;
-            byte* native = (byte*)NativeMemory.Alloc(bytes);
-            try
-            {
-                texture.ReadPixels(new Span<byte>(native, checked((int)bytes)));
-                tex = LoadTexture(texture, native);
-            }
-            finally
-            {
-                NativeMemory.Free(native);
-            }
+            // Pixels kept in a file go from there to the GPU copy through a mapping: a page never sits in the managed
+            // heap, where it would stay until the next full collection, nor is it read into a buffer first.
+            using MappedPixels mapped = texture.pixelFile!.Value.Map();
+            tex = LoadTexture(texture, mapped.pointer);
         }
         if (tex.Id == 0) throw new InvalidOperationException($"GPU upload of {texture} failed.");
         Raylib_cs.Raylib.SetTextureFilter(tex, texture.filterMode == TextureFilter.POINT ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
