@@ -45,7 +45,7 @@ internal static class CommandLine
         ["loadfail"] = AdFillMode.LOAD_FAIL,
         ["showfail"] = AdFillMode.SHOW_FAIL,
         ["slow"] = AdFillMode.SLOW,
-    };
+    }.AsReadOnly();
 
     public static RootCommand Build(Func<GameOptions, int> runGame)
     {

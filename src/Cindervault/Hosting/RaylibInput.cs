@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
@@ -61,14 +62,13 @@ internal sealed class RaylibInput
         _lastPointer = pointer;
     }
 
-    private static readonly KeyboardKey[] RepeatKeys = { KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down };
+    private static readonly ImmutableArray<KeyboardKey> RepeatKeys = [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down];
 
-    private static readonly (KeyboardKey, Key)[] HeldKeys =
-    {
+    private static readonly ImmutableArray<(KeyboardKey, Key)> HeldKeys = [
         (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
         (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
         (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
-    };
+    ];
 
     private static Key Map(KeyboardKey key) => key switch
     {

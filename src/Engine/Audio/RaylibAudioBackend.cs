@@ -17,7 +17,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Clips at least this long are streamed instead of decoded whole.</summary>
     public const float STREAM_SECONDS = 8f;
 
-    private static readonly byte[] WAV_TYPE = ".wav\0"u8.ToArray();
+    private static ReadOnlySpan<byte> WAV_TYPE => ".wav\0"u8;
 
     private sealed class ClipEntry
     {

@@ -1,10 +1,12 @@
+using System.Collections.Immutable;
+
 namespace Cindervault.Engine.Net;
 
 /// <summary>CRC-32 (IEEE 802.3, reflected polynomial 0xEDB88320), table-driven; the checksum bundles are published with.</summary>
 public static class Crc32
 {
     private const uint POLYNOMIAL = 0xEDB88320u;
-    private static readonly uint[] TABLE = BuildTable();
+    private static readonly ImmutableArray<uint> TABLE = ImmutableArray.Create(BuildTable());
 
     public static uint Compute(ReadOnlySpan<byte> data) => Append(0, data);
 
@@ -14,7 +16,7 @@ public static class Crc32
         uint c = ~crc;
         for (int i = 0; i < data.Length; i++)
         {
-            c = TABLE[(c ^ data[i]) & 0xFF] ^ (c >> 8);
+            c = TABLE[(int)((c ^ data[i]) & 0xFF)] ^ (c >> 8);
         }
         return ~c;
     }

@@ -13,7 +13,7 @@ namespace Cindervault.Engine.Rendering;
 /// </summary>
 public static class SpriteAtlasFile
 {
-    private static readonly byte[] MAGIC = "CVATLAS2"u8.ToArray();
+    private static ReadOnlySpan<byte> MAGIC => "CVATLAS2"u8;
     private const int MAX_SPRITES = 100_000;
     private const int MAX_PAGES = 64;
 

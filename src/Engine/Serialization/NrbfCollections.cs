@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Cindervault.Engine.Serialization;
 
 /// <summary>
@@ -7,11 +9,10 @@ namespace Cindervault.Engine.Serialization;
 public static class NrbfCollections
 {
     // The base library's hash-table sizes; a map grows to the first of these at least twice its size.
-    private static readonly int[] HASH_PRIMES =
-    {
+    private static readonly ImmutableArray<int> HASH_PRIMES = [
         3, 7, 11, 17, 23, 29, 37, 47, 59, 71, 89, 107, 131, 163, 197, 239, 293, 353, 431, 521, 631,
         761, 919, 1103, 1327, 1597, 1931, 2333, 2801, 3371, 4049, 4861, 5839, 7013, 8419, 10103,
-    };
+    ];
 
     /// <summary>
     /// A List`1: members _items (an array as long as the capacity), _size and _version. Places

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
@@ -136,11 +137,10 @@ public sealed class Label : Graphic
         core.Draw(context, box, groupAlpha);
     }
 
-    private static readonly Vector2[] OUTLINE_DIRECTIONS =
-    {
+    private static readonly ImmutableArray<Vector2> OUTLINE_DIRECTIONS = [
         new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
         new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f + 0.6f), // the lower right a little deeper: a shadow
-    };
+    ];
 
     /// <summary>Width in logical pixels of an outline drawn around the text in <see cref="outlineColor"/>; 0 draws none.</summary>
     public float outlineWidth { get; set; }

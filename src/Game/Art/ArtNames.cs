@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Cindervault.Game.Art;
 
 /// <summary>
@@ -69,7 +71,7 @@ public static class ArtNames
     public const string WHITE = "white";
 
     /// <summary>The menu column's icons, top to bottom.</summary>
-    public static readonly string[] MENU_ICONS = [ICON_COLLECTION, ICON_CAREER, ICON_HERO_UPGRADE, ICON_COSTUME, ICON_DIAMOND_BOX, ICON_SETTINGS];
+    public static readonly ImmutableArray<string> MENU_ICONS = [ICON_COLLECTION, ICON_CAREER, ICON_HERO_UPGRADE, ICON_COSTUME, ICON_DIAMOND_BOX, ICON_SETTINGS];
 
     /// <summary>Family 1–8 of a cannon level (five models per family).</summary>
     public static int CannonFamily(int level) => (CheckRange(level, CANNON_LEVELS, nameof(level)) - 1) / CANNON_MODELS + 1;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Cindervault.Engine.Rendering.Drawing;
 using static Cindervault.Game.Art.ArtKit;
@@ -16,8 +17,7 @@ internal static class BackgroundArt
 
     private readonly record struct Area(uint Seed, Rgba[] Sky, Rgba[] Ridges, float[] RidgeHeights, float[] Roughness, Rgba Embers);
 
-    private static readonly Area[] AREAS =
-    [
+    private static readonly ImmutableArray<Area> AREAS = [
         // 1 Ember Hills: warm glow on the horizon, low rolling hills.
         new(11, [Rgba.Hex(0x0B1230), Rgba.Hex(0x1E2A5E), Rgba.Hex(0x5A3A5E), Rgba.Hex(0xE0703A)],
             [Rgba.Hex(0x4A3A62), Rgba.Hex(0x2C2448), Rgba.Hex(0x151228)], [300, 350, 400], [0.35f, 0.3f, 0.25f], ArtPalette.EMBER),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Cindervault.Engine.Rendering.Drawing;
 using static Cindervault.Game.Art.ArtKit;
@@ -34,7 +35,7 @@ public static class CannonArt
     public const int BACK_BORDER = 30;
 
     /// <summary>The five model names, in level order within a family.</summary>
-    public static readonly string[] MODEL_NAMES = ["Mortar", "Cannon", "Bombard", "Culverin", "Howitzer"];
+    public static readonly ImmutableArray<string> MODEL_NAMES = ["Mortar", "Cannon", "Bombard", "Culverin", "Howitzer"];
 
     /// <summary>The eight families, in level order.</summary>
     public static readonly IReadOnlyList<CannonFamilyStyle> FAMILIES =
@@ -53,8 +54,7 @@ public static class CannonArt
 
     private readonly record struct Model(float Length, float BreechWidth, float MuzzleWidth, int Rings, float Elevation, Carriage Carriage, float WheelRadius);
 
-    private static readonly Model[] MODELS =
-    [
+    private static readonly ImmutableArray<Model> MODELS = [
         new(58, 50, 58, 1, -52, Carriage.BLOCK, 0),
         new(90, 34, 27, 2, -28, Carriage.WHEEL, 27),
         new(80, 52, 46, 3, -18, Carriage.SLED, 15),

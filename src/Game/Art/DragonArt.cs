@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Cindervault.Engine.Rendering.Drawing;
 using static Cindervault.Game.Art.ArtKit;
@@ -15,8 +16,7 @@ internal static class DragonArt
 
     private readonly record struct Grade(Rgba Light, Rgba Base, Rgba Dark, Rgba Belly, Rgba Wing, Rgba Horn, Rgba Eye);
 
-    private static readonly Grade[] GRADES =
-    [
+    private static readonly ImmutableArray<Grade> GRADES = [
         new(Rgba.Hex(0xA8E87A), Rgba.Hex(0x4FA83A), Rgba.Hex(0x1F4E1C), Rgba.Hex(0xF2E6A0), Rgba.Hex(0x86C95E), Rgba.Hex(0xF4E7C8), Rgba.Hex(0xFFD23D)),
         new(Rgba.Hex(0x9AD8FF), Rgba.Hex(0x3C86D8), Rgba.Hex(0x1A3570), Rgba.Hex(0xDDF0FF), Rgba.Hex(0x62AEEE), Rgba.Hex(0xEAF2FF), Rgba.Hex(0xFFE070)),
         new(Rgba.Hex(0xFF9A78), Rgba.Hex(0xD23A2A), Rgba.Hex(0x641212), Rgba.Hex(0xFFD08A), Rgba.Hex(0xEC6040), Rgba.Hex(0xFFE9C0), Rgba.Hex(0xFFF07A)),
@@ -26,8 +26,7 @@ internal static class DragonArt
 
     private readonly record struct Species(Vector2 Body, float Rx, float Ry, float Neck, float Head, float Wing, float Tail, int Legs, int Heads, int Horns, bool Spade, bool Crown);
 
-    private static readonly Species[] SPECIES =
-    [
+    private static readonly ImmutableArray<Species> SPECIES = [
         new(V(108, 116), 34, 28, 12, 36, 0.95f, 46, 2, 1, 1, false, false),   // whelp: round and big-headed
         new(V(104, 116), 40, 23, 28, 29, 1.25f, 66, 4, 1, 2, false, false),  // drake
         new(V(102, 114), 33, 19, 30, 27, 1.5f, 78, 2, 1, 1, true, false),    // wyvern: two legs, big wings, spade tail
@@ -37,7 +36,7 @@ internal static class DragonArt
     ];
 
     /// <summary>Vertical squash of the wing per frame: up, level, down.</summary>
-    private static readonly float[] WING_FLAP = [1f, 0.38f, -0.6f];
+    private static readonly ImmutableArray<float> WING_FLAP = [1f, 0.38f, -0.6f];
 
     public static void Register(ArtJobList jobs)
     {

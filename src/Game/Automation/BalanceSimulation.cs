@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Diagnostics;
 using System.Globalization;
 using Cindervault.Engine.Core;
@@ -21,7 +22,7 @@ public sealed class BalanceSimulation
     /// <summary>Game seconds between two soak readings (each forces a full garbage collection).</summary>
     public const double READING_INTERVAL = 600.0;
 
-    private static readonly string[] POOL_KEYS = BuildPoolKeys();
+    private static readonly ImmutableArray<string> POOL_KEYS = ImmutableArray.Create(BuildPoolKeys());
 
     private readonly List<ProgressSample> _samples = new();
     private readonly SortedDictionary<string, double> _milestones = new(StringComparer.Ordinal);

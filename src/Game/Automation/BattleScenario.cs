@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -17,7 +18,7 @@ namespace Cindervault.Game.Automation;
 public static class BattleScenario
 {
     /// <summary>One Mortar and one Bombard of every family, only the Mortar of the last: fifteen levels over all eight families.</summary>
-    public static readonly int[] SOLDIER_LEVELS = { 1, 3, 6, 8, 11, 13, 16, 18, 21, 23, 26, 28, 31, 33, 36 };
+    public static readonly ImmutableArray<int> SOLDIER_LEVELS = [1, 3, 6, 8, 11, 13, 16, 18, 21, 23, 26, 28, 31, 33, 36];
 
     private const int DRAG_STEPS = 8;
     private const int DRAG_ATTEMPTS = 3;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Cindervault.Engine.Core;
 
 namespace Cindervault.Game.Content;
@@ -21,19 +22,17 @@ public static class AdContent
     public const string APP_ID_IOS = "cindervault-ios~0001";
 
     /// <summary>The rewarded names of the game and their release units.</summary>
-    private static readonly (string Name, string Unit)[] REWARD_UNITS =
-    {
+    private static readonly ImmutableArray<(string Name, string Unit)> REWARD_UNITS = [
         (GameConstants.AD_UNIT_CANNONSHOP, "cindervault/reward/cannon-shop"),
         (GameConstants.AD_UNIT_GLOBALSKILL, "cindervault/reward/global-skill"),
         (GameConstants.AD_UNIT_HUNTAREA_OPEN, "cindervault/reward/hunt-area-open"),
         (GameConstants.AD_UNIT_DIAMOND_BOX, "cindervault/reward/diamond-box"),
         (GameConstants.AD_UNIT_OFFLINE_EARNINGS, "cindervault/reward/offline-earnings"),
-    };
+    ];
 
-    private static readonly admobTestUserInfo[] TEST_DEVICES =
-    {
-        new("Desktop stand-in", "CINDERVAULT-DESKTOP-TEST-DEVICE"),
-    };
+    private static readonly ImmutableArray<(string Name, string Id)> TEST_DEVICES = [
+        ("Desktop stand-in", "CINDERVAULT-DESKTOP-TEST-DEVICE"),
+    ];
 
     /// <summary>Registers the settings and configurations; call once per runtime before building the facade.</summary>
     public static void Register(Runtime runtime)
@@ -74,7 +73,7 @@ public static class AdContent
             interstitialAdInfo: Array.Empty<AdmobAdUnitIdInfo>(),
             interstitialVideoAdInfo: Array.Empty<AdmobAdUnitIdInfo>(),
             rewardAdInfo: rewards,
-            testUserInfos: TEST_DEVICES,
+            testUserInfos: [.. TEST_DEVICES.Select(d => new admobTestUserInfo(d.Name, d.Id))],
             testUnitSettings: testUnits);
     }
 }

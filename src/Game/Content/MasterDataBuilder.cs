@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
 using Cindervault.Game.Art;
@@ -13,7 +14,7 @@ namespace Cindervault.Game.Content;
 public static class MasterDataBuilder
 {
     // The models of a family in level order; a cannon's mapping name is its model then its family.
-    private static readonly string[] MODELS = { "Mortar", "Cannon", "Bombard", "Culverin", "Howitzer" };
+    private static readonly ImmutableArray<string> MODELS = ["Mortar", "Cannon", "Bombard", "Culverin", "Howitzer"];
 
     private static readonly Color FLASH_END = new(1f, 1f, 1f, 1f);
     private const float CANNON_FLASH_SECONDS = 0.15f;
@@ -22,8 +23,7 @@ public static class MasterDataBuilder
     private readonly record struct Family(string Group, AudioDataKey Fire, AudioDataKey Hit, AudioDataKey Damage, Color Flash);
 
     // In level order; keep the weapon kinds in step with tools/balance/gen_balance.py.
-    private static readonly Family[] FAMILIES =
-    {
+    private static readonly ImmutableArray<Family> FAMILIES = [
         new("Timber", AudioDataKey.CANNON_STONE_SHOOT, AudioDataKey.CANNON_STONE_HIT, AudioDataKey.DAMAGE_HIT01, new Color(1f, 0.78f, 0.45f, 1f)),  // straight
         new("Iron", AudioDataKey.CANNON_FIRE_01, AudioDataKey.DAMAGE_HIT02, AudioDataKey.DAMAGE_HIT02, new Color(1f, 0.55f, 0.25f, 1f)),            // burst
         new("Bronze", AudioDataKey.CANNON_FIRE_02, AudioDataKey.CANNON_STONE_HIT, AudioDataKey.DAMAGE_HIT01, new Color(1f, 0.85f, 0.3f, 1f)),       // homing
@@ -32,20 +32,19 @@ public static class MasterDataBuilder
         new("Crystal", AudioDataKey.CANNON_FIRE_01, AudioDataKey.DAMAGE_HIT02, AudioDataKey.DAMAGE_HIT02, new Color(0.45f, 0.95f, 1f, 1f)),         // splash + zone
         new("Ember", AudioDataKey.CANNON_FIRE_02, AudioDataKey.DAMAGE_HIT01, AudioDataKey.DAMAGE_HIT02, new Color(1f, 0.4f, 0.2f, 1f)),             // splash + zone
         new("Void", AudioDataKey.CANNON_FIRE_01, AudioDataKey.DAMAGE_HIT02, AudioDataKey.DAMAGE_HIT01, new Color(0.75f, 0.45f, 1f, 1f)),            // splash + zone
-    };
+    ];
 
-    private static readonly string[] DRAGON_DEATH_KEYS = { nameof(AudioDataKey.DEATH_01), nameof(AudioDataKey.DEATH_02) };
+    private static readonly ImmutableArray<string> DRAGON_DEATH_KEYS = [nameof(AudioDataKey.DEATH_01), nameof(AudioDataKey.DEATH_02)];
 
     /// <summary>name, payment, price; BASIC is owned from the start, so its price is never asked.</summary>
-    private static readonly (HeroCostumeType Type, string Name, PaymentType Payment, int Price)[] COSTUMES =
-    {
+    private static readonly ImmutableArray<(HeroCostumeType Type, string Name, PaymentType Payment, int Price)> COSTUMES = [
         (HeroCostumeType.BASIC, "Gunner Cap", PaymentType.GOLD, 0),
         (HeroCostumeType.MASK, "Ash Mask", PaymentType.GOLD, 50_000),
         (HeroCostumeType.VIKING, "Horned Helm", PaymentType.DIAMOND, 30),
         (HeroCostumeType.SNOW, "Frost Hood", PaymentType.GOLD, 2_000_000),
         (HeroCostumeType.BEAR, "Bear Ears", PaymentType.REWARDAD, 0),
         (HeroCostumeType.DDD, "Dark Crown", PaymentType.DIAMOND, 150),
-    };
+    ];
 
     /// <summary>
     /// Builds the store for the current runtime: the definitions, the rows of the streaming-assets
@@ -71,7 +70,7 @@ public static class MasterDataBuilder
         for (int level = 1; level <= ArtNames.DRAGON_LEVELS; level++)
         {
             masterData.DragonInfoList.Add(new DragonInfo(
-                Load<Sprite>(ContentPaths.DragonSprite(level)), Template(ContentPaths.DragonTemplate(level)), DRAGON_DEATH_KEYS));
+                Load<Sprite>(ContentPaths.DragonSprite(level)), Template(ContentPaths.DragonTemplate(level)), [.. DRAGON_DEATH_KEYS]));
         }
 
         for (int area = 1; area <= ArtNames.HUNT_AREAS; area++)

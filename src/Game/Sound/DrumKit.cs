@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Cindervault.Game.Sound;
 
 /// <summary>
@@ -9,8 +11,7 @@ public sealed class DrumKit
 {
     private const int VARIANTS = 4;
 
-    private static readonly (float Level, float Pan, float Send)[] MIX =
-    {
+    private static readonly ImmutableArray<(float Level, float Pan, float Send)> MIX = [
         (0.95f, 0f, 0f),      // kick: dry and centred, or the reverb turns to mud
         (0.6f, 0.05f, 0.25f), // snare
         (0.6f, 0.05f, 0.3f),  // clap
@@ -19,7 +20,7 @@ public sealed class DrumKit
         (0.45f, -0.35f, 0.15f), // shaker
         (0.8f, -0.25f, 0.2f), // low tom
         (0.7f, 0.25f, 0.2f),  // high tom
-    };
+    ];
 
     private readonly SynthWorkspace _workspace;
     private readonly SynthWorkspace.Recording[] _hits;

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Cindervault.Game.Sound;
 
 /// <summary>
@@ -11,7 +13,7 @@ public static class MusicSequencer
     private const int MELODY_HIGH_DEGREE = 10;
 
     // Melody steps in scale degrees, weighted toward small moves as sung lines are.
-    private static readonly int[] CONTOUR_STEPS = { -2, -1, -1, -1, 0, 1, 1, 1, 2, 2, 3, -3, 4 };
+    private static readonly ImmutableArray<int> CONTOUR_STEPS = [-2, -1, -1, -1, 0, 1, 1, 1, 2, 2, 3, -3, 4];
 
     /// <summary>The mastered loop as a WAVE file, rendered in <paramref name="workspace"/>.</summary>
     public static byte[] Render(SynthWorkspace workspace, MusicTheme theme, int sampleRate) =>

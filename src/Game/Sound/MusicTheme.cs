@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Cindervault.Game.Sound;
 
 /// <summary>Everything that makes one music loop: time, key, harmony, arrangement and mix.</summary>
@@ -17,8 +19,8 @@ public sealed record MusicTheme(
     int BeatsPerBar,
     int Bars,
     int TonicMidi,
-    int[] Scale,
-    int[] Progression,
+    ImmutableArray<int> Scale,
+    ImmutableArray<int> Progression,
     string Form,
     float Density,
     Instrument Lead,

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Cindervault.Game.Sound;
 
 /// <summary>Oscillators over a phase counted in cycles; square and saw are band-limited with PolyBLEP so high notes do not alias.</summary>
@@ -6,7 +8,7 @@ public static class Oscillator
     // A table sine with linear interpolation: error below 3e-7, far under one 16-bit step, and several times
     // cheaper than Math.Sin, which dominated the cost of rendering the music.
     private const int SINE_TABLE_SIZE = 4096;
-    private static readonly float[] SINE_TABLE = CreateSineTable();
+    private static readonly ImmutableArray<float> SINE_TABLE = ImmutableArray.Create(CreateSineTable());
 
     public static float Sine(double phase)
     {

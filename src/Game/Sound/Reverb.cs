@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Runtime.CompilerServices;
 
 namespace Cindervault.Game.Sound;
@@ -9,8 +10,8 @@ namespace Cindervault.Game.Sound;
 /// </summary>
 public sealed class Reverb
 {
-    private static readonly int[] COMB_FRAMES_44K = { 1116, 1277, 1422, 1557 };
-    private static readonly int[] ALLPASS_FRAMES_44K = { 556, 341 };
+    private static readonly ImmutableArray<int> COMB_FRAMES_44K = [1116, 1277, 1422, 1557];
+    private static readonly ImmutableArray<int> ALLPASS_FRAMES_44K = [556, 341];
     private const int STEREO_SPREAD_44K = 23;
 
     private readonly Side _left;
@@ -103,7 +104,7 @@ public sealed class Reverb
             }
         }
 
-        private static float[][] Lines(int[] frames44k, float scale, int spread)
+        private static float[][] Lines(ImmutableArray<int> frames44k, float scale, int spread)
         {
             var lines = new float[frames44k.Length][];
             for (int i = 0; i < lines.Length; i++)

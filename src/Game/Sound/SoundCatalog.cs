@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Cindervault.Game.Sound;
 
 /// <summary>The recipe of every <see cref="AudioDataKey"/>: what each key sounds like, at which level and whether it loops.</summary>
@@ -13,7 +15,7 @@ public static class SoundCatalog
     // effect's and of the battle's, and music and effects together stay below full scale.
     public const float MUSIC_VOLUME_RATE = 0.25f;
 
-    private static readonly Dictionary<AudioDataKey, SoundRecipe> RECIPES = Build();
+    private static readonly FrozenDictionary<AudioDataKey, SoundRecipe> RECIPES = Build().ToFrozenDictionary();
 
     /// <summary>The recipe of a key; every member has one, so a miss is a programming error.</summary>
     public static SoundRecipe Get(AudioDataKey key) =>

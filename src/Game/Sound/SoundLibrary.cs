@@ -119,7 +119,7 @@ public sealed class SoundLibrary
             }
             else if (key != AudioDataKey.BGM_TITLE)
             {
-                music.Add(Array.Find(MusicThemes.ALL, theme => theme.Key == key)
+                music.Add(MusicThemes.ALL.FirstOrDefault(theme => theme.Key == key)
                     ?? throw new InvalidOperationException("No music theme for audio key " + key));
             }
         }

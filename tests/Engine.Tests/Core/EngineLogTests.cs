@@ -19,7 +19,7 @@ public class EngineLogTests
         using Runtime second = Runtime.CreateFresh();
         TextWriter previous = System.Console.Error;
         var stderr = new StringWriter();
-        System.Console.SetError(stderr);
+        System.Console.SetError(TextWriter.Synchronized(stderr));
         try { EngineLog.Warning("from the second game"); }
         finally { System.Console.SetError(previous); }
 

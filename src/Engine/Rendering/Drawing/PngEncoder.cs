@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Runtime.CompilerServices;
 using System.Buffers.Binary;
 using System.IO.Compression;
@@ -10,8 +11,8 @@ namespace Cindervault.Engine.Rendering.Drawing;
 /// </summary>
 public static class PngEncoder
 {
-    private static readonly byte[] SIGNATURE = [137, 80, 78, 71, 13, 10, 26, 10];
-    private static readonly uint[] CRC_TABLE = BuildCrcTable();
+    private static ReadOnlySpan<byte> SIGNATURE => [137, 80, 78, 71, 13, 10, 26, 10];
+    private static readonly ImmutableArray<uint> CRC_TABLE = ImmutableArray.Create(BuildCrcTable());
 
     public static byte[] Encode(PixelImage image, CompressionLevel level = CompressionLevel.Optimal)
     {
@@ -112,7 +113,7 @@ public static class PngEncoder
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static uint Crc32(uint crc, byte[] data)
     {
-        foreach (byte b in data) crc = CRC_TABLE[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        foreach (byte b in data) crc = CRC_TABLE[(int)((crc ^ b) & 0xFF)] ^ (crc >> 8);
         return crc;
     }
 

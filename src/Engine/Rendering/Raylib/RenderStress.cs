@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Diagnostics;
 using System.Numerics;
 using Cindervault.Engine.Core;
@@ -187,7 +188,7 @@ public static class RenderStress
     /// <summary>Labels in a grid over the canvas; a tenth of them show a new number each frame.</summary>
     private sealed class LabelGrid : IDrawSource
     {
-        public static readonly string[] WORDS = { "Gold", "골드", "Gems", "보석", "Level", "레벨", "Attack", "공격력" };
+        public static readonly ImmutableArray<string> WORDS = ["Gold", "골드", "Gems", "보석", "Level", "레벨", "Attack", "공격력"];
         private readonly LabelCore[] _labels;
         private readonly Rect[] _rects;
         private readonly string[] _numbers = new string[1000];

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Cindervault.Engine.Ads;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.UI;
@@ -119,8 +120,7 @@ public sealed class LaterPlayStage : ScreenWalkStage
         foreach (string? f in LeavePopups()) yield return f;
     }
 
-    private static readonly PopupType[] MENU_POPUPS =
-        [PopupType.DRAGON_COLLECTION, PopupType.CAREER, PopupType.HERO_UPGRADE, PopupType.HERO_COSTUME, PopupType.AD_DIAMOND_BOX, PopupType.SETTING];
+    private static readonly ImmutableArray<PopupType> MENU_POPUPS = [PopupType.DRAGON_COLLECTION, PopupType.CAREER, PopupType.HERO_UPGRADE, PopupType.HERO_COSTUME, PopupType.AD_DIAMOND_BOX, PopupType.SETTING];
 
     private IEnumerable<string?> Menu()
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Text;
@@ -22,12 +23,11 @@ public static class InfoPopupsBuilder
     private static readonly Color SWITCH_ON = Color.FromBytes(70, 200, 190);
 
     /// <summary>The languages the settings offer, in <see cref="LangType"/> order, with their text keys and English names.</summary>
-    private static readonly (LocalizationTextKey key, string english)[] LANGUAGES =
-    {
+    private static readonly ImmutableArray<(LocalizationTextKey key, string english)> LANGUAGES = [
         (LocalizationTextKey.OPTION_LAN_KR, "한국어"),
         (LocalizationTextKey.OPTION_LAN_JP, "日本語"),
         (LocalizationTextKey.OPTION_LAN_EN, "English"),
-    };
+    ];
 
     public static void Register(Runtime runtime)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Text;
@@ -19,7 +20,7 @@ public static class RewardPopupsBuilder
     public static readonly Vector2 REWARD_ITEM_SIZE = new(760f, 130f);
 
     /// <summary>Level-up lines in showing order; the bundle's own order decides which fill first.</summary>
-    private static readonly RewardType[] LEVEL_UP_ITEMS = { RewardType.GOLD, RewardType.DIAMOND, RewardType.CANNON_SLOT, RewardType.HUNTAREA };
+    private static readonly ImmutableArray<RewardType> LEVEL_UP_ITEMS = [RewardType.GOLD, RewardType.DIAMOND, RewardType.CANNON_SLOT, RewardType.HUNTAREA];
 
     public static void Register(Runtime runtime)
     {
@@ -42,7 +43,7 @@ public static class RewardPopupsBuilder
         ConfettiBuilder.Build(content, new Vector2(0f, 390f));
         PopupWidgets.Localized("RewardCaption", content, new Vector2(760f, 60f), new Vector2(0f, 210f), LocalizationTextKey.LOBBY_PREPARE_REWARD, "Rewards", 40f, PopupWidgets.MUTED);
 
-        popup._uiRewardItems = ItemList(content, new Vector2(0f, 170f), LEVEL_UP_ITEMS);
+        popup._uiRewardItems = ItemList(content, new Vector2(0f, 170f), LEVEL_UP_ITEMS.AsSpan());
 
         Button ok = PopupWidgets.LocalizedButton("OkButton", content, new Vector2(380f, 120f), new Vector2(0f, -470f),
             ArtNames.BUTTON_GOLD, LocalizationTextKey.COMMON_BUTTON_CONFIRM, "OK");
@@ -166,7 +167,7 @@ public static class RewardPopupsBuilder
     };
 
     // Lines stacked downwards from the top at 'top', in the given order; hidden lines leave no gap.
-    private static UIRewardItem[] ItemList(Transform content, Vector2 top, RewardType[] types)
+    private static UIRewardItem[] ItemList(Transform content, Vector2 top, ReadOnlySpan<RewardType> types)
     {
         RectTransform list = UIFactory.CreateRect("RewardItems", content, new Vector2(REWARD_ITEM_SIZE.X, 0f));
         list.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1f), new Vector2(REWARD_ITEM_SIZE.X, types.Length * 150f), top);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
@@ -14,8 +15,7 @@ namespace Cindervault.Game.Content;
 public static class BattleCannonContent
 {
     /// <summary>The weapon kind of each family, in family order; kept in step with tools/balance/gen_balance.py.</summary>
-    public static readonly CannonWeaponKind[] FAMILY_KINDS =
-    [
+    public static readonly ImmutableArray<CannonWeaponKind> FAMILY_KINDS = [
         CannonWeaponKind.STRAIGHT,
         CannonWeaponKind.BURST,
         CannonWeaponKind.HOMING,
@@ -28,9 +28,9 @@ public static class BattleCannonContent
 
     // Particles per shot of the particle kinds, by model: the fireCount column of the balance, over
     // which the game splits a shot's damage, so every particle carries its share.
-    private static readonly int[] BURST_SHOTS = [3, 3, 4, 4, 5];
-    private static readonly int[] ZONE_SHOTS = [1, 1, 1, 1, 1];
-    private static readonly int[] SPLASH_ZONE_SHOTS = [2, 2, 3, 3, 3];
+    private static readonly ImmutableArray<int> BURST_SHOTS = [3, 3, 4, 4, 5];
+    private static readonly ImmutableArray<int> ZONE_SHOTS = [1, 1, 1, 1, 1];
+    private static readonly ImmutableArray<int> SPLASH_ZONE_SHOTS = [2, 2, 3, 3, 3];
 
     // Particle speeds (world units per second) and zone radii of the balance's weapon kinds.
     private const float BURST_SPEED = 8f;

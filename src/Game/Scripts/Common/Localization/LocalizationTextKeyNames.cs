@@ -1,3 +1,6 @@
+using System.Collections.Frozen;
+using System.Collections.ObjectModel;
+
 namespace Cindervault.Game;
 
 /// <summary>
@@ -6,9 +9,9 @@ namespace Cindervault.Game;
 /// </summary>
 internal static class LocalizationTextKeyNames
 {
-    private static readonly string[] NAMES = Enum.GetNames<LocalizationTextKey>();
-    private static readonly Dictionary<LocalizationTextKey, string> BY_KEY = BuildByKey();
-    private static readonly Dictionary<string, LocalizationTextKey> BY_NAME = BuildByName();
+    private static readonly ReadOnlyCollection<string> NAMES = Array.AsReadOnly(Enum.GetNames<LocalizationTextKey>());
+    private static readonly FrozenDictionary<LocalizationTextKey, string> BY_KEY = BuildByKey().ToFrozenDictionary();
+    private static readonly FrozenDictionary<string, LocalizationTextKey> BY_NAME = BuildByName().ToFrozenDictionary(StringComparer.Ordinal);
 
     public static IReadOnlyList<string> All => NAMES;
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Collections;
 using System.Numerics;
 using Cindervault.Engine.Core;
@@ -18,14 +19,13 @@ public sealed class ResourceManager : Behaviour
     // Effects shown in bursts during a full battle: a number per hit, coins per kill, a skill hit per dragon
     // per tick. Their peak out of the pool is far above the usual maximum, so they keep more idle objects.
     public const int MAX_IDLE_BURST_KEY = 128;
-    private static readonly string[] BURST_KEYS =
-    {
+    private static readonly ImmutableArray<string> BURST_KEYS = [
         GameConstants.RESOURCEPOOL_PREFIX_UI_NUMBER_EFFECT,
         GameConstants.RESOURCEPOOL_PREFIX_UICRITICAL,
         GameConstants.RESOURCEPOOL_PREFIX_UIGOLD,
         GameConstants.RESOURCEPOOL_PREFIX_UIGOLD_END,
         GlobalSkillHitEffect.RESOURCE_KEY,
-    };
+    ];
 
     private readonly ObjectPool<string> _resourcePool = CreatePool();
 

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Cindervault.Game;
 
 /// <summary>
@@ -7,8 +9,8 @@ namespace Cindervault.Game;
 /// </summary>
 internal static class AudioKeyNames
 {
-    private static readonly Dictionary<AudioDataKey, string> NAMES = BuildNames();
-    private static readonly Dictionary<string, AudioDataKey> KEYS = BuildKeys();
+    private static readonly FrozenDictionary<AudioDataKey, string> NAMES = BuildNames().ToFrozenDictionary();
+    private static readonly FrozenDictionary<string, AudioDataKey> KEYS = BuildKeys().ToFrozenDictionary(StringComparer.Ordinal);
 
     public static string Of(AudioDataKey key) => NAMES.TryGetValue(key, out string? name) ? name : key.ToString();
 

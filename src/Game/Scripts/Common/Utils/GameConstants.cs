@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Cindervault.Game;
 
 /// <summary>Game-wide balance numbers that are not in the master data, preference keys and advert names.</summary>
@@ -24,7 +26,7 @@ public static class GameConstants
     public const int GLOBAL_BUFF_ATTACKSPEED_UP_TIME = 30;
     public const int GLOBAL_BUFF_GETGOLD_UP_TIME = 30;
     public const int DIAMOND_BOX_INIT_COUNT = 5;
-    public static readonly int[] DIAMOND_BOX_RESULT_SET = { 0, 5, 10, 15, 20 };
+    public static readonly ImmutableArray<int> DIAMOND_BOX_RESULT_SET = [0, 5, 10, 15, 20];
     public const int REWARD_GUIDED_DIAMOND = 10;
     public const int REWARD_GUIDED_GOLD = 1000;
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Cindervault.Engine.Core;
 
@@ -6,10 +7,9 @@ namespace Cindervault.Game;
 /// <summary>Gold texts, the pointer's world point and reward titles.</summary>
 public static partial class GameUtil
 {
-    public static readonly long[] GoldDisplayValues =
-    {
+    public static readonly ImmutableArray<long> GoldDisplayValues = [
         1_000L, 1_000_000L, 1_000_000_000L, 1_000_000_000_000L, 1_000_000_000_000_000L, 1_000_000_000_000_000_000L,
-    };
+    ];
 
     /// <summary>
     /// Short text for gold or a price: the full amount below a million, then thousands "K",
@@ -37,7 +37,7 @@ public static partial class GameUtil
         return written + 1;
     }
 
-    private static readonly char[] GOLD_UNITS = { 'K', 'M', 'B', 'T' };
+    private static readonly ImmutableArray<char> GOLD_UNITS = ['K', 'M', 'B', 'T'];
 
     /// <summary>
     /// The pointer's position as a world point. The UI camera and the battle share one mapping

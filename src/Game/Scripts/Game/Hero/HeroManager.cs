@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering;
@@ -170,7 +171,7 @@ public sealed class HeroManager : Behaviour
         return best;
     }
 
-    private static readonly float[] SIDES = { -1f, 1f };
+    private static readonly ImmutableArray<float> SIDES = [-1f, 1f];
     private readonly List<BaseHeroCtrl> _fighters = new();
     private readonly List<float> _fighterXs = new();
 

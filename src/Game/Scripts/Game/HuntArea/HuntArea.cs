@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -37,7 +38,7 @@ public sealed class HuntArea : Behaviour
     private readonly Dictionary<(DragonInfo, int), string> _dragonNames = new();
 
     // Pool keys by level, so spawning and returning build no text.
-    private static readonly string[] RESOURCE_IDS = BuildResourceIds(32);
+    private static readonly ImmutableArray<string> RESOURCE_IDS = ImmutableArray.Create(BuildResourceIds(32));
 
     public HuntAreaInfo? HuntAreaInfo => _huntAreaInfo;
 

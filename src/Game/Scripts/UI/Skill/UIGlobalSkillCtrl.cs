@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Cindervault.Engine.Core;
@@ -158,13 +159,13 @@ public sealed class UIGlobalSkillCtrl : Behaviour
         int percent = (int)(rate * 100f);
         if (percent == _shownPercent || _freeGaugeRateText == null) return;
         _shownPercent = percent;
-        string[] texts = PERCENT_TEXTS;
+        ImmutableArray<string> texts = PERCENT_TEXTS;
         _freeGaugeRateText.text = percent >= 0 && percent < texts.Length ? texts[percent] : PercentText(percent);
     }
 
     // The free gauge moves on a percent every nine seconds, for ever; all 101 texts are built together with
     // the type, so no step of the gauge builds one.
-    private static readonly string[] PERCENT_TEXTS = BuildPercentTexts();
+    private static readonly ImmutableArray<string> PERCENT_TEXTS = ImmutableArray.Create(BuildPercentTexts());
 
     private static string[] BuildPercentTexts()
     {

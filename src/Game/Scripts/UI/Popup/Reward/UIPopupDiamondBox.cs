@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.UI;
 
@@ -58,7 +59,7 @@ public sealed class UIPopupDiamondBox : UIBasePopupCtrl
     /// <summary>The pile of the result's tier: 1–4 the first, 5–9 the second, 10–14 the third, 15–19 the fourth.</summary>
     internal void ShowDiamondImage(int resultDiamond)
     {
-        int[] bounds = GameConstants.DIAMOND_BOX_RESULT_SET;
+        ImmutableArray<int> bounds = GameConstants.DIAMOND_BOX_RESULT_SET;
         int tier = bounds.Length - 2;
         for (int i = 0; i < bounds.Length; i++)
         {

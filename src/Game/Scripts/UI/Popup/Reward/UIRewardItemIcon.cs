@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Cindervault.Engine.Core;
 
 namespace Cindervault.Game;
@@ -7,7 +8,7 @@ public sealed class UIRewardItemIcon : Behaviour
 {
     [EditorField] internal Transform[] _childTrasforms = Array.Empty<Transform>();
 
-    private static readonly string[] TYPE_NAMES = Enum.GetNames<RewardType>();
+    private static readonly ImmutableArray<string> TYPE_NAMES = ImmutableArray.Create(Enum.GetNames<RewardType>());
 
     public void SetIcon(RewardType rewardType)
     {
