@@ -17,6 +17,13 @@ public sealed class SoundLibrary
     /// </summary>
     public const string SYNTH_VERSION = "cindervault-synth-4";
 
+    /// <summary>
+    /// Workers of a build. The title theme alone takes about as long as the other loops spread over three workers,
+    /// so more would not finish the set sooner: they would only hold more workspaces at once and take cores from the
+    /// rest of the start-up.
+    /// </summary>
+    public const int MAX_WORKERS = 4;
+
     private readonly Dictionary<AudioDataKey, SynthClip> _clips;
 
     private SoundLibrary(Dictionary<AudioDataKey, SynthClip> clips, int cacheHits, IReadOnlyList<string> cacheProblems)
@@ -42,7 +49,7 @@ public sealed class SoundLibrary
 
     /// <param name="cacheDir">Folder for rendered clips, created if missing; null renders everything.</param>
     /// <param name="ready">Told of each clip as soon as it is done, on the worker that made it.</param>
-    public static SoundLibrary Build(string? cacheDir, Action<SynthClip>? ready = null)
+    public static SoundLibrary Build(string? cacheDir, Action<AudioDataKey, SynthClip>? ready = null)
     {
         AudioDataKey[] keys = RenderOrder(Enum.GetValues<AudioDataKey>());
         var clips = new SynthClip[keys.Length];
@@ -62,7 +69,7 @@ public sealed class SoundLibrary
             }
         }
         // One key per work item: the default range partitioning could hand one worker two music loops.
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Min(Environment.ProcessorCount, MAX_WORKERS) };
         // The loop's workers come and go as the scheduler rebalances; their workspaces stay for the next one.
         var workspaces = new Stack<SynthWorkspace>();
         Parallel.ForEach(Partitioner.Create(0, keys.Length, 1), options,
@@ -75,7 +82,7 @@ public sealed class SoundLibrary
                 for (int i = range.Item1; i < range.Item2; i++)
                 {
                     clips[i] = Produce(SoundCatalog.Get(keys[i]), workspace, cacheDir, out hits[i], out problems[i]);
-                    ready?.Invoke(clips[i]);
+                    ready?.Invoke(keys[i], clips[i]);
                 }
                 return workspace;
             },

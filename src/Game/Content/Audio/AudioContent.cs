@@ -79,7 +79,7 @@ public static class AudioContent
         SoundLibrary library;
         try
         {
-            library = SoundLibrary.Build(cacheDir, synth => clips[Array.IndexOf(keys, Enum.Parse<AudioDataKey>(synth.Name))].Fill(synth.Wave));
+            library = SoundLibrary.Build(cacheDir, (key, synth) => clips[Array.IndexOf(keys, key)].Fill(synth.Wave));
         }
         catch (Exception e)
         {
