@@ -12,11 +12,14 @@ public static class WaveBytes
 {
     public const int HEADER_BYTES = 44;
 
-    /// <summary>A new file for <paramref name="sampleCount"/> samples with its header written; the samples are for the caller to fill.</summary>
+    /// <summary>
+    /// A new file for <paramref name="sampleCount"/> samples with its header written; the samples are for the caller to
+    /// fill. It is made on the pinned heap (see <see cref="AllocatePinned"/>).
+    /// </summary>
     public static byte[] Allocate(int sampleCount, int channels, int frequency)
     {
         if (sampleCount <= 0) throw new ArgumentOutOfRangeException(nameof(sampleCount), sampleCount, "A sound needs at least one sample.");
-        byte[] wave = GC.AllocateUninitializedArray<byte>(HEADER_BYTES + sampleCount * 2);
+        byte[] wave = AllocatePinned(HEADER_BYTES + sampleCount * 2);
         Span<byte> s = wave;
         "RIFF"u8.CopyTo(s);
         BinaryPrimitives.WriteInt32LittleEndian(s[4..], wave.Length - 8);
@@ -32,6 +35,12 @@ public static class WaveBytes
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], sampleCount * 2);
         return wave;
     }
+
+    /// <summary>
+    /// Uninitialised bytes for a clip's file, on the pinned heap: a music stream reads a clip in place for as long as
+    /// it plays, and a pinned array of the large-object heap would keep the collector from compacting around it.
+    /// </summary>
+    public static byte[] AllocatePinned(int length) => GC.AllocateUninitializedArray<byte>(length, pinned: true);
 
     /// <summary>The samples of a file made by <see cref="Allocate"/> (or checked by <see cref="TryReadHeader"/>), in place.</summary>
     public static Span<short> Samples(byte[] wave) => MemoryMarshal.Cast<byte, short>(wave.AsSpan(HEADER_BYTES));

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
+using Cindervault.Engine.Audio;
 
 namespace Cindervault.Game.Sound;
 
@@ -169,7 +170,7 @@ public sealed class SoundLibrary
         {
             try
             {
-                WavReader.Pcm pcm = WavReader.Read(File.ReadAllBytes(path));
+                WavReader.Pcm pcm = WavReader.Read(ReadPinned(path));
                 if (pcm.SampleRate == recipe.SampleRate && pcm.Channels == recipe.Channels)
                 {
                     hit = true;
@@ -194,6 +195,19 @@ public sealed class SoundLibrary
             problem = "Sound cache file for " + recipe.Key + " not written: " + error.Message;
         }
         return clip;
+    }
+
+    // The file's bytes become the clip, so they are read where a clip's bytes live (see WaveBytes.AllocatePinned).
+    private static byte[] ReadPinned(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+        if (stream.Length > int.MaxValue)
+        {
+            throw new InvalidDataException("file too large for a sound");
+        }
+        byte[] bytes = WaveBytes.AllocatePinned((int)stream.Length);
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     // A reader (another start of the game) sees either the old file or the whole new one, never half of it.

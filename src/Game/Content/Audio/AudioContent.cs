@@ -88,6 +88,7 @@ public static class AudioContent
         }
         // The cache only saves time: a damaged file was rendered again, a folder that cannot be written is skipped.
         foreach (string problem in library.CacheProblems) GameLog.Warning(problem);
+        GameLog.Debug("Sounds ready: " + library.Count + " clips, " + library.CacheHits + " of them read from the cache");
     }
 
     private static AudioDataBase NewDataBase()
