@@ -71,6 +71,8 @@ public static class SimulateCommand
         string shared = Path.Combine(Path.GetTempPath(), SHARED_CACHE);
         _ = GameSprites.WarmUpAsync(Path.Combine(shared, GameSprites.CACHE_FOLDER));
         AudioContent.Prepare(Path.Combine(shared, AudioContent.CACHE_FOLDER));
+        _ = SqlDataManager.WarmUpAsync();
+        Task plotting = Task.Run(WarmUpPlot);
         var simulation = new BalanceSimulation();
         string profile = Path.Combine(Path.GetTempPath(), "cindervault-simulate-" + Guid.NewGuid().ToString("N"));
         try
@@ -93,7 +95,8 @@ public static class SimulateCommand
         var summary = new StringWriter(CultureInfo.InvariantCulture);
         simulation.figures.WriteSummary(summary, hours);
         File.WriteAllText(Path.Combine(outDir, "summary.csv"), summary.ToString());
-        Plot(simulation.samples, Path.Combine(outDir, "progress.png"));
+        plotting.Wait();
+        Plot(simulation.samples).SavePng(Path.Combine(outDir, "progress.png"), 1200, 700);
         foreach (string line in simulation.figures.problemLines) output.WriteLine("logged: " + line.Trim());
         foreach (string line in summary.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[1..])
             output.WriteLine("figure " + line.Replace(',', ' '));
@@ -101,7 +104,15 @@ public static class SimulateCommand
         return 0;
     }
 
-    private static void Plot(IReadOnlyList<ProgressSample> samples, string path)
+    // The first picture of a process loads the drawing library and its fonts, a few hundred milliseconds: a small
+    // one is drawn on a worker while the simulation runs. Whatever fails here fails again, and is told, at the real plot.
+    private static void WarmUpPlot()
+    {
+        try { Plot([new ProgressSample(1, 1, 1, 1, 1), new ProgressSample(2, 2, 2, 10, 1)]).GetImageBytes(120, 70, ImageFormat.Png); }
+        catch (Exception) { }
+    }
+
+    private static Plot Plot(IReadOnlyList<ProgressSample> samples)
     {
         double[] minutes = new double[samples.Count], level = new double[samples.Count], best = new double[samples.Count], gold = new double[samples.Count];
         for (int i = 0; i < samples.Count; i++)
@@ -127,6 +138,6 @@ public static class SimulateCommand
         goldLine.Axes.YAxis = plot.Axes.Right;
         plot.Axes.Right.Label.Text = "log10 gold";
         plot.ShowLegend(Alignment.UpperLeft);
-        plot.SavePng(path, 1200, 700);
+        return plot;
     }
 }
