@@ -22,6 +22,8 @@ public sealed class Runtime : IDisposable
     private readonly List<IRuntimeSystem>[] _systems;
     private readonly Dictionary<Type, IRuntimeSystem> _systemsByType = new();
     private readonly Dictionary<Type, object> _services = new();
+    // The same services by their type's slot: the per-frame look-ups are an array read.
+    private object?[] _serviceSlots = new object?[TypeSlot.INITIAL_COUNT];
     private bool _quitDone;
 
     /// <summary>The runtime of this thread; one is made on first use.</summary>
@@ -91,7 +93,7 @@ public sealed class Runtime : IDisposable
     public static Runtime CreateFresh(RuntimeSettings settings)
     {
         Runtime runtime = CreateFresh();
-        runtime._services[typeof(RuntimeSettings)] = settings;
+        runtime.AddService(settings);
         return runtime;
     }
 
@@ -115,15 +117,28 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public T Service<T>() where T : class, new()
     {
-        if (_services.TryGetValue(typeof(T), out object? existing)) return (T)existing;
-        var service = new T();
-        _services[typeof(T)] = service;
-        return service;
+        int slot = TypeSlot<T>.index;
+        object?[] slots = _serviceSlots;
+        if ((uint)slot < (uint)slots.Length && slots[slot] is { } existing) return (T)existing;
+        return AddService(new T());
     }
 
     /// <summary>The service of this type if one has been made.</summary>
     public T? FindService<T>() where T : class
-        => _services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
+    {
+        int slot = TypeSlot<T>.index;
+        object?[] slots = _serviceSlots;
+        return (uint)slot < (uint)slots.Length ? (T?)slots[slot] : null;
+    }
+
+    private T AddService<T>(T service) where T : class
+    {
+        _services[typeof(T)] = service;
+        int slot = TypeSlot<T>.index;
+        if (slot >= _serviceSlots.Length) Array.Resize(ref _serviceSlots, Math.Max(slot + 1, _serviceSlots.Length * 2));
+        _serviceSlots[slot] = service;
+        return service;
+    }
 
     /// <summary>Runs one frame of <paramref name="dt"/> real seconds.</summary>
     public void Step(double dt)
@@ -233,6 +248,7 @@ public sealed class Runtime : IDisposable
         _systemsByType.Clear();
         foreach (object service in _services.Values) (service as IDisposable)?.Dispose();
         _services.Clear();
+        Array.Clear(_serviceSlots);
         // The objects go with the runtime: references cached in statics then read as destroyed,
         // so a singleton looked up after CreateFresh is found or made anew. No callbacks run.
         Scenes.ForEachRoot(root => root.MarkDestroyedWithRuntime());

@@ -30,6 +30,9 @@ public sealed class BalanceSimulation
     private int _thread;
     private double _now;
     private double _unaffordableSince = -1;
+    private bool _tutorialNoted;
+    private int _seenLevel = -1;
+    private int _seenBest = -1;
     private PlayerBot? _bot;
 
     public IReadOnlyList<ProgressSample> samples => _samples;
@@ -119,15 +122,28 @@ public sealed class BalanceSimulation
         else _samples.Add(new ProgressSample(minute, user.Level, user.LastCannonLevel, user.Gold, CurrentArea(user)));
     }
 
+    // A milestone is first met at a step where its figure differs from the step before, so only changes are looked up.
     private void Observe()
     {
         UserInfo? user = UserInfo.Data;
         if (user == null) return;
         bool guided = IsGuided();
-        if (guided) Note("tutorial_done", _now);
-        Note("level_" + user.Level, _now);
-        Note("best_" + user.LastCannonLevel, _now);
-        Note("area_" + UnlockedAreas(user), _now);
+        if (guided && !_tutorialNoted)
+        {
+            Note("tutorial_done", _now);
+            _tutorialNoted = true;
+        }
+        if (user.Level != _seenLevel)
+        {
+            _seenLevel = user.Level;
+            Note("level_" + user.Level, _now);
+            Note("area_" + UnlockedAreas(user), _now);
+        }
+        if (user.LastCannonLevel != _seenBest)
+        {
+            _seenBest = user.LastCannonLevel;
+            Note("best_" + user.LastCannonLevel, _now);
+        }
         if (!guided) return;
         WatchHotBuy(user);
         WatchDragons(user);

@@ -63,12 +63,14 @@ public sealed partial class UserInfo
         while (level > 1)
         {
             if (IsCannonShopType(level) == CannonShopType.BUY_GOLD) break;
-            GameLog.Debug("pass HotBuyCannonLevel : " + level.ToString(CultureInfo.InvariantCulture)
-                + "/ IsCannonShopType : " + IsCannonShopType(_lastCannonLevel));
+            // Asked for often (the bot asks every step): the lines are built only when they are written.
+            if (GameLog.IsEnabled(LogLevel.DEBUG))
+                GameLog.Debug("pass HotBuyCannonLevel : " + level.ToString(CultureInfo.InvariantCulture)
+                    + "/ IsCannonShopType : " + IsCannonShopType(_lastCannonLevel));
             level--;
         }
 
-        GameLog.Debug("curHotBuyCannonLevel : " + level.ToString(CultureInfo.InvariantCulture));
+        if (GameLog.IsEnabled(LogLevel.DEBUG)) GameLog.Debug("curHotBuyCannonLevel : " + level.ToString(CultureInfo.InvariantCulture));
         return DataManager.Instance.GetCannonInfo(Math.Max(level, 1));
     }
 

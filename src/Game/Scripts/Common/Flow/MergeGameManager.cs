@@ -30,8 +30,8 @@ public sealed class MergeGameManager : Behaviour
 
     public HuntArea? HuntArea => _huntArea;
 
-    /// <summary>Balance is ignored only in a development build, and only when the scene asks for it.</summary>
-    public bool IsIgnoreBalance => BuildManager.Instance.IsDevBuild() && _isIgnoreBalance;
+    /// <summary>Balance is ignored only in a development build, and only when the scene asks for it (asked first: every price asks).</summary>
+    public bool IsIgnoreBalance => _isIgnoreBalance && BuildManager.Instance.IsDevBuild();
 
     /// <summary>The global skill controller (the name is spelt this way).</summary>
     public GlobalSkillCtrl? GlobalSkilCtrl => _globalSkillCtrl;

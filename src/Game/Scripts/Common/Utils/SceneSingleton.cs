@@ -57,21 +57,34 @@ public static class SceneSingleton<T> where T : Component, new()
 /// <summary>The scene-wide managers a runtime has found or made, one per type.</summary>
 public sealed class SceneSingletons
 {
-    private readonly Dictionary<Type, Component> _byType = new();
+    // By the type's slot: every Instance of every frame reads here.
+    private Component?[] _byType = new Component?[TypeSlot.INITIAL_COUNT];
 
     internal bool TryGet<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? instance) where T : Component
     {
-        instance = _byType.TryGetValue(typeof(T), out Component? c) && EngineObject.IsAlive(c) ? (T)c : null;
+        Component? c = At<T>();
+        instance = c != null && EngineObject.IsAlive(c) ? (T)c : null;
         return instance != null;
     }
 
-    internal void Set<T>(T instance) where T : Component => _byType[typeof(T)] = instance;
+    internal void Set<T>(T instance) where T : Component
+    {
+        int slot = TypeSlot<T>.index;
+        if (slot >= _byType.Length) Array.Resize(ref _byType, Math.Max(slot + 1, _byType.Length * 2));
+        _byType[slot] = instance;
+    }
 
-    internal bool Holds<T>(T instance) where T : Component
-        => _byType.TryGetValue(typeof(T), out Component? c) && ReferenceEquals(c, instance);
+    internal bool Holds<T>(T instance) where T : Component => At<T>() is { } c && ReferenceEquals(c, instance);
 
     internal void Release<T>(T owner) where T : Component
     {
-        if (Holds(owner)) _byType.Remove(typeof(T));
+        if (Holds(owner)) _byType[TypeSlot<T>.index] = null;
+    }
+
+    private Component? At<T>() where T : Component
+    {
+        int slot = TypeSlot<T>.index;
+        Component?[] byType = _byType;
+        return (uint)slot < (uint)byType.Length ? byType[slot] : null;
     }
 }
