@@ -262,12 +262,19 @@ public class Transform : Component
         if (_parent != null) { _parent._children.Remove(this); _parent.OnChildrenChanged(); _parent = null; }
     }
 
+    /// <summary>
+    /// Counts the times the world placement went stale after being read: a reader that read it (after which it is
+    /// clean, along with every parent) and finds the same count later knows nothing above or here has moved since.
+    /// </summary>
+    internal int worldChanges;
+
     // A transform is cleaned only after its parent (UpdateWorld asks the parent first), so below a dirty
     // transform everything is dirty already: an animated parent marks its subtree once, not every frame.
     private void MarkDirty()
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        worldChanges++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

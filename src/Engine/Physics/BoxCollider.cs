@@ -9,9 +9,9 @@ public sealed class BoxCollider : Collider
     [EditorField] private Vector3 _center;
     [EditorField] private Vector3 _size = Vector3.One;
 
-    public Vector3 center { get => _center; set => _center = value; }
+    public Vector3 center { get => _center; set { _center = value; entry.ShapeChanged(); } }
 
-    public Vector3 size { get => _size; set => _size = Vector3.Max(Vector3.Zero, value); }
+    public Vector3 size { get => _size; set { _size = Vector3.Max(Vector3.Zero, value); entry.ShapeChanged(); } }
 
     internal override WorldShape BuildShape()
     {

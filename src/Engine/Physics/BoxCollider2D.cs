@@ -11,7 +11,7 @@ public sealed class BoxCollider2D : Collider2D
 
     [EditorField] private Vector2 _size = Vector2.One;
 
-    public Vector2 size { get => _size; set => _size = Vector2.Max(Vector2.Zero, value); }
+    public Vector2 size { get => _size; set { _size = Vector2.Max(Vector2.Zero, value); entry.ShapeChanged(); } }
 
     internal override WorldShape BuildShape()
     {

@@ -37,14 +37,14 @@ internal sealed class BroadPhase
         _sorted[--_count] = null!;
     }
 
-    /// <summary>Rebuilds every shape from its transform and restores the order.</summary>
+    /// <summary>Rebuilds every shape whose transform or size changed and restores the order.</summary>
     public void Refresh()
     {
         float widest = 0f;
         for (int i = 0; i < _count; i++)
         {
             ColliderEntry e = _sorted[i];
-            e.Rebuild();
+            e.Refresh();
             widest = MathF.Max(widest, e.shape.max.X - e.shape.min.X);
         }
         _maxWidth = widest;

@@ -15,11 +15,11 @@ public sealed class CapsuleCollider : Collider
     [EditorField] private float _height = 2f;
     [EditorField] private int _direction = 1;
 
-    public Vector3 center { get => _center; set => _center = value; }
+    public Vector3 center { get => _center; set { _center = value; entry.ShapeChanged(); } }
 
-    public float radius { get => _radius; set => _radius = MathF.Max(0f, value); }
+    public float radius { get => _radius; set { _radius = MathF.Max(0f, value); entry.ShapeChanged(); } }
 
-    public float height { get => _height; set => _height = MathF.Max(0f, value); }
+    public float height { get => _height; set { _height = MathF.Max(0f, value); entry.ShapeChanged(); } }
 
     public int direction
     {
@@ -28,6 +28,7 @@ public sealed class CapsuleCollider : Collider
         {
             if (value is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(value), value, "capsule direction is 0 (x), 1 (y) or 2 (z)");
             _direction = value;
+            entry.ShapeChanged();
         }
     }
 

@@ -7,7 +7,7 @@ public sealed class CircleCollider2D : Collider2D
 {
     [EditorField] private float _radius = 0.5f;
 
-    public float radius { get => _radius; set => _radius = MathF.Max(0f, value); }
+    public float radius { get => _radius; set { _radius = MathF.Max(0f, value); entry.ShapeChanged(); } }
 
     internal override WorldShape BuildShape()
     {

@@ -26,7 +26,7 @@ public abstract class Collider2D : Behaviour, IShapeSource
     public Vector2 offset
     {
         get => _offset;
-        set => _offset = value;
+        set { _offset = value; entry.ShapeChanged(); }
     }
 
     protected internal sealed override void OnEnable() => Runtime.Current.GetSystem<PhysicsWorld>().Register(entry);

@@ -36,7 +36,26 @@ internal sealed class ColliderEntry
         id = owner.GetInstanceID();
     }
 
+    // The transform's change count when the shape was built; a changed size, radius or offset makes it stale.
+    private int _builtAt;
+    private bool _stale = true;
+
     public int layer => owner.gameObject.layer;
 
-    public void Rebuild() => shape = source.BuildShape();
+    public void Rebuild()
+    {
+        shape = source.BuildShape();
+        // Building reads the world placement, so the transform is clean now and any later move counts.
+        _builtAt = owner.transform.worldChanges;
+        _stale = false;
+    }
+
+    /// <summary>Rebuilds the shape unless neither the transform (or a parent) nor the collider's own shape has changed since the last build.</summary>
+    public void Refresh()
+    {
+        if (_stale || _builtAt != owner.transform.worldChanges) Rebuild();
+    }
+
+    /// <summary>The collider's own size, radius, centre or offset changed: the next refresh rebuilds.</summary>
+    public void ShapeChanged() => _stale = true;
 }

@@ -9,9 +9,9 @@ public sealed class SphereCollider : Collider
     [EditorField] private Vector3 _center;
     [EditorField] private float _radius = 0.5f;
 
-    public Vector3 center { get => _center; set => _center = value; }
+    public Vector3 center { get => _center; set { _center = value; entry.ShapeChanged(); } }
 
-    public float radius { get => _radius; set => _radius = MathF.Max(0f, value); }
+    public float radius { get => _radius; set { _radius = MathF.Max(0f, value); entry.ShapeChanged(); } }
 
     internal override WorldShape BuildShape()
     {

@@ -195,6 +195,67 @@ public class ContactTests
         Assert.False(Cindervault.Engine.Physics.Physics.Raycast(new Vector3(-5, 0, 0), Vector3.UnitX, out RaycastHit h) && h.collider.name == "slot");
     }
 
+    public enum ShapeChange { SphereRadius, SphereCentre, BoxSize, BoxCentre, CapsuleRadius, CapsuleHeight, CapsuleDirection, CircleRadius, Offset2D, Box2DSize, ParentMoved, ParentScaled, ParentTurned, Reparented }
+
+    // A collider that does not move keeps its shape from frame to frame; every way its shape can change still ends the contact.
+    [Theory]
+    [InlineData(ShapeChange.SphereRadius)]
+    [InlineData(ShapeChange.SphereCentre)]
+    [InlineData(ShapeChange.BoxSize)]
+    [InlineData(ShapeChange.BoxCentre)]
+    [InlineData(ShapeChange.CapsuleRadius)]
+    [InlineData(ShapeChange.CapsuleHeight)]
+    [InlineData(ShapeChange.CapsuleDirection)]
+    [InlineData(ShapeChange.CircleRadius)]
+    [InlineData(ShapeChange.Offset2D)]
+    [InlineData(ShapeChange.Box2DSize)]
+    [InlineData(ShapeChange.ParentMoved)]
+    [InlineData(ShapeChange.ParentScaled)]
+    [InlineData(ShapeChange.ParentTurned)]
+    [InlineData(ShapeChange.Reparented)]
+    public void AStillColliderFollowsEveryChangeOfItsShape(ShapeChange change)
+    {
+        bool flat = change is ShapeChange.CircleRadius or ShapeChange.Offset2D or ShapeChange.Box2DSize;
+        var holder = new SceneObject("holder");
+        Behaviour probe = change switch
+        {
+            ShapeChange.SphereRadius or ShapeChange.SphereCentre or ShapeChange.ParentMoved or ShapeChange.ParentScaled or ShapeChange.Reparented
+                => Make<SphereCollider>("probe", Vector3.Zero, c => { c.isTrigger = true; c.radius = 1f; }),
+            ShapeChange.BoxSize or ShapeChange.BoxCentre or ShapeChange.ParentTurned
+                => Make<BoxCollider>("probe", Vector3.Zero, c => { c.isTrigger = true; c.size = new Vector3(3f, 0.2f, 0.2f); }),
+            ShapeChange.CapsuleRadius or ShapeChange.CapsuleHeight or ShapeChange.CapsuleDirection
+                => Make<CapsuleCollider>("probe", Vector3.Zero, c => { c.isTrigger = true; c.radius = 0.2f; c.height = 3f; c.direction = 0; }),
+            ShapeChange.CircleRadius or ShapeChange.Offset2D => Make<CircleCollider2D>("probe", Vector3.Zero, c => { c.isTrigger = true; c.radius = 1f; }),
+            _ => Make<BoxCollider2D>("probe", Vector3.Zero, c => { c.isTrigger = true; c.size = new Vector2(3f, 1f); }),
+        };
+        probe.transform.SetParent(holder.transform, worldPositionStays: false);
+        if (flat) Make<CircleCollider2D>("target", new Vector3(1.2f, 0, 0), c => c.radius = 0.3f);
+        else Make<SphereCollider>("target", new Vector3(1.2f, 0, 0), c => c.radius = 0.3f);
+        string suffix = flat ? "2D" : "";
+        Assert.Equal(new[] { $"probe.TriggerEnter{suffix}(target)", $"target.TriggerEnter{suffix}(probe)" }, StepAndTake());
+        Assert.Empty(StepAndTake());
+
+        switch (change)
+        {
+            case ShapeChange.SphereRadius: ((SphereCollider)probe).radius = 0.2f; break;
+            case ShapeChange.SphereCentre: ((SphereCollider)probe).center = new Vector3(-3f, 0, 0); break;
+            case ShapeChange.BoxSize: ((BoxCollider)probe).size = new Vector3(0.5f, 0.2f, 0.2f); break;
+            case ShapeChange.BoxCentre: ((BoxCollider)probe).center = new Vector3(-3f, 0, 0); break;
+            case ShapeChange.CapsuleRadius: ((CapsuleCollider)probe).radius = 0.1f; ((CapsuleCollider)probe).height = 0.2f; break;
+            case ShapeChange.CapsuleHeight: ((CapsuleCollider)probe).height = 0.4f; break;
+            case ShapeChange.CapsuleDirection: ((CapsuleCollider)probe).direction = 1; break;
+            case ShapeChange.CircleRadius: ((CircleCollider2D)probe).radius = 0.2f; break;
+            case ShapeChange.Offset2D: ((CircleCollider2D)probe).offset = new Vector2(-3f, 0); break;
+            case ShapeChange.Box2DSize: ((BoxCollider2D)probe).size = new Vector2(0.5f, 1f); break;
+            case ShapeChange.ParentMoved: holder.transform.position = new Vector3(-3f, 0, 0); break;
+            case ShapeChange.ParentScaled: holder.transform.localScale = new Vector3(0.2f, 0.2f, 0.2f); break;
+            case ShapeChange.ParentTurned: holder.transform.eulerAngles = new Vector3(0, 0, 90); break;
+            case ShapeChange.Reparented: probe.transform.SetParent(new SceneObject("far").transform, worldPositionStays: false); break;
+        }
+        if (change == ShapeChange.Reparented) probe.transform.parent!.position = new Vector3(5f, 0, 0);
+        Assert.Equal(new[] { $"probe.TriggerExit{suffix}(target)", $"target.TriggerExit{suffix}(probe)" }, StepAndTake());
+    }
+
     [Fact]
     public void IgnoredLayersAndSameObjectMakeNoContacts()
     {
