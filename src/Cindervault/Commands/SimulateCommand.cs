@@ -71,7 +71,6 @@ public static class SimulateCommand
         string shared = Path.Combine(Path.GetTempPath(), SHARED_CACHE);
         _ = GameSprites.WarmUpAsync(Path.Combine(shared, GameSprites.CACHE_FOLDER));
         AudioContent.Prepare(Path.Combine(shared, AudioContent.CACHE_FOLDER));
-        _ = SqlDataManager.WarmUpAsync();
         Task plotting = Task.Run(WarmUpPlot);
         var simulation = new BalanceSimulation();
         string profile = Path.Combine(Path.GetTempPath(), "cindervault-simulate-" + Guid.NewGuid().ToString("N"));

@@ -59,6 +59,8 @@ public sealed class BalanceSimulation
             runtime.Random.InitState(seed);
             // The bot only presses, drags and releases, and nothing sees a hover highlight here.
             runtime.GetSystem<EventSystem>().followsStillPointer = false;
+            // The database's rows are read on a worker while the boot waits for the pictures.
+            _ = runtime.Service<SqlDataManager>().WarmUpAsync();
             GameContent.Boot(runtime);
             runtime.Scenes.LoadScene(TitleSceneBuilder.SCENE_NAME);
             _bot = PlayerBot.Create();
