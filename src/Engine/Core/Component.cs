@@ -9,7 +9,7 @@ public abstract class Component : EngineObject
     private SceneObject? _gameObject;
 
     /// <summary>The object this component belongs to; set before any callback runs.</summary>
-    public SceneObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
+    public SceneObject gameObject => _gameObject ?? NotAttached();
 
     public Transform transform => gameObject.transform;
 
@@ -20,6 +20,10 @@ public abstract class Component : EngineObject
     }
 
     internal void Attach(SceneObject owner) => _gameObject = owner;
+
+    // Out of line, so the two getters above stay small enough to be inlined where scripts read them every frame.
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);

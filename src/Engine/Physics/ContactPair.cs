@@ -15,7 +15,4 @@ internal struct ContactPair
     public ContactGeometry contact;
 
     public static long KeyOf(int idA, int idB) => ((long)idA << 32) | (uint)idB;
-
-    /// <summary>Orders pairs by key; cached so that sorting allocates nothing.</summary>
-    public static readonly Comparison<ContactPair> BY_KEY = static (x, y) => x.key.CompareTo(y.key);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Cindervault.Engine.Core;
 
 namespace Cindervault.Engine.Physics;
@@ -43,6 +42,10 @@ public sealed class PhysicsWorld : IRuntimeSystem
     private long _deliveringKey = -1;
     private bool _deliveringEnded;
 
+    private long[] _sortKeys = new long[128];
+    private int[] _sortOrder = new int[128];
+    private List<ContactPair> _sortedNext = new(128);
+
     private readonly List<ColliderEntry> _candidates = new(64);
     private readonly List<ColliderEntry> _found = new(64);
 
@@ -66,7 +69,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         _next.Clear();
         FindPairs(_broad3D);
         FindPairs(_broad2D);
-        CollectionsMarshal.AsSpan(_next).Sort(ContactPair.BY_KEY);
+        SortNextByKey();
         Diff();
         (_standing, _next) = (_next, _standing);
         _next.Clear();
@@ -220,6 +223,28 @@ public sealed class PhysicsWorld : IRuntimeSystem
         if (!trigger && (a.is2D || (bodyA == null && bodyB == null))) return;
         if (!Geometry.Overlap(a.shape, b.shape, out ContactGeometry contact)) return;
         _next.Add(new ContactPair { key = ContactPair.KeyOf(a.id, b.id), a = a, b = b, trigger = trigger, contact = contact });
+    }
+
+    // The pairs sorted by key (no two share one): the keys are sorted as numbers beside their places, then the pairs
+    // copied once in that order, instead of moving the large pairs about in a sort.
+    private void SortNextByKey()
+    {
+        int n = _next.Count;
+        if (n < 2) return;
+        if (_sortKeys.Length < n)
+        {
+            _sortKeys = new long[Math.Max(n, _sortKeys.Length * 2)];
+            _sortOrder = new int[_sortKeys.Length];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _sortKeys[i] = _next[i].key;
+            _sortOrder[i] = i;
+        }
+        Array.Sort(_sortKeys, _sortOrder, 0, n);
+        _sortedNext.Clear();
+        for (int i = 0; i < n; i++) _sortedNext.Add(_next[_sortOrder[i]]);
+        (_next, _sortedNext) = (_sortedNext, _next);
     }
 
     /// <summary>Walks last frame's and this frame's sorted pairs together, noting what began and ended.</summary>
