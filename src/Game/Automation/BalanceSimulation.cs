@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.UI;
 using Cindervault.Game.Content;
@@ -174,7 +175,8 @@ public sealed class BalanceSimulation
         for (int i = 0; i < live.Count; i++)
         {
             BaseDragon dragon = live[i];
-            _dragons.TryGetValue(dragon, out DragonWatch watch);
+            // One look-up a dragon a step: the watch is changed where it is kept.
+            ref DragonWatch watch = ref CollectionsMarshal.GetValueRefOrAddDefault(_dragons, dragon, out _);
             if (dragon.dragonStatus == DragonStatus.PLAY && dragon.CurHp >= dragon.Hp && (watch.start == 0 || watch.counted))
                 watch = new DragonWatch(_now, -1, false);
             if (watch.firstHit < 0 && dragon.CurHp < dragon.Hp) watch.firstHit = _now;
@@ -184,7 +186,6 @@ public sealed class BalanceSimulation
                 double hit = watch.firstHit < 0 ? _now : watch.firstHit;
                 figures.kills.Add(new SimulationFigures.Kill(_now, CurrentArea(user), dragon.DragonInfo?.Level ?? 0, _now - hit, _now - watch.start));
             }
-            _dragons[dragon] = watch;
         }
     }
 
