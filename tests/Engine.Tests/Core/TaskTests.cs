@@ -282,6 +282,7 @@ public class TaskTests
             Assert.Equal(new[] { "finally", "good", "good" }, log);
             Assert.Equal(1, _rt.Tasks.count);
             Assert.Contains(lines, l => l.Contains("Host.task") && l.Contains("'host'") && l.Contains("boom"));
+            Assert.Single(lines); // a task with no failure handler reports its exception alone
         }
         finally { EngineLog.ResetSink(); }
     }
@@ -291,6 +292,7 @@ public class TaskTests
     [InlineData("first step")]
     [InlineData("later step")]
     [InlineData("nested task")]
+    [InlineData("wait condition")]
     public void AFailedTasksHandlerGetsItsExceptionOnceAfterTheTaskEnded(string where)
     {
         EngineLog.Sink = (_, _) => { };
@@ -301,12 +303,53 @@ public class TaskTests
             {
                 if (where == "later step") yield return null;
                 if (where == "nested task") yield return Throw();
+                else if (where == "wait condition") yield return new WaitUntil(() => throw new InvalidOperationException(where));
                 else throw new InvalidOperationException(where);
             }
             var heard = new List<(string message, int live)>();
             _host.StartTask(Task(), e => heard.Add((e.Message, _rt.Tasks.count)));
             for (int i = 0; i < 3; i++) _rt.Step(0.01);
             Assert.Equal(new[] { (where, 0) }, heard);
+        }
+        finally { EngineLog.ResetSink(); }
+    }
+
+    // Code that throws while a task is being ended (a finally block run on stopping it, the task's own failure
+    // handler) is logged; the task's outer finally blocks still run and the other tasks go on.
+    [Theory]
+    [InlineData("finally")]
+    [InlineData("handler")]
+    public void ThrowingWhileATaskEndsIsLoggedAndTheRestStillRuns(string thrower)
+    {
+        var lines = new List<string>();
+        EngineLog.Sink = (_, m) => lines.Add(m);
+        try
+        {
+            var log = new List<string>();
+            IEnumerator Inner()
+            {
+                try { while (true) yield return null; }
+                finally { if (thrower == "finally") throw new InvalidOperationException("inner finally"); }
+            }
+            IEnumerator Outer()
+            {
+                try
+                {
+                    yield return null;
+                    if (thrower == "handler") throw new InvalidOperationException("task");
+                    yield return Inner();
+                }
+                finally { log.Add("outer finally"); }
+            }
+            IEnumerator Tick() { while (true) { yield return null; log.Add("tick"); } }
+            TaskHandle outer = _host.StartTask(Outer(), _ => throw new InvalidOperationException("handler"));
+            _host.StartTask(Tick());
+            _rt.Step(0.01);
+            _host.StopTask(outer);
+            _rt.Step(0.01);
+            Assert.Equal(new[] { "outer finally", "tick", "tick" }, log.OrderBy(l => l == "tick"));
+            Assert.Contains(lines, l => l.Contains(thrower == "finally" ? "inner finally" : "handler"));
+            Assert.Equal(1, _rt.Tasks.count);
         }
         finally { EngineLog.ResetSink(); }
     }

@@ -84,11 +84,14 @@ public class TweenTimingTests
     public void DelayShiftsTheStartAndStartValuesAreReadWhenItStarts()
     {
         Transform t = _go.transform;
-        TweenHandle h = Tween.MoveX(t, 10f, 1f).SetDelay(0.5f).SetEase(Ease.Linear);
+        var seen = new List<float>();
+        TweenHandle h = Tween.MoveX(t, 10f, 1f).SetDelay(0.5f).SetEase(Ease.Linear).OnUpdate(seen.Add);
         Steps(1);
+        Assert.Empty(seen);
         t.position = new Vector3(2, 0, 0); // moved before the tween starts: it starts from here
         Steps(1);
         Assert.Equal(2f, t.position.X, 5);
+        Assert.Equal(new[] { 0f }, seen); // the frame that reaches the start time is its first
         Steps(2);
         Assert.Equal(6f, t.position.X, 5);
         Steps(2);
@@ -367,6 +370,57 @@ public class TweenTimingTests
         Steps(3);
         Assert.True(madeInFrame > 0);
         Assert.Equal(madeInFrame + 1, firedInFrame);
+    }
+
+    // A duration that is no number, endless, negative or zero (even looping for ever) makes a tween that
+    // lands on its end in its first frame, never a target put on NaN or a tween that never ends.
+    [Theory]
+    [InlineData(float.NaN, 1)]
+    [InlineData(float.PositiveInfinity, 1)]
+    [InlineData(-1f, 1)]
+    [InlineData(0f, -1)]
+    public void ADurationThatIsNoTimeEndsTheTweenInItsFirstFrame(float duration, int loops)
+    {
+        Transform t = _go.transform;
+        bool completed = false;
+        TweenHandle h = Tween.MoveX(t, 4f, duration).SetLoops(loops).OnComplete(() => completed = true);
+        Steps(1);
+        Assert.False(h.isActive);
+        Assert.True(completed);
+        Assert.Equal(4f, t.position.X);
+    }
+
+    // After a pause of the scaled clock the two clocks stand apart; a tween made then runs its full length on
+    // the clock it follows.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATweenMadeAfterTheClocksDriftedApartRunsItsFullLength(bool realTime)
+    {
+        Steps(2);
+        Time.timeScale = 0f;
+        Steps(8);
+        Time.timeScale = 1f;
+        float v = -1f;
+        TweenHandle h = Tween.Value(null, 0f, 1f, 1f, x => v = x).SetEase(Ease.Linear).SetUpdate(realTime);
+        Steps(2);
+        Assert.Equal(0.5f, v, 5);
+        Steps(2);
+        Assert.False(h.isActive);
+        Assert.Equal(1f, v);
+    }
+
+    // Callbacks that end their own tween once more find it already ended: each runs once.
+    [Fact]
+    public void EndCallbacksThatEndTheirOwnTweenAgainRunOnce()
+    {
+        var log = new List<string>();
+        TweenHandle h = default;
+        h = Tween.MoveX(_go.transform, 4f, 0.5f)
+            .OnComplete(() => { log.Add("complete " + h.isActive); h.Kill(); })
+            .OnKill(() => { log.Add("kill " + h.isActive); h.Complete(); });
+        Steps(3);
+        Assert.Equal(new[] { "complete False", "kill False" }, log);
     }
 
     [Fact]
