@@ -13,6 +13,7 @@ public class UserInfoSaveRequestTests
 
     [Theory]
     [InlineData("earn gold", 0)]
+    [InlineData("no gold", 0)]
     [InlineData("pay gold", 1)]
     [InlineData("no diamonds", 0)]
     [InlineData("diamonds", 1)]
@@ -42,6 +43,7 @@ public class UserInfoSaveRequestTests
         switch (change)
         {
             case "earn gold": user.AddGold(100); break;
+            case "no gold": user.AddGold(0); break;
             case "pay gold": user.AddGold(-1); break;
             case "no diamonds": user.AddDiamond(0); break;
             case "diamonds": user.AddDiamond(5); break;
