@@ -61,15 +61,22 @@ static int RunGame(GameOptions options)
 static int PlayGame(Runtime runtime, GameOptions options, QuitSignals signals)
 {
     if (options.Seed is int seed) runtime.Random.InitState(seed);
+    // The fonts and content are built on a worker while this thread opens the window: the display takes some 150 ms
+    // of its own to come up, and nothing of the game touches it before the first frame.
+    Task boot = Task.Factory.StartNew(() => runtime.RunAsCurrent(() =>
+    {
+        runtime.Settings.defaultFont = LoadFonts();
+        GameContent.Boot(runtime);
+    }), CancellationToken.None, TaskCreationOptions.LongRunning, System.Threading.Tasks.TaskScheduler.Default);
     if (!options.Headless && !WindowHost.Open(options))
     {
+        ((IAsyncResult)boot).AsyncWaitHandle.WaitOne();
         runtime.Dispose();
         return 1;
     }
-    runtime.Settings.defaultFont = LoadFonts();
     try
     {
-        GameContent.Boot(runtime);
+        boot.GetAwaiter().GetResult();
     }
     catch (MasterDataException e)
     {

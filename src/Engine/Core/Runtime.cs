@@ -81,6 +81,25 @@ public sealed class Runtime : IDisposable
         Destroyer = new Destroyer(this);
     }
 
+    /// <summary>
+    /// Runs <paramref name="work"/> on the calling thread with this runtime as the thread's current one, then gives the
+    /// thread its own back: a host builds a game's content on a worker while its own thread opens the window. Nothing
+    /// else may use this runtime meanwhile.
+    /// </summary>
+    public void RunAsCurrent(Action work)
+    {
+        Runtime? own = _current;
+        _current = this;
+        try
+        {
+            work();
+        }
+        finally
+        {
+            _current = own;
+        }
+    }
+
     /// <summary>Throws away the thread's runtime (every object with it) and makes a fresh one current.</summary>
     public static Runtime CreateFresh()
     {
