@@ -106,6 +106,7 @@ public static class BenchCommand
             lines.Add($"# start-up, {settings.rounds} rounds of a raw Raylib-cs window, a warm and a fresh start in turn; process start to the first frame presented, ms: " +
                 $"raw {start.raw}; warm {start.warm}; fresh {start.fresh}; warm/raw {start.warmRatio}; fresh/raw {start.freshRatio}; " +
                 $"peak memory MB: raw {start.peakRaw}, warm {start.peakWarm}, fresh {start.peakFresh}");
+            lines.Add($"# memory as the last warm start quit: {start.warmMemory}; the last fresh start: {start.freshMemory}");
 
             StartupBench.PlayResult play = children.MeasurePlay(settings.playSeconds);
             Metric("first_play_frame_ms", play.firstPlayFrameMs, "ms");
@@ -116,6 +117,7 @@ public static class BenchCommand
             lines.Add(string.Create(CultureInfo.InvariantCulture,
                 $"# play: the bot on a fresh profile in the 540 × 960 window for {settings.playSeconds} s of game time; {play.playFrames} frames of play, the first of them (the one that loads the scene) {play.firstPlayFrameMs:0.#} ms; {play.hitches} of the others over 33 ms"));
             foreach (string hitch in play.hitchLines) lines.Add("#   " + hitch);
+            lines.Add("# memory after play: " + play.memory);
         }
         else Note("window start-up and play figures not measured: " + noWindow);
 

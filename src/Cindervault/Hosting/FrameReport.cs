@@ -9,7 +9,8 @@ namespace Cindervault.Hosting;
 /// <see cref="ENVIRONMENT_VARIABLE"/> set, the window host prints "report first_frame" on standard output
 /// the moment its first frame has been presented (the parent times that line), and at the end the length
 /// of the first frame of play (the first frame presented with the main scene loaded, from the present before it), how many frames after it
-/// took longer than <see cref="HITCH_MS"/> (each also as a "hitch at" line), the longest of them and the memory in use. Without the
+/// took longer than <see cref="HITCH_MS"/> (each also as a "hitch at" line), the longest of them and the memory in use, with where it is
+/// (<see cref="MemoryBreakdown"/>). Without the
 /// variable nothing is measured or printed.
 /// </summary>
 internal sealed class FrameReport
@@ -59,8 +60,8 @@ internal sealed class FrameReport
         _longestPlayFrameMs = Math.Max(_longestPlayFrameMs, ms);
     }
 
-    /// <summary>Prints the figures; call after the loop, before the runtime is torn down.</summary>
-    public void Finish()
+    /// <summary>Prints the figures; call after the loop, before the runtime is torn down. <paramref name="textureBytes"/>: the GPU copies held.</summary>
+    public void Finish(long textureBytes)
     {
         using Process self = Process.GetCurrentProcess();
         Write("frames", _frames);
@@ -70,6 +71,11 @@ internal sealed class FrameReport
         Write("longest_play_frame_ms", _longestPlayFrameMs);
         Write("rss_mb", self.WorkingSet64 / (1024.0 * 1024.0));
         Write("peak_rss_mb", self.PeakWorkingSet64 / (1024.0 * 1024.0));
+        MemoryBreakdown memory = MemoryBreakdown.Now(textureBytes);
+        Write("managed_mb", memory.managedMb);
+        Write("textures_mb", memory.texturesMb);
+        Write("other_anonymous_mb", memory.otherAnonymousMb);
+        Write("mapped_files_mb", memory.mappedFilesMb);
         _output.Flush();
     }
 

@@ -98,7 +98,7 @@ internal static class WindowHost
             runtime.Quit();
             // Asked while the game's objects still live: the runtime goes below.
             exitCode = failure.ExitCode(exitCode);
-            report?.Finish();
+            report?.Finish(backend.textureBytes);
         }
         finally
         {

@@ -221,6 +221,17 @@ public sealed class RaylibRenderBackend : IRenderBackend
         _uploaded.Remove(texture);
     }
 
+    /// <summary>Bytes of the GPU copies held now; the software renderer keeps them in the process's own memory.</summary>
+    public long textureBytes
+    {
+        get
+        {
+            long bytes = 0;
+            for (int i = 0; i < _uploaded.Count; i++) bytes += (long)_uploaded[i].width * _uploaded[i].height * 4;
+            return bytes;
+        }
+    }
+
     /// <summary>Uploads a texture now (e.g. the atlas pages at start-up) instead of on first draw.</summary>
     public void Upload(Texture2D texture) => Ensure(texture);
 
