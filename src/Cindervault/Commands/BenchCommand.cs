@@ -93,6 +93,10 @@ public static class BenchCommand
 
         if (DisplayProbe.CanOpenWindow(out string noWindow))
         {
+            // The children are this same program: their start-up is the player's only when it was compiled ahead of time.
+            if (CompiledAhead.IsReadyToRun(typeof(BenchCommand).Assembly)) lines.Add("# this build is ReadyToRun, as players get it");
+            else Note("this build is compiled just in time (a plain build or dotnet run): its start-up is slower than the player's ReadyToRun build; " +
+                "publish one (dotnet publish src/Cindervault -c Release -r linux-x64 -o out) and run out/Cindervault bench for the player's figures");
             var children = new StartupBench(Path.GetFullPath(dataDir), Note);
             StartupBench.StartupResult start = children.MeasureStartup(settings.rounds);
             Metric("startup_window_warm_ms", start.warm.median, "ms");
