@@ -75,6 +75,12 @@ public class Transform : Component
         get { UpdateWorld(); return _localToWorld; }
     }
 
+    /// <summary>The local-to-world matrix without copying it, for code that reads it for every object every frame.</summary>
+    internal ref readonly Matrix4x4 worldMatrix
+    {
+        get { UpdateWorld(); return ref _localToWorld; }
+    }
+
     public Matrix4x4 worldToLocalMatrix
     {
         get

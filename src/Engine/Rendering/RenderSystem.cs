@@ -6,15 +6,16 @@ namespace Cindervault.Engine.Rendering;
 /// The draw phase of a runtime. Each frame: cameras by ascending depth (ties in enabling order),
 /// the first camera's background clears the canvas; the enabled renderers are kept sorted by sorting
 /// order, then farther first (larger z), then enabling order (re-sorted once a frame from the last
-/// frame's order, so a frame where little moved in depth costs one pass), and per camera those on
-/// its layers whose bounds meet its view are drawn in that order; then the draw sources (UI canvases,
+/// frame's order, so a frame where little moved in depth costs one pass, which also gathers every
+/// renderer's bounds and layer), and per camera those on its layers whose bounds meet its view are
+/// drawn in that order; then the draw sources (UI canvases,
 /// overlays) by their draw order. Nothing is allocated per frame once the buffers have grown.
 /// The backend is the null backend until the host attaches a window backend.
 /// </summary>
 public sealed class RenderSystem : IRuntimeSystem
 {
     private Renderer[] _renderers = new Renderer[256];
-    private DrawKey[] _keys = new DrawKey[256];
+    private DrawEntry[] _entries = new DrawEntry[256];
     private int _rendererCount;
     private Renderer[] _drawn = new Renderer[256];
     private readonly List<Camera> _cameras = new(4);
@@ -122,8 +123,10 @@ public sealed class RenderSystem : IRuntimeSystem
         if (_rendererCount == _renderers.Length)
         {
             Array.Resize(ref _renderers, _rendererCount * 2);
-            Array.Resize(ref _keys, _rendererCount * 2);
+            Array.Resize(ref _entries, _rendererCount * 2);
         }
+        // Enabled while a frame is drawn (by another renderer): left out of the rest of that frame.
+        _entries[_rendererCount] = default;
         r.slot = _rendererCount;
         r.registrationSequence = ++_sequence;
         _renderers[_rendererCount++] = r;
@@ -135,6 +138,7 @@ public sealed class RenderSystem : IRuntimeSystem
         if (slot < 0) return;
         Renderer last = _renderers[--_rendererCount];
         _renderers[slot] = last;
+        _entries[slot] = _entries[_rendererCount];
         last.slot = slot;
         _renderers[_rendererCount] = null!;
         r.slot = -1;
@@ -156,13 +160,14 @@ public sealed class RenderSystem : IRuntimeSystem
         Rect visible = view.visibleWorld;
         if (_drawn.Length < _rendererCount) _drawn = new Renderer[Math.Max(_rendererCount, _drawn.Length * 2)];
         // Culled first into a snapshot, so a renderer switched off while another draws cannot shift the walk.
+        // The bounds were gathered with the sort, so this walk reads no renderer.
         int n = 0;
+        DrawEntry[] entries = _entries;
         for (int i = 0; i < _rendererCount; i++)
         {
-            Renderer r = _renderers[i];
-            if (!camera.SeesLayer(r.gameObject.layer)) continue;
-            if (!r.TryGetWorldBounds(out Rect bounds) || !bounds.Overlaps(visible)) continue;
-            _drawn[n++] = r;
+            ref readonly DrawEntry e = ref entries[i];
+            if (!e.hasBounds || !camera.SeesLayer(e.layer) || !e.bounds.Overlaps(visible)) continue;
+            _drawn[n++] = _renderers[i];
         }
         for (int i = 0; i < n; i++)
         {
@@ -176,39 +181,48 @@ public sealed class RenderSystem : IRuntimeSystem
     }
 
     /// <summary>
-    /// Puts the renderers in draw order. They start in the last frame's order, so an insertion sort
-    /// moves only what changed its sorting order or depth; after a large change (a scene loaded, many
-    /// renderers enabled at once) a full sort takes over.
+    /// Puts the renderers in draw order and gathers what culling needs, in one walk over them (with
+    /// thousands of renderers every walk reloads them from memory). They start in the last frame's
+    /// order, so an insertion sort moves only what changed its sorting order or depth; after a large
+    /// change (a scene loaded, many renderers enabled at once) a full sort takes over.
     /// </summary>
     private void SortRenderers()
     {
         int n = _rendererCount;
         Renderer[] renderers = _renderers;
-        DrawKey[] keys = _keys;
+        DrawEntry[] entries = _entries;
         for (int i = 0; i < n; i++)
         {
             Renderer r = renderers[i];
             r.isVisible = false;
-            keys[i] = new DrawKey(r.sortingOrder, r.transform.position.Z, r.registrationSequence);
+            ref DrawEntry e = ref entries[i];
+            e.sortingOrder = r.sortingOrder;
+            e.z = r.ownTransform.worldMatrix.M43;
+            e.sequence = r.registrationSequence;
+            e.layer = r.gameObject.layer;
+            e.hasBounds = r.TryGetWorldBounds(out e.bounds);
         }
         int budget = 8 * n + 64;
+        bool moved = false;
         for (int i = 1; i < n && budget >= 0; i++)
         {
-            DrawKey key = keys[i];
-            if (!key.Before(keys[i - 1])) continue;
+            if (!entries[i].Before(entries[i - 1])) continue;
+            DrawEntry entry = entries[i];
             Renderer r = renderers[i];
             int j = i;
-            while (j > 0 && key.Before(keys[j - 1]))
+            while (j > 0 && entry.Before(entries[j - 1]))
             {
-                keys[j] = keys[j - 1];
+                entries[j] = entries[j - 1];
                 renderers[j] = renderers[j - 1];
                 j--;
                 budget--;
             }
-            keys[j] = key;
+            entries[j] = entry;
             renderers[j] = r;
+            moved = true;
         }
-        if (budget < 0) keys.AsSpan(0, n).Sort(renderers.AsSpan(0, n), new DrawKeyOrder());
+        if (budget < 0) entries.AsSpan(0, n).Sort(renderers.AsSpan(0, n), new DrawOrder());
+        if (!moved) return;
         for (int i = 0; i < n; i++) renderers[i].slot = i;
     }
 
@@ -249,10 +263,20 @@ public sealed class RenderSystem : IRuntimeSystem
         return n;
     }
 
-    /// <summary>Where a renderer falls in the draw order: lower sorting order first, then farther (larger z), then enabled earlier.</summary>
-    private readonly record struct DrawKey(int sortingOrder, float z, int sequence)
+    /// <summary>
+    /// Where a renderer falls in the draw order (lower sorting order first, then farther (larger z), then enabled
+    /// earlier) and what culling needs of it: its layer and its world bounds, if it draws anything.
+    /// </summary>
+    private struct DrawEntry
     {
-        public bool Before(in DrawKey other)
+        public int sortingOrder;
+        public float z;
+        public int sequence;
+        public int layer;
+        public bool hasBounds;
+        public Rect bounds;
+
+        public readonly bool Before(in DrawEntry other)
         {
             if (sortingOrder != other.sortingOrder) return sortingOrder < other.sortingOrder;
             if (z != other.z) return z > other.z;
@@ -260,8 +284,8 @@ public sealed class RenderSystem : IRuntimeSystem
         }
     }
 
-    private readonly struct DrawKeyOrder : IComparer<DrawKey>
+    private readonly struct DrawOrder : IComparer<DrawEntry>
     {
-        public int Compare(DrawKey a, DrawKey b) => a.Before(b) ? -1 : b.Before(a) ? 1 : 0;
+        public int Compare(DrawEntry a, DrawEntry b) => a.Before(b) ? -1 : b.Before(a) ? 1 : 0;
     }
 }

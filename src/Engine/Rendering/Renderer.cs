@@ -16,6 +16,10 @@ public abstract class Renderer : Behaviour
 
     internal int registrationSequence;
     internal int slot = -1;
+    private Transform? _transform;
+
+    /// <summary>The object's transform, kept: the draw phase reads it several times per renderer per frame.</summary>
+    internal Transform ownTransform => _transform ??= transform;
 
     /// <summary>
     /// The material drawn with. Reading it the first time copies the shared material into an instance

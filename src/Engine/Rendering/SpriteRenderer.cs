@@ -34,10 +34,11 @@ public sealed class SpriteRenderer : Renderer, IColorTweenTarget
     {
         bounds = default;
         if (_sprite == null || _color.a <= 0f) return false;
-        Matrix4x4 m = transform.localToWorldMatrix;
+        ref readonly Matrix4x4 m = ref ownTransform.worldMatrix;
         Vector2 local = LocalSize();
-        float sx = new Vector2(m.M11, m.M12).Length(), sy = new Vector2(m.M21, m.M22).Length();
-        float reach = new Vector2(local.X * sx, local.Y * sy).Length();
+        // The half-diagonal of the scaled sprite, which no rotation about the pivot can reach past.
+        float sx2 = m.M11 * m.M11 + m.M12 * m.M12, sy2 = m.M21 * m.M21 + m.M22 * m.M22;
+        float reach = MathF.Sqrt(local.X * local.X * sx2 + local.Y * local.Y * sy2);
         bounds = new Rect(m.M41 - reach, m.M42 - reach, 2 * reach, 2 * reach);
         return reach > 0f;
     }
@@ -46,7 +47,7 @@ public sealed class SpriteRenderer : Renderer, IColorTweenTarget
     {
         Sprite? sprite = _sprite;
         if (sprite == null) return;
-        Matrix4x4 m = transform.localToWorldMatrix;
+        ref readonly Matrix4x4 m = ref ownTransform.worldMatrix;
         var ax = new Vector2(m.M11, m.M12);
         var ay = new Vector2(m.M21, m.M22);
         float sx = ax.Length();

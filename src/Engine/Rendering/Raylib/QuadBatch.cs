@@ -135,7 +135,7 @@ internal sealed unsafe class QuadBatch
         }
         else
         {
-            float sin = MathF.Sin(rotation * DEG2RAD), cos = MathF.Cos(rotation * DEG2RAD);
+            (float sin, float cos) = MathF.SinCos(rotation * DEG2RAD);
             float x = dest.X, y = dest.Y, dx = -origin.X, dy = -origin.Y;
             tlx = x + dx * cos - dy * sin;
             tly = y + dx * sin + dy * cos;
