@@ -13,6 +13,9 @@ public abstract class Component : EngineObject
 
     public Transform transform => gameObject.transform;
 
+    /// <summary>The object, or null before it is attached, without the check; for code that only prefetches it.</summary>
+    internal SceneObject? attachedObject => _gameObject;
+
     public override string name
     {
         get => _gameObject?.name ?? GetType().Name;

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 using Cindervault.Engine.Core;
 
 namespace Cindervault.Engine.Rendering;
@@ -163,14 +166,18 @@ public sealed class RenderSystem : IRuntimeSystem
         // The bounds were gathered with the sort, so this walk reads no renderer.
         int n = 0;
         DrawEntry[] entries = _entries;
+        ref Renderer drawn = ref MemoryMarshal.GetArrayDataReference(_drawn);
         for (int i = 0; i < _rendererCount; i++)
         {
             ref readonly DrawEntry e = ref entries[i];
             if (!e.hasBounds || !camera.SeesLayer(e.layer) || !e.bounds.Overlaps(visible)) continue;
-            _drawn[n++] = _renderers[i];
+            // The array is exactly a Renderer[], so the store needs no type check.
+            Unsafe.Add(ref drawn, n++) = _renderers[i];
         }
         for (int i = 0; i < n; i++)
         {
+            if (i + 2 * PREFETCH_AHEAD < n) Prefetch(_drawn[i + 2 * PREFETCH_AHEAD]);
+            if (i + PREFETCH_AHEAD < n) Prefetch(_drawn[i + PREFETCH_AHEAD].prefetchTransform);
             Renderer r = _drawn[i];
             try { r.DrawWorld(view, _context); }
             catch (Exception e) { EngineLog.Error($"Renderer on '{r.name}' failed to draw: {e.Message}"); }
@@ -193,6 +200,13 @@ public sealed class RenderSystem : IRuntimeSystem
         DrawEntry[] entries = _entries;
         for (int i = 0; i < n; i++)
         {
+            if (i + 2 * PREFETCH_AHEAD < n) Prefetch(renderers[i + 2 * PREFETCH_AHEAD]);
+            if (i + PREFETCH_AHEAD < n)
+            {
+                Renderer ahead = renderers[i + PREFETCH_AHEAD];
+                Prefetch(ahead.prefetchTransform);
+                Prefetch(ahead.attachedObject);
+            }
             Renderer r = renderers[i];
             r.isVisible = false;
             ref DrawEntry e = ref entries[i];
@@ -261,6 +275,26 @@ public sealed class RenderSystem : IRuntimeSystem
             _sourceOrder[j] = s;
         }
         return n;
+    }
+
+    // How many renderers ahead the walks ask for the objects they will read: enough to cover a trip to memory.
+    // A renderer itself is asked for twice as far ahead, so its references can be read without waiting when
+    // its transform and scene object are asked for.
+    private const int PREFETCH_AHEAD = 6;
+
+    /// <summary>
+    /// Asks the processor for the first lines of an object before a walk reaches it: renderers, transforms and
+    /// scene objects lie all over the heap, and with thousands of them each walk would otherwise wait on memory
+    /// for every one in turn. Only a hint: an object the collector moved meanwhile is simply not in the cache.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch(object? o)
+    {
+        if (o == null || !Sse.IsSupported) return;
+        byte* p = *(byte**)Unsafe.AsPointer(ref o);
+        Sse.Prefetch0(p);
+        Sse.Prefetch0(p + 64);
+        Sse.Prefetch0(p + 128);
     }
 
     /// <summary>

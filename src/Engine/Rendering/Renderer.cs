@@ -17,9 +17,14 @@ public abstract class Renderer : Behaviour
     internal int registrationSequence;
     internal int slot = -1;
     private Transform? _transform;
+    // The thread's default sprite material, kept: it is a thread-static read, and drawing asks for it every frame.
+    private Material? _defaultMaterial;
 
     /// <summary>The object's transform, kept: the draw phase reads it several times per renderer per frame.</summary>
     internal Transform ownTransform => _transform ??= transform;
+
+    /// <summary>The kept transform if there is one yet, without looking it up.</summary>
+    internal Transform? prefetchTransform => _transform;
 
     /// <summary>
     /// The material drawn with. Reading it the first time copies the shared material into an instance
@@ -43,7 +48,7 @@ public abstract class Renderer : Behaviour
     /// <summary>The material as assigned, possibly shared with other renderers; the default sprite material when none was set. Assigning shares without copying.</summary>
     public Material sharedMaterial
     {
-        get => _sharedMaterial ?? Material.defaultSprite;
+        get => _sharedMaterial ?? (_defaultMaterial ??= Material.defaultSprite);
         set { _sharedMaterial = value; _ownsMaterial = false; }
     }
 

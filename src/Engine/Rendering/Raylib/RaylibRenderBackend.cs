@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Text;
 using Raylib_cs;
@@ -35,6 +36,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private readonly QuadBatch _batch = new();
     // True while raylib's own batch may hold something drawn after the last flush of ours.
     private bool _raylibPending;
+    // The last tint converted: quads and glyphs come in runs of one colour.
+    private Color _tint = Color.white;
+    private RlColor _rlTint = RlColor.White;
 
     /// <summary>Needs the window to exist already; call on the window's thread.</summary>
     public void Initialize(int windowWidth, int windowHeight)
@@ -113,7 +117,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         var dest = new Rectangle(dst.x + origin.X, dst.y + origin.Y, dst.width, dst.height);
         if (command.texture == null)
         {
-            Batch(Rlgl.GetTextureIdDefault(), 1, 1, new Rectangle(0, 0, 1, 1), dest, origin, command.rotation, ToRl(command.tint));
+            Batch(Rlgl.GetTextureIdDefault(), 1, 1, new Rectangle(0, 0, 1, 1), dest, origin, command.rotation, Tint(command.tint));
         }
         else
         {
@@ -121,7 +125,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
             uint id = Ensure(texture);
             Rect r = command.source;
             var src = new Rectangle(r.x, r.y, command.flipX ? -r.width : r.width, command.flipY ? -r.height : r.height);
-            Batch(id, texture.width, texture.height, src, dest, origin, command.rotation, ToRl(command.tint));
+            Batch(id, texture.width, texture.height, src, dest, origin, command.rotation, Tint(command.tint));
         }
     }
 
@@ -130,7 +134,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         SetBlend(command.blend);
         Texture2D texture = command.texture;
         uint id = Ensure(texture);
-        RlColor tint = ToRl(command.tint);
+        RlColor tint = Tint(command.tint);
         Rect src = command.source;
         Rect dst = letterbox.LogicalToWindow(command.destination);
         float scale = letterbox.scale * (command.borderScale > 0 ? command.borderScale : 1f);
@@ -189,7 +193,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Rect src = g.source;
         var dst = new Rectangle(p.X + g.offsetX * k, p.Y + g.offsetY * k, src.width * k, src.height * k);
         Texture2D page = g.page;
-        Batch(Ensure(page), page.width, page.height, new Rectangle(src.x, src.y, src.width, src.height), dst, Vector2.Zero, 0f, ToRl(color));
+        Batch(Ensure(page), page.width, page.height, new Rectangle(src.x, src.y, src.width, src.height), dst, Vector2.Zero, 0f, Tint(color));
     }
 
     public void SetClip(Rect clip)
@@ -305,9 +309,11 @@ public sealed class RaylibRenderBackend : IRenderBackend
     }
 
     /// <summary>The texture's GPU id, uploading it (or its changed pixels) first when needed.</summary>
-    private unsafe uint Ensure(Texture2D texture)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private uint Ensure(Texture2D texture) => texture.gpuId != 0 && texture.gpuVersion == texture.contentVersion ? texture.gpuId : SendToGpu(texture);
+
+    private unsafe uint SendToGpu(Texture2D texture)
     {
-        if (texture.gpuId != 0 && texture.gpuVersion == texture.contentVersion) return texture.gpuId;
         RequireMainThread();
         if (texture.gpuId != 0)
         {
@@ -386,6 +392,13 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private void FlushBatch() => _batch.Flush();
 
     private static RlTexture AsRl(Texture2D t) => new() { Id = t.gpuId, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private RlColor Tint(Color c)
+    {
+        if (c == _tint) return _rlTint;
+        _tint = c;
+        return _rlTint = ToRl(c);
+    }
 
     internal static RlColor ToRl(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
 
