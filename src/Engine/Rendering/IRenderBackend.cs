@@ -38,6 +38,21 @@ public interface IRenderBackend
     /// <summary>Draws one glyph with the top-left of its line box at <paramref name="position"/>, <paramref name="size"/> pixels tall.</summary>
     void DrawGlyph(FontAsset font, int codepoint, Vector2 position, float size, Color color);
 
+    /// <summary>
+    /// Draws laid-out glyphs placed relative to <paramref name="origin"/>, each in its tag colour (faded by
+    /// <paramref name="baseColor"/>'s alpha) or in <paramref name="baseColor"/>; fully transparent ones are left out.
+    /// </summary>
+    void DrawGlyphs(ReadOnlySpan<LayoutGlyph> glyphs, Vector2 origin, float size, Color baseColor)
+    {
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            ref readonly LayoutGlyph g = ref glyphs[i];
+            Color c = g.ColorOn(baseColor);
+            if (c.a <= 0f) continue;
+            DrawGlyph(g.font, g.codepoint, origin + g.position, size, c);
+        }
+    }
+
     /// <summary>Limits later draws to <paramref name="clip"/> until <see cref="ClearClip"/>; rectangles do not nest here (see <see cref="RenderContext"/>).</summary>
     void SetClip(Rect clip);
 

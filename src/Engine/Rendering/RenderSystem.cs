@@ -283,9 +283,10 @@ public sealed class RenderSystem : IRuntimeSystem
     private const int PREFETCH_AHEAD = 6;
 
     /// <summary>
-    /// Asks the processor for the first lines of an object before a walk reaches it: renderers, transforms and
-    /// scene objects lie all over the heap, and with thousands of them each walk would otherwise wait on memory
-    /// for every one in turn. Only a hint: an object the collector moved meanwhile is simply not in the cache.
+    /// Asks the processor for the first four cache lines of an object (a transform's fields reach that far) before
+    /// a walk reaches it: renderers, transforms and scene objects lie all over the heap, and with thousands of them
+    /// each walk would otherwise wait on memory for every one in turn. Only a hint: an object the collector moved
+    /// meanwhile is simply not in the cache.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static unsafe void Prefetch(object? o)
@@ -295,6 +296,7 @@ public sealed class RenderSystem : IRuntimeSystem
         Sse.Prefetch0(p);
         Sse.Prefetch0(p + 64);
         Sse.Prefetch0(p + 128);
+        Sse.Prefetch0(p + 192);
     }
 
     /// <summary>

@@ -179,15 +179,7 @@ public sealed class LabelCore
         TextLayout layout = GetLayout(rect.size);
         Color baseColor = color;
         baseColor.a *= alpha;
-        float size = layout.fontSize;
-        ReadOnlySpan<LayoutGlyph> glyphs = layout.glyphs;
-        for (int i = 0; i < glyphs.Length; i++)
-        {
-            ref readonly LayoutGlyph g = ref glyphs[i];
-            Color c = g.tagged ? g.tagColor.WithAlpha(g.tagColor.a * baseColor.a) : baseColor;
-            if (c.a <= 0f) continue;
-            backend.DrawGlyph(g.font, g.codepoint, rect.position + g.position, size, c);
-        }
+        backend.DrawGlyphs(layout.glyphs, rect.position, layout.fontSize, baseColor);
     }
 
     private void EnsureParsed()

@@ -1,6 +1,9 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering.Raylib;
+using Cindervault.Engine.Tests.Text;
+using Cindervault.Engine.Text;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using Rl = Raylib_cs.Raylib;
@@ -71,6 +74,41 @@ public class QuadBatchTests
             Rlgl.SetRenderBatchActive(null);
             Rlgl.UnloadRenderBatch(expected);
         }
+    }
+
+    /// <summary>
+    /// A label's glyphs drawn in one call must give the very corners that drawing them one by one gives: the
+    /// same positions, sizes and colours (tags faded by the label's alpha), spaces and invisible glyphs left out.
+    /// </summary>
+    [WindowFact]
+    public void GlyphsDrawnInOneRunAreBitForBitThoseDrawnOneByOne()
+    {
+        Runtime.CreateFresh();
+        using TestWindow window = TestWindow.Open(600, 960, "glyph run test");
+        RaylibRenderBackend backend = window.backend;
+        FontAsset font = ShippedFonts.Load(LabelFixture.FontsDir);
+        const string text = "Gold 12,345\t<color=#80FF0040>골드 보석</color> <color=#FFFFFF00>hidden</color> end";
+        font.RequireCodepoints(text);
+        backend.Preload(font);
+        TextLayout layout = new LabelCore { font = font, text = text, fontSize = 37, wordWrap = false }.GetLayout(new Vector2(1000, 100));
+        var origin = new Vector2(33.3f, 1041.7f);
+        var labelColor = new Cindervault.Engine.Core.Color(1f, 0.9f, 0.8f, 0.75f);
+
+        backend.BeginFrame(Cindervault.Engine.Core.Color.black);
+        backend.DrawGlyphs(layout.glyphs, origin, layout.fontSize, labelColor);
+        QuadBatch.Vertex[] run = backend.pendingVertices.ToArray();
+        backend.EndFrame();
+        backend.BeginFrame(Cindervault.Engine.Core.Color.black);
+        foreach (LayoutGlyph g in layout.glyphs)
+        {
+            Cindervault.Engine.Core.Color c = g.ColorOn(labelColor);
+            if (c.a > 0f) backend.DrawGlyph(g.font, g.codepoint, origin + g.position, layout.fontSize, c);
+        }
+        QuadBatch.Vertex[] oneByOne = backend.pendingVertices.ToArray();
+        backend.EndFrame();
+
+        Assert.Equal("Gold12,345골드보석end".Length * 4, run.Length);
+        Assert.True(MemoryMarshal.AsBytes(run.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(oneByOne.AsSpan())), "the run's corners differ from the glyph-by-glyph ones");
     }
 
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);

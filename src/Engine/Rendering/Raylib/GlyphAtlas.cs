@@ -18,7 +18,7 @@ internal readonly record struct GlyphQuad(Texture2D page, Rect source, float off
 /// </summary>
 internal sealed class GlyphAtlas
 {
-    private readonly Dictionary<FontAsset, Dictionary<int, GlyphQuad>> _glyphs = new();
+    private readonly Dictionary<FontAsset, GlyphTable> _glyphs = new();
     private readonly List<Texture2D> _pages = new();
 
     private GlyphAtlas() { }
@@ -75,7 +75,7 @@ internal sealed class GlyphAtlas
             }
             Raylib_cs.Raylib.UnloadFontData(glyphs, cps.Length);
             font.SetMetrics(cps, advances, font.loadSize);
-            atlas._glyphs[font] = new Dictionary<int, GlyphQuad>(cps.Length);
+            atlas._glyphs[font] = new GlyphTable();
         }
         AtlasResult packed = packer.Pack();
         for (int i = 0; i < packed.Pages.Count; i++) atlas._pages.Add(new Texture2D(packed.Pages[i], $"glyphs#{i}"));
@@ -83,13 +83,13 @@ internal sealed class GlyphAtlas
         {
             AtlasEntry e = packed.Entries[key];
             var source = new Rect(e.Rect.X, e.Rect.Y, e.Rect.Width, e.Rect.Height);
-            atlas._glyphs[font][codepoint] = new GlyphQuad(atlas._pages[e.Page], source, ox, oy, size);
+            atlas._glyphs[font].Add(codepoint, new GlyphQuad(atlas._pages[e.Page], source, ox, oy, size));
         }
         return atlas;
     }
 
-    /// <summary>The glyphs of one font by codepoint (a missing one is drawn as its '?'), kept by the drawer across a run of that font's glyphs; null when the font has none here.</summary>
-    public Dictionary<int, GlyphQuad>? GlyphsOf(FontAsset font) => _glyphs.TryGetValue(font, out Dictionary<int, GlyphQuad>? table) ? table : null;
+    /// <summary>The glyphs of one font, kept by the drawer across a run of that font's glyphs; null when the font has none here.</summary>
+    public GlyphTable? GlyphsOf(FontAsset font) => _glyphs.TryGetValue(font, out GlyphTable? table) ? table : null;
 
     public bool Contains(FontAsset font) => _glyphs.ContainsKey(font);
 

@@ -27,7 +27,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     // The font of the last glyph drawn and its version then: the glyphs of a label come in runs of one font.
     private FontAsset? _glyphFont;
     private int _glyphFontVersion;
-    private Dictionary<int, GlyphQuad>? _glyphTable;
+    private GlyphTable? _glyphTable;
     private int _mainThread = -1;
     private bool _initialized;
     private bool _inFrame;
@@ -61,6 +61,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public double lastFlushMilliseconds { get; private set; }
 
     private int _quads;
+
+    /// <summary>The corners batched since the last flush, for checking what a frame would draw.</summary>
+    internal ReadOnlySpan<QuadBatch.Vertex> pendingVertices => _batch.pendingVertices;
 
     public void BeginFrame(Color clearColor)
     {
@@ -177,23 +180,52 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     public void DrawGlyph(FontAsset font, int codepoint, Vector2 position, float size, Color color)
     {
-        if (codepoint == ' ' || codepoint == '\t') return;
+        if (codepoint == ' ' || codepoint == '\t' || !TryGetGlyph(font, codepoint, out GlyphQuad g)) return;
+        SetBlend(RenderBlend.NORMAL);
+        Letterbox box = letterbox;
+        AddGlyph(g, box.LogicalToWindow(position), size, box.scale, Tint(color));
+    }
+
+    /// <summary>A label's glyphs in one go: the letterbox, blend and glyph table are looked at once per run, not per glyph.</summary>
+    public void DrawGlyphs(ReadOnlySpan<LayoutGlyph> glyphs, Vector2 origin, float size, Color baseColor)
+    {
+        SetBlend(RenderBlend.NORMAL);
+        Letterbox box = letterbox;
+        float scale = box.scale;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            ref readonly LayoutGlyph g = ref glyphs[i];
+            int codepoint = g.codepoint;
+            if (codepoint == ' ' || codepoint == '\t') continue;
+            Color c = g.ColorOn(baseColor);
+            if (c.a <= 0f || !TryGetGlyph(g.font, codepoint, out GlyphQuad quad)) continue;
+            AddGlyph(quad, box.LogicalToWindow(origin + g.position), size, scale, Tint(c));
+        }
+    }
+
+    private bool TryGetGlyph(FontAsset font, int codepoint, out GlyphQuad glyph)
+    {
         if (_glyphAtlas == null || !ReferenceEquals(font, _glyphFont) || font.version != _glyphFontVersion)
         {
             _glyphTable = EnsureGlyphs(font).GlyphsOf(font);
             _glyphFont = font;
             _glyphFontVersion = font.version;
         }
-        Dictionary<int, GlyphQuad>? table = _glyphTable;
-        if (table == null || !(table.TryGetValue(codepoint, out GlyphQuad g) || table.TryGetValue('?', out g))) return;
-        SetBlend(RenderBlend.NORMAL);
-        Letterbox box = letterbox;
-        float k = size / g.loadSize * box.scale;
-        Vector2 p = box.LogicalToWindow(position);
+        GlyphTable? table = _glyphTable;
+        if (table != null) return table.TryGet(codepoint, out glyph);
+        glyph = default;
+        return false;
+    }
+
+    /// <param name="at">The top-left of the glyph's line box in window pixels.</param>
+    /// <param name="size">The text size in logical pixels, <paramref name="scale"/> window pixels each.</param>
+    private void AddGlyph(in GlyphQuad g, Vector2 at, float size, float scale, RlColor color)
+    {
+        float k = size / g.loadSize * scale;
         Rect src = g.source;
-        var dst = new Rectangle(p.X + g.offsetX * k, p.Y + g.offsetY * k, src.width * k, src.height * k);
+        var dst = new Rectangle(at.X + g.offsetX * k, at.Y + g.offsetY * k, src.width * k, src.height * k);
         Texture2D page = g.page;
-        Batch(Ensure(page), page.width, page.height, new Rectangle(src.x, src.y, src.width, src.height), dst, Vector2.Zero, 0f, Tint(color));
+        Batch(Ensure(page), page.width, page.height, new Rectangle(src.x, src.y, src.width, src.height), dst, Vector2.Zero, 0f, color);
     }
 
     public void SetClip(Rect clip)
@@ -373,7 +405,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     private void Track(FontAsset font)
     {
-        if (!_fonts.Contains(font)) _fonts.Add(font);
+        for (int i = 0; i < _fonts.Count; i++)
+            if (ReferenceEquals(_fonts[i], font)) return;
+        _fonts.Add(font);
     }
 
     private void Batch(uint texture, int width, int height, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor tint)
