@@ -110,8 +110,6 @@ public class RoutineTests
     {
         var quiet = new Routine().Wait(HALF).Call(() => { }).Until(() => false, HALF).Finally(() => { });
         for (int i = 0; i < 10; i++) { quiet.Run(_host); Steps(3); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) { quiet.Run(_host); Steps(3); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => { for (int i = 0; i < 100; i++) { quiet.Run(_host); Steps(3); } }));
     }
 }

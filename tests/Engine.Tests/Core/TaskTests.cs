@@ -145,9 +145,7 @@ public class TaskTests
         IEnumerator Poll() { while (true) { yield return shared; yield return null; } }
         for (int i = 0; i < 20; i++) _host.StartTask(Poll());
         for (int i = 0; i < 30; i++) _rt.Step(0.01);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) _rt.Step(0.01);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => { for (int i = 0; i < 300; i++) _rt.Step(0.01); }));
     }
 
     [Theory]

@@ -281,13 +281,14 @@ public class ContactTests
         }
         for (int i = 0; i < 5; i++) _rt.Step(DT);
         _log.Clear();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++)
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
         {
-            _rt.Step(DT);
-            Cindervault.Engine.Physics.Physics.Raycast(new Vector3(-1, 0, 0), Vector3.UnitX, out _);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 30; i++)
+            {
+                _rt.Step(DT);
+                Cindervault.Engine.Physics.Physics.Raycast(new Vector3(-1, 0, 0), Vector3.UnitX, out _);
+            }
+        }));
         Assert.True(_rt.GetSystem<PhysicsWorld>().contactCount > 40);
     }
 }

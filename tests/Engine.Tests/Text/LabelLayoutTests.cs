@@ -197,8 +197,6 @@ public class LabelLayoutTests
         LabelCore label = LabelFixture.Make("<color=#FF0000>Gold</color> 1,234 가나다");
         var rect = new Engine.Rendering.Rect(0, 0, 300, 80);
         label.Draw(ctx, rect);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) label.Draw(ctx, rect);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => { for (int i = 0; i < 50; i++) label.Draw(ctx, rect); }));
     }
 }

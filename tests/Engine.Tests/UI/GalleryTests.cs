@@ -51,8 +51,6 @@ public class GalleryTests
         for (int i = 0; i < 30; i++) runtime.Step(UiRig.DT);
 
         // Looping tweens, a scaling title that lays its text out again every frame, fills, clipping.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++) runtime.Step(UiRig.DT);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => { for (int i = 0; i < 60; i++) runtime.Step(UiRig.DT); }));
     }
 }
