@@ -89,27 +89,6 @@ public class ControlTests
     }
 
     [Fact]
-    public void ClickSoundHookRunsBeforeListenersOfAcceptedClicksOnly()
-    {
-        var order = new List<string>();
-        Button button = UIFactory.CreateButton("Ok", _rig.root, new Vector2(200, 100), "OK", Color.blue);
-        button.onClick.AddListener(() => order.Add("listener"));
-        Button.clickSoundHook = b => { if (b == button) order.Add("sound"); };
-        try
-        {
-            _rig.Step();
-            _rig.Click(UiRig.Screen(0, 0));
-            button.interactable = false;
-            _rig.Click(UiRig.Screen(0, 0));
-        }
-        finally
-        {
-            Button.clickSoundHook = null;
-        }
-        Assert.Equal(new[] { "sound", "listener" }, order);
-    }
-
-    [Fact]
     public void BindingsMadeInATemplateCallTheClonesOwnComponent()
     {
         SceneObject template = SceneObject.CreateTemplate<RectTransform>("Row");

@@ -20,9 +20,9 @@ public static class CommonConstants
     public const string SHARE_APPLINK_TITLE = "Cindervault";
     public const string SHARE_APPLINK_MSG = "! Play now \"Cindervault\"";
 
-    /// <summary>Store page prefixes of share links; settings rather than code, so a store move needs no code change.</summary>
-    public static string AndroidStorePrefix { get; set; } = "https://play.google.com/store/apps/details?id=";
-    public static string IosStorePrefix { get; set; } = "https://apps.apple.com/app/cindervault";
+    /// <summary>Store page prefixes of share links.</summary>
+    public const string AndroidStorePrefix = "https://play.google.com/store/apps/details?id=";
+    public const string IosStorePrefix = "https://apps.apple.com/app/cindervault";
 
     public static string SHARE_APPLINK_ANDROID => " \n\n " + AndroidStorePrefix + ANDROID_PACKAGE_NAME;
     public static string SHARE_APPLINK_IOS => "\n\n " + IosStorePrefix;
