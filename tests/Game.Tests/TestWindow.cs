@@ -12,20 +12,33 @@ internal sealed class TestWindow : IDisposable
 {
     private static readonly SemaphoreSlim Turn = new(1, 1);
     private bool _closed;
-    private readonly bool _turnOnly;
+    private readonly bool _opened;
+    private readonly bool _attached;
 
-    private TestWindow(bool turnOnly = false) => _turnOnly = turnOnly;
+    private TestWindow(bool opened, bool attached)
+    {
+        _opened = opened;
+        _attached = attached;
+    }
 
-    /// <summary>Opens the window; a <paramref name="visible"/> one is mapped on the display, so pointer events sent to the display reach it.</summary>
-    public static TestWindow Open(int width, int height, string title, bool visible = false)
+    /// <summary>
+    /// Opens the window attached to the current runtime; a <paramref name="visible"/> one is mapped on the display, so
+    /// pointer events sent to the display reach it.
+    /// </summary>
+    public static TestWindow Open(int width, int height, string title, bool visible = false) => Open(width, height, title, visible, attach: true);
+
+    /// <summary>Opens the window attached to no runtime: for a walk that attaches each of its own runtimes in turn.</summary>
+    public static TestWindow OpenUnattached(int width, int height, string title) => Open(width, height, title, visible: false, attach: false);
+
+    private static TestWindow Open(int width, int height, string title, bool visible, bool attach)
     {
         Turn.Wait();
         try
         {
             Rl.SetConfigFlags(visible ? 0 : Raylib_cs.ConfigFlags.HiddenWindow);
             Rl.InitWindow(width, height, title);
-            RenderHost.AttachWindow(width, height);
-            return new TestWindow();
+            if (attach) RenderHost.AttachWindow(width, height);
+            return new TestWindow(opened: true, attach);
         }
         catch
         {
@@ -38,7 +51,7 @@ internal sealed class TestWindow : IDisposable
     public static IDisposable TakeTurn()
     {
         Turn.Wait();
-        return new TestWindow(turnOnly: true);
+        return new TestWindow(opened: false, attached: false);
     }
 
     public void Dispose()
@@ -47,11 +60,8 @@ internal sealed class TestWindow : IDisposable
         _closed = true;
         try
         {
-            if (!_turnOnly)
-            {
-                RenderHost.Shutdown();
-                Rl.CloseWindow();
-            }
+            if (_attached) RenderHost.Shutdown();
+            if (_opened) Rl.CloseWindow();
         }
         finally
         {

@@ -10,7 +10,9 @@ namespace Cindervault.Engine.Core;
 /// events; 10 LateUpdate; 11 draw (skipped when headless); 12 end-of-frame tasks, deferred
 /// destruction, then pending scene loads.
 ///
-/// The current runtime is per thread, so tests running in parallel each own one.
+/// The current runtime is per thread, so tests running in parallel each own one. It is made only by
+/// <see cref="CreateFresh()"/> (the host, the tools, the test rigs) and lent to a worker only through
+/// <see cref="RunAsCurrent"/>; reading <see cref="Current"/> never makes one.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -26,10 +28,20 @@ public sealed class Runtime : IDisposable
     private object?[] _serviceSlots = new object?[TypeSlot.INITIAL_COUNT];
     private bool _quitDone;
 
-    /// <summary>The runtime of this thread; one is made on first use.</summary>
-    public static Runtime Current => _current ??= new Runtime();
+    /// <summary>
+    /// The runtime of this thread. Only the host and the test rigs make one (<see cref="CreateFresh()"/>): a read on a
+    /// thread without one (a worker, an await that resumed elsewhere, a runtime already disposed) is a fault, and says
+    /// so instead of quietly starting a second, empty game.
+    /// </summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException(NO_RUNTIME);
 
+    /// <summary>Whether this thread has a runtime; asking makes none. For code that also runs outside a game.</summary>
     public static bool HasCurrent => _current != null;
+
+    private const string NO_RUNTIME = "Runtime.Current was read on a thread that has no runtime (a worker thread, an await that "
+        + "resumed on another thread, or after the runtime was disposed). The host and the test rigs make one explicitly with "
+        + "Runtime.CreateFresh(...) on the thread that runs the game, and a worker doing the game's work runs inside runtime.RunAsCurrent(...); "
+        + "code that also runs outside a game asks Runtime.HasCurrent first.";
 
     /// <summary>The start-up options this runtime plays with.</summary>
     public RuntimeSettings Settings => Service<RuntimeSettings>();
@@ -100,12 +112,12 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    /// <summary>Throws away the thread's runtime (every object with it) and makes a fresh one current.</summary>
+    /// <summary>Throws away the thread's runtime (every object with it) and makes a fresh one current on this thread.</summary>
     public static Runtime CreateFresh()
     {
         _current?.Dispose();
         _current = null;
-        return Current;
+        return new Runtime();
     }
 
     /// <summary>As <see cref="CreateFresh()"/>, with the host's start-up options.</summary>

@@ -1,3 +1,4 @@
+using Cindervault.Engine.Core;
 using Cindervault.Engine.Rendering.Raylib;
 using Rl = Raylib_cs.Raylib;
 
@@ -12,6 +13,7 @@ public class DisplayProbeTests
     [WindowFact]
     public void WindowsOpenedBackToBackAfterTheProbeAllOpen()
     {
+        using Runtime runtime = Runtime.CreateFresh(); // each window attaches to it
         for (int i = 0; i < 25; i++)
         {
             Assert.True(DisplayProbe.CanOpenWindow(out string reason), reason);

@@ -20,22 +20,26 @@ public class ImpossibleProfileTests
     private static UserInfo Field(string field, object value) => With(user =>
         typeof(UserInfo).GetField(field, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(user, value));
 
-    public static TheoryData<string, UserInfo, Func<UserInfo, bool>> Impossible() => new()
+    public static TheoryData<string, UserInfo, Func<UserInfo, bool>> Impossible()
     {
-        { "hero level 0", Field("_heroLevel", 0), u => u.HeroLevel == 1 },
-        { "hero level 100000", Field("_heroLevel", 100_000), u => u.HeroLevel == DataManager.Instance.GetHeroMaxLevel() },
-        { "best cannon 999", Field("_lastCannonLevel", 999), u => u.LastCannonLevel == DataManager.Instance.GetCannonInfoList().Count },
-        { "best cannon 0", Field("_lastCannonLevel", 0), u => u.LastCannonLevel == 1 },
-        { "player level 100000", Field("_level", 100_000), u => u.Level == UserInfo.MAX_LEVEL },
-        { "negative gold", Field("_gold", -5L), u => u.Gold == 0 },
-        { "board of 99 slots", Field("_cannonSlotCount", 99), u => u.CannonSlotCount == GameConstants.PROPERTY_CANNONSLOT_MAX_COUNT },
-        { "cannon of an unknown level", With(u => u.CannonInfoList.Add(new UserCannonInfo(999, 3, GameConstants.PROPERTY_NOTHERO_SLOT_INDEX, 0f))), u => u.CannonInfoList.Count == 3 },
-        { "cannon off the board", With(u => u.CannonInfoList.Add(new UserCannonInfo(1, 40, GameConstants.PROPERTY_NOTHERO_SLOT_INDEX, 0f))), u => u.CannonInfoList.Count == 3 },
-        { "battle position NaN", With(u => u.CannonInfoList[2] = new UserCannonInfo(3, 2, GameConstants.PROPERTY_HERO_SLOT_INDEX, float.NaN)), u => u.CannonInfoList[2].SummonPointX == 0f },
-        { "battle position infinite", With(u => u.CannonInfoList[2] = new UserCannonInfo(3, 2, GameConstants.PROPERTY_HERO_SLOT_INDEX, float.PositiveInfinity)), u => u.CannonInfoList[2].SummonPointX == 0f },
-        { "unknown current hunt area", Field("_currentHuntAreaId", "huntarea_99"), u => u.CurrentHuntAreaId == "huntarea_01" },
-        { "unknown dragon", With(u => u.DragonIdList.Add("dragon_999")), u => u.DragonIdList.Count == 0 },
-    };
+        using Runtime maker = Runtime.CreateFresh(); // a new profile reads the balance switch of its runtime; theory data has none yet
+        return new TheoryData<string, UserInfo, Func<UserInfo, bool>>
+        {
+            { "hero level 0", Field("_heroLevel", 0), u => u.HeroLevel == 1 },
+            { "hero level 100000", Field("_heroLevel", 100_000), u => u.HeroLevel == DataManager.Instance.GetHeroMaxLevel() },
+            { "best cannon 999", Field("_lastCannonLevel", 999), u => u.LastCannonLevel == DataManager.Instance.GetCannonInfoList().Count },
+            { "best cannon 0", Field("_lastCannonLevel", 0), u => u.LastCannonLevel == 1 },
+            { "player level 100000", Field("_level", 100_000), u => u.Level == UserInfo.MAX_LEVEL },
+            { "negative gold", Field("_gold", -5L), u => u.Gold == 0 },
+            { "board of 99 slots", Field("_cannonSlotCount", 99), u => u.CannonSlotCount == GameConstants.PROPERTY_CANNONSLOT_MAX_COUNT },
+            { "cannon of an unknown level", With(u => u.CannonInfoList.Add(new UserCannonInfo(999, 3, GameConstants.PROPERTY_NOTHERO_SLOT_INDEX, 0f))), u => u.CannonInfoList.Count == 3 },
+            { "cannon off the board", With(u => u.CannonInfoList.Add(new UserCannonInfo(1, 40, GameConstants.PROPERTY_NOTHERO_SLOT_INDEX, 0f))), u => u.CannonInfoList.Count == 3 },
+            { "battle position NaN", With(u => u.CannonInfoList[2] = new UserCannonInfo(3, 2, GameConstants.PROPERTY_HERO_SLOT_INDEX, float.NaN)), u => u.CannonInfoList[2].SummonPointX == 0f },
+            { "battle position infinite", With(u => u.CannonInfoList[2] = new UserCannonInfo(3, 2, GameConstants.PROPERTY_HERO_SLOT_INDEX, float.PositiveInfinity)), u => u.CannonInfoList[2].SummonPointX == 0f },
+            { "unknown current hunt area", Field("_currentHuntAreaId", "huntarea_99"), u => u.CurrentHuntAreaId == "huntarea_01" },
+            { "unknown dragon", With(u => u.DragonIdList.Add("dragon_999")), u => u.DragonIdList.Count == 0 },
+        };
+    }
 
     [Theory]
     [MemberData(nameof(Impossible))]

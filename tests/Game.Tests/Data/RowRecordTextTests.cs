@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cindervault.Engine.Core;
 using Cindervault.Game;
 
 namespace Cindervault.Game.Tests.Data;
@@ -42,6 +43,7 @@ public class RowRecordTextTests
     [Fact]
     public void Hero_state_string_has_seven_value_lines()
     {
+        using Runtime runtime = Runtime.CreateFresh(); // the units are the game's texts: English, as no language was chosen in this runtime
         var hero = new HeroBaseInfo { level = 4, damage = 12, criticalRate = 1, areaDamage = 6, fireInterval = 1.5f, detectRange = 6.5f, detectAngle = 61 };
 
         Assert.Equal("4\n12\n1%\n6\n1.5 s\n6.5\n61°\n", hero.GetStateString());

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Cindervault.Commands;
+using Cindervault.Engine.Core;
 
 namespace Cindervault.Game.Tests.Data;
 
@@ -22,11 +23,16 @@ public class SaveDumpCommandTests
     [Fact]
     public void Positions_that_are_not_numbers_are_printed_by_name()
     {
-        UserInfo user = new(new UserInitInfo { level = 1, gold = 5 }, "huntarea_01");
-        foreach (float x in new[] { float.NaN, float.PositiveInfinity, float.NegativeInfinity })
-            user.CannonInfoList.Add(new UserCannonInfo(1, user.CannonInfoList.Count, GameConstants.PROPERTY_HERO_SLOT_INDEX, x));
+        byte[] save;
+        using (Runtime.CreateFresh()) // a new profile reads the balance switch of its runtime; the command runs with none
+        {
+            UserInfo user = new(new UserInitInfo { level = 1, gold = 5 }, "huntarea_01");
+            foreach (float x in new[] { float.NaN, float.PositiveInfinity, float.NegativeInfinity })
+                user.CannonInfoList.Add(new UserCannonInfo(1, user.CannonInfoList.Count, GameConstants.PROPERTY_HERO_SLOT_INDEX, x));
+            save = ObjectUtil.ToByteArray(user)!;
+        }
         string path = Path.Combine(Path.GetTempPath(), "cv-dump-" + Guid.NewGuid().ToString("N"));
-        File.WriteAllBytes(path, ObjectUtil.ToByteArray(user)!);
+        File.WriteAllBytes(path, save);
         try
         {
             var output = new StringWriter();

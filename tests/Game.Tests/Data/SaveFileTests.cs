@@ -121,6 +121,7 @@ public class SaveFileTests
 
     public static TheoryData<string, byte[]> DamagedFiles()
     {
+        using Runtime maker = Runtime.CreateFresh(); // a new profile reads the balance switch of its runtime; theory data has none yet
         byte[] fixture = File.ReadAllBytes(DataTestKit.FixturePath("profile-standard-writer.save"));
         var random = new byte[600];
         new Random(11).NextBytes(random);

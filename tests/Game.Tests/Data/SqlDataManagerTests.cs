@@ -1,10 +1,15 @@
+using Cindervault.Engine.Core;
 using Cindervault.Game;
 using Microsoft.Data.Sqlite;
 
 namespace Cindervault.Game.Tests.Data;
 
-public class SqlDataManagerTests
+public class SqlDataManagerTests : IDisposable
 {
+    private readonly Runtime _runtime = Runtime.CreateFresh(); // a read logs the build phase of its runtime
+
+    public void Dispose() => _runtime.Dispose();
+
     [Fact]
     public void Shipped_database_reads_every_table_with_the_expected_row_counts()
     {

@@ -1,12 +1,17 @@
+using Cindervault.Engine.Core;
 using Cindervault.Engine.Serialization;
 
 namespace Cindervault.Game.Tests.Data;
 
 /// <summary>Profiles that are well-formed streams but not sound profiles, and the costume lists kept apart.</summary>
-public class UserInfoStreamTests
+public class UserInfoStreamTests : IDisposable
 {
     private static readonly NrbfLibrary LIBRARY = new(UserInfoStream.LIBRARY_NAME);
     private static readonly NrbfMemberType COSTUME = NrbfMemberType.Class("HeroCostumeType", LIBRARY);
+
+    private readonly Runtime _runtime = Runtime.CreateFresh(); // a new profile reads the balance switch of its runtime
+
+    public void Dispose() => _runtime.Dispose();
 
     private static UserInfo NewProfile() => new(new UserInitInfo { gold = 500, level = 1 }, "HuntArea_01");
 
@@ -28,6 +33,7 @@ public class UserInfoStreamTests
 
     public static TheoryData<string, byte[], string> Unsound()
     {
+        using Runtime maker = Runtime.CreateFresh(); // theory data is made before the test's own runtime
         var twice = new List<KeyValuePair<object?, object?>> { new(3, 1), new(4, 2), new(3, 5) };
         NrbfClass map = NrbfCollections.Dictionary(NrbfMemberType.Int32, NrbfMemberType.Int32, twice);
         var three = new NrbfArray(COSTUME, Costumes(0, 0, 0));

@@ -42,10 +42,10 @@ public class BuildAndBoundsTests
     [InlineData(true, false)]
     public void Only_a_development_build_that_asks_for_it_ignores_balance(bool devBuild, bool sceneSwitch)
     {
+        using var rig = new GameRig(Data.BalanceFiles.StreamingAssets);
         long newProfileGold = devBuild && sceneSwitch
             ? UserInfo.IGNORE_BALANCE_GOLD
             : new SqlDataManager(Data.BalanceFiles.StreamingAssets).LoadData()!.UserInitInfo.gold;
-        using var rig = new GameRig(Data.BalanceFiles.StreamingAssets);
         rig.Runtime.Resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData("2.4.1", devBuild));
         rig.Boot();
         rig.Runtime.Settings.ignoreBalance = sceneSwitch;

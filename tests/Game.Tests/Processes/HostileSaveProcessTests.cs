@@ -1,3 +1,4 @@
+using Cindervault.Engine.Core;
 using Cindervault.Game.Tests.Data;
 
 namespace Cindervault.Game.Tests.Processes;
@@ -19,6 +20,7 @@ public class HostileSaveProcessTests
     [MemberData(nameof(BombedLists))]
     public void A_list_claiming_millions_of_places_is_refused_within_a_memory_ceiling(string list)
     {
+        using Runtime maker = Runtime.CreateFresh(); // a new profile reads the balance switch of its runtime
         UserInfo user = HostileSaves.Profile();
         user.DragonIdList.AddRange(new[] { "dragon_01", "dragon_02" });
         string path = Path.Combine(Path.GetTempPath(), "cv-bomb-" + Guid.NewGuid().ToString("N") + ".save");
@@ -102,7 +104,8 @@ public class HostileSaveProcessTests
     {
         string folder = Unprivileged.WritableFolder("cv-unreadable-");
         string save = Path.Combine(folder, "user.save");
-        byte[] mine = HostileSaves.Bytes(HostileSaves.Profile());
+        byte[] mine;
+        using (Runtime.CreateFresh()) mine = HostileSaves.Bytes(HostileSaves.Profile()); // a new profile reads the balance switch of its runtime
         File.WriteAllBytes(save, mine);
         Unprivileged.SetMode(save, UnixFileMode.None);
         try

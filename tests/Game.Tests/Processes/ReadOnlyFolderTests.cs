@@ -1,3 +1,4 @@
+using Cindervault.Engine.Core;
 using Cindervault.Game.Tests.Data;
 
 namespace Cindervault.Game.Tests.Processes;
@@ -13,7 +14,8 @@ public class ReadOnlyFolderTests
         Directory.CreateDirectory(folder);
         string save = Path.Combine(folder, "user.save");
         string preferences = Path.Combine(folder, "preferences.json");
-        byte[] profile = HostileSaves.Bytes(HostileSaves.Profile());
+        byte[] profile;
+        using (Runtime.CreateFresh()) profile = HostileSaves.Bytes(HostileSaves.Profile()); // a new profile reads the balance switch of its runtime
         File.WriteAllBytes(save, profile);
         File.WriteAllText(preferences, "{ damaged");
         const UnixFileMode READ_ONLY = UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead

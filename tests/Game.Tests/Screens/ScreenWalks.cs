@@ -1,4 +1,3 @@
-using Cindervault.Engine.Rendering;
 using Cindervault.Engine.Text;
 using Cindervault.Game.Automation;
 
@@ -26,10 +25,9 @@ public static class ScreenWalks
             Directory.CreateDirectory(pictures);
             string scratch = Path.Combine(Path.GetTempPath(), "cv-screens-" + Guid.NewGuid().ToString("N"));
             FontAsset font = ShippedFonts.Load(Path.Combine(AppContext.BaseDirectory, "fonts"));
-            TestWindow window = TestWindow.Open(540, 960, "screens " + lang);
+            TestWindow window = TestWindow.OpenUnattached(540, 960, "screens " + lang); // the walk attaches it to each stage's runtime
             try
             {
-                RenderHost.Shutdown(); // the walk attaches the window to each stage's own runtime
                 walk = new ScreenWalk(lang, scratch, new PictureWalkHost(pictures, 540, 960), font);
                 walk.Run();
             }
