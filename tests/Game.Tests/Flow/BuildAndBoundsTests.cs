@@ -42,10 +42,13 @@ public class BuildAndBoundsTests
     [InlineData(true, false)]
     public void Only_a_development_build_that_asks_for_it_ignores_balance(bool devBuild, bool sceneSwitch)
     {
+        long newProfileGold = UserInfo.IGNORE_BALANCE_GOLD;
+        if (!(devBuild && sceneSwitch))
+        {
+            using Runtime reader = Runtime.CreateFresh(); // the read makes a build manager in its runtime: not in the rig's, before its build record
+            newProfileGold = new SqlDataManager(Data.BalanceFiles.StreamingAssets).LoadData()!.UserInitInfo.gold;
+        }
         using var rig = new GameRig(Data.BalanceFiles.StreamingAssets);
-        long newProfileGold = devBuild && sceneSwitch
-            ? UserInfo.IGNORE_BALANCE_GOLD
-            : new SqlDataManager(Data.BalanceFiles.StreamingAssets).LoadData()!.UserInitInfo.gold;
         rig.Runtime.Resources.Register(BuildManager.BUILDINFO_DATA_PATH, new BuildInfoData("2.4.1", devBuild));
         rig.Boot();
         rig.Runtime.Settings.ignoreBalance = sceneSwitch;
