@@ -162,17 +162,24 @@ public class SqlDataManagerTests : IDisposable
             File.Copy(BalanceFiles.ShippedDatabase, path);
             var reader = new SqlDataManager(folder);
             await reader.WarmUpAsync();
+            // The await may resume on another thread: the loads run with this test's runtime there, as the host's do.
             File.WriteAllText(path, "replaced after the rows were read ahead, and long enough to have a header");
-            Assert.Equal(40, reader.LoadData()?.CannonLevelInfoList.Count);
-            Assert.Null(reader.LoadData());
-            Assert.StartsWith("cannot read", reader.lastFailure);
+            _runtime.RunAsCurrent(() =>
+            {
+                Assert.Equal(40, reader.LoadData()?.CannonLevelInfoList.Count);
+                Assert.Null(reader.LoadData());
+                Assert.StartsWith("cannot read", reader.lastFailure);
+            });
 
             File.Delete(path);
             await Assert.ThrowsAsync<MasterDataException>(reader.WarmUpAsync);
             File.Copy(BalanceFiles.ShippedDatabase, path);
-            Assert.Null(reader.LoadData());
-            Assert.Contains("not found", reader.lastFailure);
-            Assert.NotNull(reader.LoadData());
+            _runtime.RunAsCurrent(() =>
+            {
+                Assert.Null(reader.LoadData());
+                Assert.Contains("not found", reader.lastFailure);
+                Assert.NotNull(reader.LoadData());
+            });
         }
         finally
         {
