@@ -11,11 +11,26 @@ public static class Application
     public static string persistentDataPath => Runtime.Current.persistentDataPath;
     public static string streamingAssetsPath => Runtime.Current.streamingAssetsPath;
 
-    /// <summary>Frames per second the window host aims for.</summary>
-    public static int targetFrameRate { get; set; } = 60;
+    /// <summary>Frames per second the window host aims for, as the current game asked (60 until it asks).</summary>
+    public static int targetFrameRate
+    {
+        get => Runtime.Current.Service<HostWishes>().targetFrameRate;
+        set => Runtime.Current.Service<HostWishes>().targetFrameRate = value;
+    }
 
-    /// <summary>Keep the screen awake while playing; the desktop host only records the wish.</summary>
-    public static bool keepScreenOn { get; set; }
+    /// <summary>Keep the screen awake while playing; the desktop host only records the current game's wish.</summary>
+    public static bool keepScreenOn
+    {
+        get => Runtime.Current.Service<HostWishes>().keepScreenOn;
+        set => Runtime.Current.Service<HostWishes>().keepScreenOn = value;
+    }
+
+    // What a game asks of its host; kept with the game's runtime, so a second game on another thread asks for its own.
+    private sealed class HostWishes
+    {
+        public int targetFrameRate = 60;
+        public bool keepScreenOn;
+    }
 
     public static bool isPlaying => Runtime.HasCurrent;
 

@@ -20,8 +20,6 @@ public class ProcessWideStateTests
         ["Cindervault.Engine.Core.Runtime._current"] = "the runtime of this thread: the one pointer everything else hangs from",
         ["Cindervault.Engine.Core.EngineObject._nextInstanceId"] = "instance ids unique across runtimes, handed out with Interlocked",
         ["Cindervault.Engine.Core.TypeSlot._count"] = "the next type's slot number, handed out with Interlocked; a type has the same slot in every runtime",
-        ["Cindervault.Engine.Core.Application.targetFrameRate"] = "start-up option set by the host",
-        ["Cindervault.Engine.Core.Application.keepScreenOn"] = "start-up option set by the host",
         ["Cindervault.Engine.Core.Screen.dpi"] = "the display's, set by the window host",
         ["Cindervault.Engine.UI.CanvasGroup._selectableBuffer"] = "a per-thread scratch list, empty between calls",
         ["Cindervault.Engine.Rendering.Material.s_default"] = "the default sprite material, made once per thread",
