@@ -6,11 +6,15 @@ namespace Cindervault.Engine.Audio;
 /// any number of sources; the device backend loads a clip the first time it is voiced and keeps it until the audio
 /// system is disposed. A clip can be made before its sound (<see cref="Pending"/>) and filled once, from any thread,
 /// when the sound is ready: until then it has no samples and no length, a one-shot on it ends at once and a loop on
-/// it plays silently and is heard from the moment the sound arrives.
+/// it plays silently and is heard from the moment the sound arrives. A clip can also be a WAVE file on disk
+/// (<see cref="FillFromFile"/>): only its header is read, the device backend streams it from the file while it plays,
+/// and nothing of it stays in memory otherwise; that is how long music is kept.
 /// </summary>
 public sealed class AudioClip
 {
     private byte[]? _wave;
+    private string? _file;
+    private int _filled;
     private bool _ready;
 
     private AudioClip(string name) => this.name = name;
@@ -52,12 +56,48 @@ public sealed class AudioClip
         ArgumentNullException.ThrowIfNull(wave);
         if (!WaveBytes.TryReadHeader(wave, out int c, out int rate))
             throw new ArgumentException($"Audio clip '{name}': not a canonical 16-bit mono or stereo WAVE file", nameof(wave));
-        if (Interlocked.CompareExchange(ref _wave, wave, null) != null)
+        Claim();
+        _wave = wave;
+        Publish(c, rate, wave.Length);
+    }
+
+    /// <summary>
+    /// Gives a pending clip its sound as a canonical WAVE file on disk, reading only its header; safe to call from
+    /// another thread. The file must stay as it is while the clip is in use.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The clip has its sound already.</exception>
+    /// <exception cref="InvalidDataException">The file is not a canonical 16-bit mono or stereo WAVE file of its length.</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    public void FillFromFile(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        Span<byte> header = stackalloc byte[WaveBytes.HEADER_BYTES];
+        long fileLength;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1))
+        {
+            fileLength = stream.Length;
+            if (fileLength <= WaveBytes.HEADER_BYTES || fileLength > int.MaxValue) throw new InvalidDataException($"Audio clip '{name}': '{path}' is no sound file");
+            stream.ReadExactly(header);
+        }
+        if (!WaveBytes.TryReadHeader(header, (int)fileLength, out int c, out int rate))
+            throw new InvalidDataException($"Audio clip '{name}': '{path}' is not a canonical 16-bit mono or stereo WAVE file");
+        Claim();
+        _file = path;
+        Publish(c, rate, (int)fileLength);
+    }
+
+    private void Claim()
+    {
+        if (Interlocked.Exchange(ref _filled, 1) != 0)
             throw new InvalidOperationException($"Audio clip '{name}' has its sound already");
-        // Readers test isReady first; the format is set before the main thread can act on the sound.
+    }
+
+    // Readers test isReady first; the format is set before the main thread can act on the sound.
+    private void Publish(int c, int rate, int fileLength)
+    {
         channels = c;
         frequency = rate;
-        samples = (wave.Length - WaveBytes.HEADER_BYTES) / 2 / c;
+        samples = (fileLength - WaveBytes.HEADER_BYTES) / 2 / c;
         length = (float)samples / rate;
         Volatile.Write(ref _ready, true);
     }
@@ -78,10 +118,13 @@ public sealed class AudioClip
     /// <summary>Seconds of sound; 0 while pending.</summary>
     public float length { get; private set; }
 
-    /// <summary>The interleaved samples, read by backends; empty while pending.</summary>
-    public ReadOnlySpan<short> data => isReady ? WaveBytes.Samples(_wave!) : ReadOnlySpan<short>.Empty;
+    /// <summary>The interleaved samples in memory; empty while pending and for a clip kept on disk (see <see cref="file"/>).</summary>
+    public ReadOnlySpan<short> data => isReady && _wave != null ? WaveBytes.Samples(_wave) : ReadOnlySpan<short>.Empty;
 
-    /// <summary>The clip's WAVE file, as the device backend loads it; null while pending.</summary>
+    /// <summary>The WAVE file on disk a clip filled by <see cref="FillFromFile"/> plays from; null otherwise.</summary>
+    public string? file => isReady ? _file : null;
+
+    /// <summary>The clip's WAVE file in memory, as the device backend loads it; null while pending and for a clip on disk.</summary>
     internal byte[]? wave => isReady ? _wave : null;
 
     public override string ToString() => isReady ? $"AudioClip '{name}' ({length:0.###} s)" : $"AudioClip '{name}' (pending)";

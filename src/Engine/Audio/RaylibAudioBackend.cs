@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Cindervault.Engine.Core;
 using Raylib_cs;
 
 namespace Cindervault.Engine.Audio;
@@ -8,7 +9,9 @@ namespace Cindervault.Engine.Audio;
 /// Sound through Raylib's audio device. A clip is loaded on its first play: short clips as a Sound, with
 /// aliases for overlapping plays (an alias shares the samples and has its own voice); long clips (music) as
 /// a music stream per voice that decodes from the clip's own in-memory WAV (pinned while the backend lives), so a
-/// long loop is kept once, as the clip's 16-bit samples, and does not click at the wrap. Only <see cref="TryOpen"/> makes one, and only
+/// long loop is kept once, as the clip's 16-bit samples, and does not click at the wrap. A clip kept on disk
+/// (<see cref="AudioClip.file"/>) is always a music stream opened on its file, so only the playing voices hold any
+/// of it; a file that cannot be opened any more leaves that voice silent, with one warning. Only <see cref="TryOpen"/> makes one, and only
 /// when the device is ready: aliases of an invalid sound crash the process. Dispose unloads aliases, sounds
 /// and streams and then closes the device; it must run before the window closes.
 /// </summary>
@@ -24,6 +27,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public Sound sound;
         public bool hasSound;
         public byte[]? streamedWav;
+        public string? streamedFile;
+        public bool fileWarned;
         public GCHandle pin;
         public readonly List<Sound> aliases = new();
         public readonly List<bool> aliasBusy = new();
@@ -76,14 +81,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (_disposed) return -1;
         ClipEntry entry = Entry(clip);
         var voice = new Voice { active = true, loop = loop, entry = entry, alias = -1 };
-        if (entry.streamedWav != null)
+        if (entry.streamedWav != null || entry.streamedFile != null)
         {
             voice.isStream = true;
-            byte[] wav = entry.streamedWav;
-            fixed (byte* type = WAV_TYPE)
-            {
-                voice.music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)Unsafe.AsPointer(ref wav[0]), wav.Length);
-            }
+            voice.music = OpenStream(entry);
             if (!Raylib.IsMusicValid(voice.music)) return -1;
             voice.music.Looping = loop;
             Raylib.SetMusicVolume(voice.music, volume);
@@ -168,13 +169,38 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         Raylib.CloseAudioDevice();
     }
 
+    private static Music OpenStream(ClipEntry entry)
+    {
+        if (entry.streamedFile != null)
+        {
+            Music music = Raylib.LoadMusicStream(entry.streamedFile);
+            if (!Raylib.IsMusicValid(music) && !entry.fileWarned)
+            {
+                entry.fileWarned = true;
+                EngineLog.Warning("Audio: the sound file '" + entry.streamedFile + "' cannot be played; that sound is silent");
+            }
+            return music;
+        }
+        byte[] wav = entry.streamedWav!;
+        fixed (byte* type = WAV_TYPE)
+        {
+            return Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)Unsafe.AsPointer(ref wav[0]), wav.Length);
+        }
+    }
+
     private bool IsLive(int voice) => voice >= 0 && voice < _voices.Count && _voices[voice].active;
 
     private ClipEntry Entry(AudioClip clip)
     {
         if (_clips.TryGetValue(clip, out ClipEntry? entry)) return entry;
         entry = new ClipEntry();
-        // The audio system voices ready clips only.
+        // The audio system voices ready clips only: a clip has its sound either on disk or in memory.
+        if (clip.file != null)
+        {
+            entry.streamedFile = clip.file;
+            _clips[clip] = entry;
+            return entry;
+        }
         byte[] wav = clip.wave!;
         if (clip.length >= STREAM_SECONDS)
         {

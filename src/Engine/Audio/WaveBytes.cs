@@ -49,11 +49,18 @@ public static class WaveBytes
     /// Channels and rate of a canonical file: mono or stereo 16-bit PCM whose data chunk follows the format chunk
     /// and fills the rest of the file with whole frames. False for anything else.
     /// </summary>
-    public static bool TryReadHeader(ReadOnlySpan<byte> wave, out int channels, out int frequency)
+    public static bool TryReadHeader(ReadOnlySpan<byte> wave, out int channels, out int frequency) =>
+        TryReadHeader(wave, wave.Length, out channels, out frequency);
+
+    /// <summary>
+    /// As <see cref="TryReadHeader(ReadOnlySpan{byte}, out int, out int)"/> for a file of <paramref name="fileLength"/>
+    /// bytes of which <paramref name="wave"/> holds at least the header.
+    /// </summary>
+    public static bool TryReadHeader(ReadOnlySpan<byte> wave, int fileLength, out int channels, out int frequency)
     {
         channels = 0;
         frequency = 0;
-        if (wave.Length <= HEADER_BYTES || !wave[..4].SequenceEqual("RIFF"u8) || !wave[8..16].SequenceEqual("WAVEfmt "u8)
+        if (fileLength <= HEADER_BYTES || wave.Length < HEADER_BYTES || !wave[..4].SequenceEqual("RIFF"u8) || !wave[8..16].SequenceEqual("WAVEfmt "u8)
             || !wave[36..40].SequenceEqual("data"u8))
             return false;
         int c = BinaryPrimitives.ReadInt16LittleEndian(wave[22..]);
@@ -62,8 +69,8 @@ public static class WaveBytes
         bool canonical = BinaryPrimitives.ReadInt32LittleEndian(wave[16..]) == 16 && BinaryPrimitives.ReadInt16LittleEndian(wave[20..]) == 1
             && c is 1 or 2 && rate > 0 && BinaryPrimitives.ReadInt16LittleEndian(wave[32..]) == c * 2
             && BinaryPrimitives.ReadInt16LittleEndian(wave[34..]) == 16 && BinaryPrimitives.ReadInt32LittleEndian(wave[28..]) == rate * c * 2
-            && dataBytes == wave.Length - HEADER_BYTES && dataBytes % (2 * c) == 0
-            && BinaryPrimitives.ReadInt32LittleEndian(wave[4..]) == wave.Length - 8;
+            && dataBytes == fileLength - HEADER_BYTES && dataBytes % (2 * c) == 0
+            && BinaryPrimitives.ReadInt32LittleEndian(wave[4..]) == fileLength - 8;
         if (!canonical) return false;
         channels = c;
         frequency = rate;

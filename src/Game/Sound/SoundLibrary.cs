@@ -49,8 +49,11 @@ public sealed class SoundLibrary
         _clips.TryGetValue(key, out SynthClip? clip) ? clip : throw new KeyNotFoundException("No clip for audio key " + key);
 
     /// <param name="cacheDir">Folder for rendered clips, created if missing; null renders everything.</param>
-    /// <param name="ready">Told of each clip as soon as it is done, on the worker that made it.</param>
-    public static SoundLibrary Build(string? cacheDir, Action<AudioDataKey, SynthClip>? ready = null)
+    /// <param name="ready">
+    /// Told of each clip as soon as it is done, on the worker that made it, with the cache file that holds the same
+    /// bytes (read from it or just written to it), or null when the clip is only in memory.
+    /// </param>
+    public static SoundLibrary Build(string? cacheDir, Action<AudioDataKey, SynthClip, string?>? ready = null)
     {
         AudioDataKey[] keys = RenderOrder(Enum.GetValues<AudioDataKey>());
         var clips = new SynthClip[keys.Length];
@@ -82,8 +85,8 @@ public sealed class SoundLibrary
             {
                 for (int i = range.Item1; i < range.Item2; i++)
                 {
-                    clips[i] = Produce(SoundCatalog.Get(keys[i]), workspace, cacheDir, out hits[i], out problems[i]);
-                    ready?.Invoke(keys[i], clips[i]);
+                    clips[i] = Produce(SoundCatalog.Get(keys[i]), workspace, cacheDir, out hits[i], out problems[i], out string? file);
+                    ready?.Invoke(keys[i], clips[i], file);
                 }
                 return workspace;
             },
@@ -151,21 +154,23 @@ public sealed class SoundLibrary
         return Convert.ToHexStringLower(hash, 0, 12) + ".wav";
     }
 
-    private static SynthClip Produce(SoundRecipe recipe, SynthWorkspace workspace, string? cacheDir, out bool hit, out string? problem)
+    private static SynthClip Produce(SoundRecipe recipe, SynthWorkspace workspace, string? cacheDir, out bool hit, out string? problem, out string? file)
     {
         if (cacheDir != null)
         {
-            return LoadOrRender(recipe, workspace, cacheDir, out hit, out problem);
+            return LoadOrRender(recipe, workspace, cacheDir, out hit, out problem, out file);
         }
         hit = false;
         problem = null;
+        file = null;
         return recipe.RenderClip(workspace);
     }
 
-    private static SynthClip LoadOrRender(SoundRecipe recipe, SynthWorkspace workspace, string cacheDir, out bool hit, out string? problem)
+    private static SynthClip LoadOrRender(SoundRecipe recipe, SynthWorkspace workspace, string cacheDir, out bool hit, out string? problem, out string? file)
     {
         string path = Path.Combine(cacheDir, CacheFileName(recipe.Key));
         problem = null;
+        file = path;
         if (File.Exists(path))
         {
             try
@@ -193,6 +198,7 @@ public sealed class SoundLibrary
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             problem = "Sound cache file for " + recipe.Key + " not written: " + error.Message;
+            file = null;
         }
         return clip;
     }

@@ -65,6 +65,41 @@ public sealed class AudioSystemTests
     }
 
     [Fact]
+    public void A_clip_on_disk_reads_its_format_from_the_header_and_refuses_a_missing_or_damaged_file()
+    {
+        string dir = Directory.CreateTempSubdirectory("cv-clip-file-").FullName;
+        try
+        {
+            byte[] wave = WaveBytes.Allocate(3000, 2, 1000);
+            string good = Path.Combine(dir, "good.wav");
+            File.WriteAllBytes(good, wave);
+            AudioClip clip = AudioClip.Pending("loop");
+            clip.FillFromFile(good);
+            Assert.Equal((2, 1000, 1500, 1.5f, good, 0), (clip.channels, clip.frequency, clip.samples, clip.length, clip.file, clip.data.Length));
+            Assert.Throws<InvalidOperationException>(() => clip.Fill(wave));
+            Assert.Throws<InvalidOperationException>(() => clip.FillFromFile(good));
+
+            byte[] notPcm = (byte[])wave.Clone();
+            notPcm[20] = 3;
+            foreach ((string file, byte[]? bytes) in new[] { ("missing.wav", null), ("truncated.wav", wave[..^2]), ("header-only.wav", wave[..44]), ("not-pcm.wav", notPcm) })
+            {
+                string path = Path.Combine(dir, file);
+                if (bytes != null) File.WriteAllBytes(path, bytes);
+                AudioClip damaged = AudioClip.Pending("loop");
+                Exception error = Record.Exception(() => damaged.FillFromFile(path));
+                Assert.True(error is IOException or InvalidDataException, file + ": " + error);
+                Assert.False(damaged.isReady, file);
+                damaged.Fill(wave); // still pending: the sound can be given from memory instead
+                Assert.Equal((1.5f, null), (damaged.length, damaged.file));
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Before_its_clip_is_ready_a_one_shot_is_skipped_and_a_loop_plays_silently_then_is_heard_at_its_volume()
     {
         Runtime runtime = Runtime.CreateFresh();

@@ -1,3 +1,4 @@
+using Cindervault.Engine.Audio;
 using Cindervault.Engine.Core;
 using Cindervault.Game.Content;
 using Cindervault.Game.Sound;
@@ -61,6 +62,16 @@ public class AudioDataBaseTests
             Assert.Equal((recipe.Type, recipe.IsLoop, recipe.VolumeRate), (info.Type, info.IsLoop, info.VolumeRate));
             Assert.Equal(key.ToString().StartsWith("BGM_", StringComparison.Ordinal), info.Type == AudioType.BGM);
             Assert.True(info.Type == AudioType.FX || info.IsLoop, key + " is music that does not loop");
+            // Music plays from its cache file and keeps no samples in memory; effects stay in memory.
+            if (info.Type == AudioType.BGM)
+            {
+                Assert.Equal(SoundLibrary.CacheFileName(key), Path.GetFileName(info.Clip.file));
+                Assert.Equal((0, (int)Math.Round(MusicThemes.ALL.Single(t => t.Key == key).Seconds * recipe.SampleRate)), (info.Clip.data.Length, info.Clip.samples));
+            }
+            else
+            {
+                Assert.Equal((null, info.Clip.samples * info.Clip.channels), (info.Clip.file, info.Clip.data.Length));
+            }
         }
 
         // A second runtime gets its own database over the same clips.
@@ -72,5 +83,36 @@ public class AudioDataBaseTests
         Assert.Same(shipped, manager.AudioDataBase);
         manager.PlayBgm(AudioDataKey.BGM_Map_02);
         Assert.Equal(1, rig.Runtime.GetSystem<Engine.Audio.AudioSystem>().playingCount);
+    }
+
+    [Fact]
+    public void Music_is_handed_over_on_disk_only_from_a_sound_cache_file_and_otherwise_kept_in_memory()
+    {
+        string dir = Directory.CreateTempSubdirectory("cv-hand-").FullName;
+        try
+        {
+            byte[] wave = WaveBytes.Allocate(4000, 2, 1000);
+            WaveBytes.Samples(wave).Fill(123);
+            string good = Path.Combine(dir, "good.wav"), truncated = Path.Combine(dir, "truncated.wav");
+            File.WriteAllBytes(good, wave);
+            File.WriteAllBytes(truncated, wave[..^4]);
+            foreach ((AudioType type, string? file, bool onDisk) in new[]
+                     {
+                         (AudioType.BGM, good, true), (AudioType.BGM, null, false), (AudioType.BGM, Path.Combine(dir, "gone.wav"), false),
+                         (AudioType.BGM, truncated, false), (AudioType.FX, good, false),
+                     })
+            {
+                var clip = AudioClip.Pending("c");
+                AudioContent.Hand(clip, new SynthClip("c", wave, isLoop: true, 1f, type), file);
+                Assert.True(clip.isReady);
+                Assert.Equal(onDisk ? good : null, clip.file);
+                Assert.Equal(onDisk ? 0 : 4000, clip.data.Length);
+                Assert.Equal(2f, clip.length);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

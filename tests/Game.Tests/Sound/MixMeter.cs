@@ -38,7 +38,7 @@ internal sealed class MixMeter
             if (gain <= 0f) continue;
             List<float> stem = source.spatialBlend > 0f ? _battle : source.loop && source.gameObject.name.StartsWith("BGM_", StringComparison.Ordinal) ? _music : _ui;
             double start = source.time - dt;
-            ReadOnlySpan<short> data = clip.data;
+            ReadOnlySpan<short> data = Samples(clip);
             for (int i = 0; i < count; i++)
             {
                 double t = start + i / (double)RATE;
@@ -48,6 +48,17 @@ internal sealed class MixMeter
                 stem[from + i] += data[(int)index * clip.channels] / 32768f * gain;
             }
         }
+    }
+
+    // Music is played from its cache file: the meter reads the file once, as the device's stream would.
+    private readonly Dictionary<AudioClip, short[]> _fromFile = new();
+
+    private ReadOnlySpan<short> Samples(AudioClip clip)
+    {
+        if (clip.file == null) return clip.data;
+        if (!_fromFile.TryGetValue(clip, out short[]? samples))
+            _fromFile[clip] = samples = WaveBytes.Samples(File.ReadAllBytes(clip.file)).ToArray();
+        return samples;
     }
 
     /// <summary>RMS of the stem over the whole recording.</summary>

@@ -190,7 +190,10 @@ public class SoundLibraryTests : IClassFixture<RenderedSoundsFixture>
         string dir = Path.Combine(Path.GetTempPath(), "cv-sound-cache-" + Guid.NewGuid().ToString("N"));
         try
         {
-            SoundLibrary first = SoundLibrary.Build(dir);
+            var files = new System.Collections.Concurrent.ConcurrentDictionary<AudioDataKey, string?>();
+            SoundLibrary first = SoundLibrary.Build(dir, (key, _, file) => files[key] = file);
+            // Each clip is reported with the file that now holds its bytes.
+            Assert.All(Enum.GetValues<AudioDataKey>(), key => Assert.Equal(Path.Combine(dir, SoundLibrary.CacheFileName(key)), files[key]));
             Assert.Equal(0, first.CacheHits);
             Assert.Empty(first.CacheProblems);
             Assert.Equal(first.Count, Directory.GetFiles(dir, "*.wav").Length);
@@ -204,7 +207,9 @@ public class SoundLibraryTests : IClassFixture<RenderedSoundsFixture>
             string damaged = Path.Combine(dir, SoundLibrary.CacheFileName(AudioDataKey.BGM_01));
             byte[] bytes = File.ReadAllBytes(damaged);
             File.WriteAllBytes(damaged, bytes.AsSpan(0, bytes.Length / 2).ToArray());
-            SoundLibrary repaired = SoundLibrary.Build(dir);
+            files.Clear();
+            SoundLibrary repaired = SoundLibrary.Build(dir, (key, _, file) => files[key] = file);
+            Assert.Equal(damaged, files[AudioDataKey.BGM_01]);
             Assert.Equal(first.Count - 1, repaired.CacheHits);
             Assert.Contains(repaired.CacheProblems, p => p.Contains("BGM_01", StringComparison.Ordinal));
             AssertSameClips(_library, repaired);
@@ -223,7 +228,10 @@ public class SoundLibraryTests : IClassFixture<RenderedSoundsFixture>
         File.WriteAllText(notAFolder, "a file where the cache folder should be");
         try
         {
-            SoundLibrary library = SoundLibrary.Build(notAFolder);
+            var files = new System.Collections.Concurrent.ConcurrentDictionary<AudioDataKey, string?>();
+            SoundLibrary library = SoundLibrary.Build(notAFolder, (key, _, file) => files[key] = file);
+            Assert.Equal(Enum.GetValues<AudioDataKey>().Length, files.Count);
+            Assert.All(files.Values, Assert.Null);
             Assert.Equal(0, library.CacheHits);
             Assert.Contains(library.CacheProblems, p => p.StartsWith("Sound cache folder unusable", StringComparison.Ordinal));
             AssertSameClips(_library, library);

@@ -79,7 +79,7 @@ public static class AudioContent
         SoundLibrary library;
         try
         {
-            library = SoundLibrary.Build(cacheDir, (key, synth) => clips[Array.IndexOf(keys, key)].Fill(synth.Wave));
+            library = SoundLibrary.Build(cacheDir, (key, synth, file) => Hand(clips[Array.IndexOf(keys, key)], synth, file));
         }
         catch (Exception e)
         {
@@ -89,6 +89,28 @@ public static class AudioContent
         // The cache only saves time: a damaged file was rendered again, a folder that cannot be written is skipped.
         foreach (string problem in library.CacheProblems) GameLog.Warning(problem);
         GameLog.Debug("Sounds ready: " + library.Count + " clips, " + library.CacheHits + " of them read from the cache");
+    }
+
+    /// <summary>
+    /// Music is long and only one or two loops sound at a time, so a loop whose bytes are in the cache is played from
+    /// its file and its bytes are let go; an effect is short and asked for often, so it stays in memory. A cache file
+    /// that cannot be opened now keeps the clip in memory.
+    /// </summary>
+    internal static void Hand(AudioClip clip, SynthClip synth, string? file)
+    {
+        if (file != null && synth.Type == AudioType.BGM)
+        {
+            try
+            {
+                clip.FillFromFile(file);
+                return;
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                GameLog.Warning("Sound cache file for " + clip.name + " cannot be played from disk (" + e.Message + "); kept in memory");
+            }
+        }
+        clip.Fill(synth.Wave);
     }
 
     private static AudioDataBase NewDataBase()
