@@ -14,12 +14,14 @@ public static class WaveBytes
 
     /// <summary>
     /// A new file for <paramref name="sampleCount"/> samples with its header written; the samples are for the caller to
-    /// fill. It is made on the pinned heap (see <see cref="AllocatePinned"/>).
+    /// fill. It is made on the pinned heap (see <see cref="AllocatePinned"/>) unless <paramref name="pinned"/> is false:
+    /// for a sound that is soon let go (music played from its file), which the collector can then compact away.
     /// </summary>
-    public static byte[] Allocate(int sampleCount, int channels, int frequency)
+    public static byte[] Allocate(int sampleCount, int channels, int frequency, bool pinned = true)
     {
         if (sampleCount <= 0) throw new ArgumentOutOfRangeException(nameof(sampleCount), sampleCount, "A sound needs at least one sample.");
-        byte[] wave = AllocatePinned(HEADER_BYTES + sampleCount * 2);
+        int length = HEADER_BYTES + sampleCount * 2;
+        byte[] wave = pinned ? AllocatePinned(length) : GC.AllocateUninitializedArray<byte>(length);
         Span<byte> s = wave;
         "RIFF"u8.CopyTo(s);
         BinaryPrimitives.WriteInt32LittleEndian(s[4..], wave.Length - 8);

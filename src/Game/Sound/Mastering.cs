@@ -32,10 +32,11 @@ public static class Mastering
     /// <summary>
     /// Scales the mix so its peak lands at <paramref name="drive"/> before the limiter (above 1 squeezes the loudest
     /// hits, as a mastering limiter would), then converts into a new WAVE file. One-shots get short raised-cosine fades at both ends so
-    /// they start and stop at silence; a loop keeps its ends, which are joined.
+    /// they start and stop at silence; a loop keeps its ends, which are joined. <paramref name="pinned"/> is as for
+    /// <see cref="WaveBytes.Allocate"/>.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static byte[] Finish(SynthBuffer buffer, float drive, bool isLoop)
+    public static byte[] Finish(SynthBuffer buffer, float drive, bool isLoop, bool pinned = true)
     {
         ReadOnlySpan<float> left = buffer.Left;
         ReadOnlySpan<float> right = buffer.Right;
@@ -50,7 +51,7 @@ public static class Mastering
         }
         float gain = drive / peak;
         int channels = buffer.IsStereo ? 2 : 1;
-        byte[] wave = WaveBytes.Allocate(buffer.Frames * channels, channels, buffer.SampleRate);
+        byte[] wave = WaveBytes.Allocate(buffer.Frames * channels, channels, buffer.SampleRate, pinned);
         Span<short> samples = WaveBytes.Samples(wave);
         for (int i = 0; i < buffer.Frames; i++)
         {

@@ -15,9 +15,12 @@ public static class MusicSequencer
     // Melody steps in scale degrees, weighted toward small moves as sung lines are.
     private static readonly ImmutableArray<int> CONTOUR_STEPS = [-2, -1, -1, -1, 0, 1, 1, 1, 2, 2, 3, -3, 4];
 
-    /// <summary>The mastered loop as a WAVE file, rendered in <paramref name="workspace"/>.</summary>
+    /// <summary>
+    /// The mastered loop as a WAVE file, rendered in <paramref name="workspace"/>. Not pinned: the game plays music from
+    /// its cache file and lets these bytes go (see <see cref="SoundLibrary.PinnedInMemory"/>).
+    /// </summary>
     public static byte[] Render(SynthWorkspace workspace, MusicTheme theme, int sampleRate) =>
-        Mastering.Finish(Mix(workspace, theme, sampleRate, 0), 1.4f, isLoop: true);
+        Mastering.Finish(Mix(workspace, theme, sampleRate, 0), 1.4f, isLoop: true, pinned: SoundLibrary.PinnedInMemory(AudioType.BGM));
 
     /// <summary>
     /// The unmastered mix, on the workspace's bus (valid until the workspace's next clip). With <paramref name="passes"/>

@@ -147,6 +147,13 @@ public sealed class SoundLibrary
         return ordered.ToArray();
     }
 
+    /// <summary>
+    /// Whether clips of this kind are made on the pinned heap. Effects stay in memory for the session and raylib reads
+    /// them in place; music is played from its cache file once it has one, so its bytes are soon garbage, and on the
+    /// pinned heap (which is never compacted) they would leave their space behind.
+    /// </summary>
+    public static bool PinnedInMemory(AudioType type) => type != AudioType.BGM;
+
     /// <summary>Cache file of a key: named by a hash of the synthesiser version and the key, so a version bump misses every old file.</summary>
     public static string CacheFileName(AudioDataKey key)
     {
@@ -175,7 +182,7 @@ public sealed class SoundLibrary
         {
             try
             {
-                WavReader.Pcm pcm = WavReader.Read(ReadPinned(path));
+                WavReader.Pcm pcm = WavReader.Read(ReadWhole(path, PinnedInMemory(recipe.Type)));
                 if (pcm.SampleRate == recipe.SampleRate && pcm.Channels == recipe.Channels)
                 {
                     hit = true;
@@ -203,15 +210,15 @@ public sealed class SoundLibrary
         return clip;
     }
 
-    // The file's bytes become the clip, so they are read where a clip's bytes live (see WaveBytes.AllocatePinned).
-    private static byte[] ReadPinned(string path)
+    // The file's bytes become the clip, so they are read where a clip of its kind lives (see PinnedInMemory).
+    private static byte[] ReadWhole(string path, bool pinned)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
         if (stream.Length > int.MaxValue)
         {
             throw new InvalidDataException("file too large for a sound");
         }
-        byte[] bytes = WaveBytes.AllocatePinned((int)stream.Length);
+        byte[] bytes = pinned ? WaveBytes.AllocatePinned((int)stream.Length) : GC.AllocateUninitializedArray<byte>((int)stream.Length);
         stream.ReadExactly(bytes);
         return bytes;
     }
