@@ -70,20 +70,11 @@ public sealed class AudioClip
     /// <exception cref="IOException">The file cannot be read.</exception>
     public void FillFromFile(string path)
     {
-        ArgumentNullException.ThrowIfNull(path);
-        Span<byte> header = stackalloc byte[WaveBytes.HEADER_BYTES];
-        long fileLength;
-        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1))
-        {
-            fileLength = stream.Length;
-            if (fileLength <= WaveBytes.HEADER_BYTES || fileLength > int.MaxValue) throw new InvalidDataException($"Audio clip '{name}': '{path}' is no sound file");
-            stream.ReadExactly(header);
-        }
-        if (!WaveBytes.TryReadHeader(header, (int)fileLength, out int c, out int rate))
+        if (!WaveBytes.TryReadFileHeader(path, out int c, out int rate, out int fileLength))
             throw new InvalidDataException($"Audio clip '{name}': '{path}' is not a canonical 16-bit mono or stereo WAVE file");
         Claim();
         _file = path;
-        Publish(c, rate, (int)fileLength);
+        Publish(c, rate, fileLength);
     }
 
     private void Claim()

@@ -48,6 +48,28 @@ public static class WaveBytes
     public static Span<short> Samples(byte[] wave) => MemoryMarshal.Cast<byte, short>(wave.AsSpan(HEADER_BYTES));
 
     /// <summary>
+    /// Channels, rate and length of a canonical WAVE file on disk, reading only its header; false when the file is
+    /// anything else (cut short, grown, another format).
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be opened or read.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
+    public static bool TryReadFileHeader(string path, out int channels, out int frequency, out int fileLength)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        Span<byte> header = stackalloc byte[HEADER_BYTES];
+        channels = 0;
+        frequency = 0;
+        fileLength = 0;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1))
+        {
+            if (stream.Length <= HEADER_BYTES || stream.Length > int.MaxValue) return false;
+            fileLength = (int)stream.Length;
+            stream.ReadExactly(header);
+        }
+        return TryReadHeader(header, fileLength, out channels, out frequency);
+    }
+
+    /// <summary>
     /// Channels and rate of a canonical file: mono or stereo 16-bit PCM whose data chunk follows the format chunk
     /// and fills the rest of the file with whole frames. False for anything else.
     /// </summary>

@@ -152,7 +152,13 @@ public sealed class SoundLibrary
     /// them in place; music is played from its cache file once it has one, so its bytes are soon garbage, and on the
     /// pinned heap (which is never compacted) they would leave their space behind.
     /// </summary>
-    public static bool PinnedInMemory(AudioType type) => type != AudioType.BGM;
+    public static bool PinnedInMemory(AudioType type) => !PlaysFromFile(type);
+
+    /// <summary>
+    /// Whether clips of this kind are played from their cache file: music, long and only one or two loops sounding at a
+    /// time. A cached one is read back as a clip on disk (<see cref="SynthClip.OnDisk"/>), its header only.
+    /// </summary>
+    public static bool PlaysFromFile(AudioType type) => type == AudioType.BGM;
 
     /// <summary>Cache file of a key: named by a hash of the synthesiser version and the key, so a version bump misses every old file.</summary>
     public static string CacheFileName(AudioDataKey key)
@@ -182,6 +188,17 @@ public sealed class SoundLibrary
         {
             try
             {
+                if (PlaysFromFile(recipe.Type))
+                {
+                    // Music plays from its file: its header and length are all that is read now.
+                    SynthClip? onDisk = recipe.ClipOnDisk(path);
+                    if (onDisk != null)
+                    {
+                        hit = true;
+                        return onDisk;
+                    }
+                    throw new InvalidDataException("not a canonical " + recipe.Channels + "-channel " + recipe.SampleRate + " Hz WAVE file of its length");
+                }
                 WavReader.Pcm pcm = WavReader.Read(ReadWhole(path, PinnedInMemory(recipe.Type)));
                 if (pcm.SampleRate == recipe.SampleRate && pcm.Channels == recipe.Channels)
                 {

@@ -18,6 +18,14 @@ public sealed record SoundRecipe(
 
     public SynthClip CreateClip(byte[] wave) => new(Key.ToString(), wave, IsLoop, VolumeRate, Type);
 
+    /// <summary>The key's clip left in its cache file, or null when the file is no canonical WAVE of this format.</summary>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
+    public SynthClip? ClipOnDisk(string file) =>
+        SynthClip.OnDisk(Key.ToString(), file, IsLoop, VolumeRate, Type) is { } clip && clip.SampleRate == SampleRate && clip.Channels == Channels
+            ? clip
+            : null;
+
     /// <summary>Renders the key's clip in <paramref name="workspace"/>.</summary>
     public SynthClip RenderClip(SynthWorkspace workspace) => CreateClip(Render(workspace, SampleRate, Seed));
 }

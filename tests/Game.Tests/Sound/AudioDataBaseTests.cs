@@ -115,4 +115,20 @@ public class AudioDataBaseTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void Music_read_back_from_a_cache_file_that_is_gone_by_hand_over_stays_silent_with_a_warning()
+    {
+        using var rig = new SoundRig();
+        string file = Path.Combine(rig.Folder, "music.wav");
+        File.WriteAllBytes(file, WaveBytes.Allocate(4000, 2, 1000));
+        SynthClip onDisk = SynthClip.OnDisk("c", file, isLoop: true, 1f, AudioType.BGM)!;
+        File.Delete(file);
+        var clip = AudioClip.Pending("c");
+
+        AudioContent.Hand(clip, onDisk, file);
+
+        Assert.False(clip.isReady);
+        Assert.Equal(1, rig.Lines.Count(l => l.Contains("Sound cache file for c cannot be read", StringComparison.Ordinal)));
+    }
 }

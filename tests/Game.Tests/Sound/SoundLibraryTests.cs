@@ -1,3 +1,4 @@
+using Cindervault.Engine.Audio;
 using Cindervault.Game;
 using Cindervault.Game.Sound;
 
@@ -201,6 +202,13 @@ public class SoundLibraryTests : IClassFixture<RenderedSoundsFixture>
 
             SoundLibrary cached = SoundLibrary.Build(dir);
             Assert.Equal(first.Count, cached.CacheHits);
+            // Music read back stays in its file (its length from the header); effects are read into memory.
+            Assert.All(Enum.GetValues<AudioDataKey>(), key =>
+            {
+                SynthClip clip = cached.Get(key);
+                Assert.Equal(SoundLibrary.PlaysFromFile(clip.Type) ? files[key] : null, clip.File);
+                Assert.Equal(_library.Get(key).FrameCount, clip.FrameCount);
+            });
             AssertSameClips(_library, cached);
 
             // A half-written or foreign file is rendered again and rewritten, never trusted.
@@ -211,6 +219,7 @@ public class SoundLibraryTests : IClassFixture<RenderedSoundsFixture>
             SoundLibrary repaired = SoundLibrary.Build(dir, (key, _, file) => files[key] = file);
             Assert.Equal(damaged, files[AudioDataKey.BGM_01]);
             Assert.Equal(first.Count - 1, repaired.CacheHits);
+            Assert.Null(repaired.Get(AudioDataKey.BGM_01).File);
             Assert.Contains(repaired.CacheProblems, p => p.Contains("BGM_01", StringComparison.Ordinal));
             AssertSameClips(_library, repaired);
             Assert.Equal(bytes, File.ReadAllBytes(damaged));
@@ -240,6 +249,42 @@ public class SoundLibraryTests : IClassFixture<RenderedSoundsFixture>
         finally
         {
             File.Delete(notAFolder);
+        }
+    }
+
+    [Fact]
+    public void Music_is_taken_from_a_cache_file_only_when_its_header_matches_the_recipe_and_the_length()
+    {
+        SoundRecipe recipe = SoundCatalog.Get(AudioDataKey.BGM_TITLE);
+        string dir = Directory.CreateTempSubdirectory("cv-on-disk-").FullName;
+        try
+        {
+            byte[] good = WaveBytes.Allocate(3000 * recipe.Channels, recipe.Channels, recipe.SampleRate);
+            foreach ((string name, byte[] bytes, bool taken) in new[]
+                     {
+                         ("good", good, true),
+                         ("cut short", good[..^2], false),
+                         ("grown", [.. good, 0, 0], false),
+                         ("other rate", WaveBytes.Allocate(3000 * recipe.Channels, recipe.Channels, recipe.SampleRate / 2), false),
+                         ("other channels", WaveBytes.Allocate(3000, 3 - recipe.Channels, recipe.SampleRate), false),
+                         ("header only", good[..WaveBytes.HEADER_BYTES], false),
+                     })
+            {
+                string file = Path.Combine(dir, name + ".wav");
+                File.WriteAllBytes(file, bytes);
+                SynthClip? clip = recipe.ClipOnDisk(file);
+                Assert.True(taken == (clip != null), name);
+                if (clip != null)
+                {
+                    Assert.Equal((file, 3000, recipe.IsLoop, recipe.Type), (clip.File, clip.FrameCount, clip.IsLoop, clip.Type));
+                    Assert.Equal(good, clip.Wave);
+                }
+            }
+            Assert.Throws<FileNotFoundException>(() => recipe.ClipOnDisk(Path.Combine(dir, "missing.wav")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
         }
     }
 

@@ -98,7 +98,7 @@ public static class AudioContent
     /// </summary>
     internal static void Hand(AudioClip clip, SynthClip synth, string? file)
     {
-        if (file != null && synth.Type == AudioType.BGM)
+        if (file != null && SoundLibrary.PlaysFromFile(synth.Type))
         {
             try
             {
@@ -110,7 +110,18 @@ public static class AudioContent
                 GameLog.Warning("Sound cache file for " + clip.name + " cannot be played from disk (" + e.Message + "); kept in memory");
             }
         }
-        clip.Fill(synth.Wave);
+        byte[] wave;
+        try
+        {
+            // A clip read back from the cache has only its header in memory: its bytes come from the same file.
+            wave = synth.Wave;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            GameLog.Warning("Sound cache file for " + clip.name + " cannot be read (" + e.Message + "); that sound is silent until the next start");
+            return;
+        }
+        clip.Fill(wave);
     }
 
     private static AudioDataBase NewDataBase()
