@@ -94,7 +94,8 @@ public static class AudioContent
     /// <summary>
     /// Music is long and only one or two loops sound at a time, so a loop whose bytes are in the cache is played from
     /// its file and its bytes are let go; an effect is short and asked for often, so it stays in memory. A cache file
-    /// that cannot be opened now keeps the clip in memory.
+    /// that cannot be opened now keeps the clip in memory, read from the file if that is where its bytes are; a clip
+    /// whose bytes cannot be had at all stays silent.
     /// </summary>
     internal static void Hand(AudioClip clip, SynthClip synth, string? file)
     {
