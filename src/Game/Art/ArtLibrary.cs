@@ -24,7 +24,16 @@ public static class ArtLibrary
         IReadOnlyList<ArtJobList.Job> list = jobs.Jobs;
         var drawn = new PixelImage[list.Count];
         if (parallel)
-            Parallel.For(0, list.Count, i => drawn[i] = list[i].Draw());
+        {
+            // One worker per core takes one picture at a time from the end of the list. The backgrounds, registered
+            // last, are the slowest pictures (10-20 ms against about 1.6 ms for most), so they start first and no
+            // worker is left drawing a tail of them while the others idle; handing out ranges did just that.
+            int next = list.Count;
+            Parallel.For(0, Environment.ProcessorCount, _ =>
+            {
+                for (int i = Interlocked.Decrement(ref next); i >= 0; i = Interlocked.Decrement(ref next)) drawn[i] = list[i].Draw();
+            });
+        }
         else
             for (int i = 0; i < list.Count; i++) drawn[i] = list[i].Draw();
 

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Cindervault.Engine.Rendering.Drawing;
 
 /// <summary>Where one packed picture ended up: its page and its pixel rectangle there (without padding).</summary>
@@ -107,7 +105,6 @@ public sealed class AtlasPacker
     }
 
     /// <summary>Gives every transparent pixel of the rectangle that touches a visible one the alpha-weighted mean colour of its visible neighbours.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BleedIntoTransparent(PixelImage page, PixelRect r)
     {
         byte[] px = page.Pixels;

@@ -14,7 +14,6 @@ namespace Cindervault.Engine.Rendering.Drawing;
 public static class ImageEffects
 {
     /// <summary>Blurs colour and alpha together (premultiplied): three box passes each way, close to a gaussian of that radius.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Blur(PixelImage image, float radius)
     {
         int w = image.Width, h = image.Height, n = w * h;
@@ -64,7 +63,6 @@ public static class ImageEffects
     }
 
     /// <summary>A soft halo of the colour around the silhouette (a shadow without offset, usually bright).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddGlow(PixelImage image, float radius, Rgba color, float strength = 1f)
     {
         int n = image.Width * image.Height;
@@ -82,7 +80,6 @@ public static class ImageEffects
     /// A solid band of the colour around the silhouette, the given width outside its edge (anti-aliased dilation
     /// of the alpha mask), drawn under the picture so the picture's own edge stays crisp.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddOutline(PixelImage image, float width, Rgba color)
     {
         int w = image.Width, h = image.Height, n = w * h;
@@ -146,7 +143,6 @@ public static class ImageEffects
     }
 
     /// <summary>Summed-area table, (w + 1) × (h + 1), of the pixels with any alpha; a pooled array.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int[] HasAlphaTable(float[] alpha, int w, int h)
     {
         int[] table = ArrayPool<int>.Shared.Rent((w + 1) * (h + 1));
@@ -174,7 +170,6 @@ public static class ImageEffects
     }
 
     /// <summary>The image's alpha as floats, in a pooled array the caller returns.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] AlphaMask(PixelImage image)
     {
         byte[] px = image.Pixels;
@@ -185,7 +180,6 @@ public static class ImageEffects
     }
 
     /// <summary>Moves the mask by a sub-pixel offset with bilinear weights.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Shift(float[] mask, float[] result, int w, int h, Vector2 offset)
     {
         int ox = (int)MathF.Floor(offset.X), oy = (int)MathF.Floor(offset.Y);
@@ -214,7 +208,6 @@ public static class ImageEffects
         (uint)x < (uint)w && (uint)y < (uint)h ? mask[y * w + x] : 0f;
 
     /// <summary>Draws the colour, weighted by the mask, behind the existing pixels (destination over).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void CompositeUnder(PixelImage image, float[] mask, Rgba color)
     {
         Vector4 c = color.ToPremultiplied();
@@ -230,7 +223,6 @@ public static class ImageEffects
             }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BlurMask(float[] mask, int w, int h, float radius)
     {
         float[] line = ArrayPool<float>.Shared.Rent(Math.Max(w, h));
@@ -256,7 +248,6 @@ public static class ImageEffects
     }
 
     /// <summary>One running-sum box blur of half-width r along rows or columns of an alpha mask; outside counts as empty.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BoxPass(float[] data, float[] line, int w, int h, int r, bool horizontal)
     {
         int lines = horizontal ? h : w, length = horizontal ? w : h;
@@ -279,7 +270,6 @@ public static class ImageEffects
     }
 
     /// <summary>The colour twin of the mask box pass, on premultiplied pixels.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BoxPass(Vector4[] data, Vector4[] line, int w, int h, int r, bool horizontal)
     {
         int lines = horizontal ? h : w, length = horizontal ? w : h;

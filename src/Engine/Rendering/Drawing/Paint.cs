@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Cindervault.Engine.Rendering.Drawing;
@@ -69,7 +68,6 @@ public abstract class GradientPaint : Paint
     }
 
     /// <summary>The colour at gradient position t, clamped to the first and last stop.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected Vector4 At(float t)
     {
         if (t <= _offsets[0]) return _colors[0];
@@ -97,7 +95,6 @@ public sealed class LinearGradientPaint : GradientPaint
         _axis = lengthSquared > 1e-12f ? d / lengthSquared : Vector2.Zero;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 Sample(Vector2 point) => At(Vector2.Dot(point - _start, _axis));
 
     internal override bool IsConstantAlongRows(Matrix3x2 deviceToUser) =>
@@ -117,6 +114,5 @@ public sealed class RadialGradientPaint : GradientPaint
         _inverseRadius = 1f / radius;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 Sample(Vector2 point) => At(Vector2.Distance(point, _center) * _inverseRadius);
 }

@@ -53,7 +53,6 @@ public sealed class PixelImage
     /// premultiplied and converted back, so a half-transparent red over a half-transparent blue comes out purple,
     /// not darkened toward the black of empty pixels. Coordinates are not checked here: callers clip.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Blend(int x, int y, Vector4 source, BlendMode mode)
     {
         int i = (y * Width + x) * 4;
@@ -74,7 +73,6 @@ public sealed class PixelImage
         WritePremultiplied(i, result);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WritePremultiplied(int i, Vector4 p)
     {
         if (p.W <= 0.5f / 255f)
@@ -100,7 +98,6 @@ public sealed class PixelImage
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void SetPremultiplied(int x, int y, Vector4 p) => WritePremultiplied((y * Width + x) * 4, p);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Clear(Rgba color)
     {
         for (int i = 0; i < _pixels.Length; i += 4)
@@ -127,7 +124,6 @@ public sealed class PixelImage
     }
 
     /// <summary>Composites a whole image at (destX, destY) with the blend mode and an overall opacity.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawImage(PixelImage source, int destX, int destY, float opacity = 1f, BlendMode mode = BlendMode.OVER)
     {
         int x0 = Math.Max(0, destX), y0 = Math.Max(0, destY);
@@ -143,7 +139,6 @@ public sealed class PixelImage
     }
 
     /// <summary>Draws the source scaled into a destination rectangle with bilinear filtering (premultiplied, so edges do not darken).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawImageScaled(PixelImage source, float destX, float destY, float destWidth, float destHeight, float opacity = 1f)
     {
         int x0 = Math.Max(0, (int)MathF.Floor(destX)), y0 = Math.Max(0, (int)MathF.Floor(destY));
@@ -162,7 +157,6 @@ public sealed class PixelImage
     }
 
     /// <summary>Premultiplied bilinear sample at pixel-centre coordinates; outside the image counts as transparent.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal Vector4 SampleBilinear(float u, float v)
     {
         int ix = (int)MathF.Floor(u), iy = (int)MathF.Floor(v);

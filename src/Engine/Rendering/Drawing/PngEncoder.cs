@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using System.Runtime.CompilerServices;
 using System.Buffers.Binary;
 using System.IO.Compression;
 
@@ -45,7 +44,6 @@ public static class PngEncoder
         File.Move(temporary, full, overwrite: true);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteFilteredRows(Stream stream, PixelImage image)
     {
         int rowBytes = image.Width * 4;
@@ -110,7 +108,6 @@ public static class PngEncoder
         stream.Write(word);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static uint Crc32(uint crc, byte[] data)
     {
         foreach (byte b in data) crc = CRC_TABLE[(int)((crc ^ b) & 0xFF)] ^ (crc >> 8);

@@ -38,7 +38,6 @@ internal static class Rasterizer
 
     [ThreadStatic] private static Scratch? t_scratch;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Fill(PixelImage image, List<Polyline> contours, FillRule rule, Paint paint,
         Matrix3x2 inverseTransform, float opacity, BlendMode mode)
     {
@@ -172,7 +171,6 @@ internal static class Rasterizer
     private static bool Inside(int winding, FillRule rule) =>
         rule == FillRule.EVEN_ODD ? (winding & 1) != 0 : winding != 0;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SortCrossings(float[] xs, int[] dirs, int count)
     {
         for (int i = 1; i < count; i++)
@@ -192,7 +190,6 @@ internal static class Rasterizer
     }
 
     /// <summary>Adds the span [a, b) (span-local x) to one sub-scanline: fractional ends in cover, whole pixels as a run.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddSpan(float[] cover, float[] runs, float a, float b, int width, float weight,
         ref int touchedMin, ref int touchedMax)
     {
